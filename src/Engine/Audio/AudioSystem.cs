@@ -1,0 +1,4 @@
+namespace Ashfront.Engine;
+
+// PLACEHOLDER (to be replaced).
+public sealed class AudioSystem { }

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ashfront.Engine;
+
+/// <summary>Reflection done once per type: which frame phases a behaviour overrides, and methods found by name.</summary>
+internal static class MethodCache
+{
+    private const BindingFlags InstanceAny = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, Phases> PhaseMasks = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    public static Phases PhasesOf(Type type) => PhaseMasks.GetOrAdd(type, static t =>
+    {
+        Phases mask = Phases.None;
+        if (Overrides(t, nameof(MonoBehaviour.Update))) mask |= Phases.Update;
+        if (Overrides(t, nameof(MonoBehaviour.LateUpdate))) mask |= Phases.LateUpdate;
+        if (Overrides(t, nameof(MonoBehaviour.FixedUpdate))) mask |= Phases.FixedUpdate;
+        return mask;
+    });
+
+    private static bool Overrides(Type t, string name)
+    {
+        for (Type? k = t; k is not null && k != typeof(MonoBehaviour); k = k.BaseType)
+        {
+            var m = k.GetMethod(name, InstanceAny, Type.EmptyTypes);
+            if (m is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The parameterless instance method of that name on the type or a base type, or null.</summary>
+    public static MethodInfo? Find(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    {
+        for (Type? k = key.Item1; k is not null && k != typeof(MonoBehaviour); k = k.BaseType)
+        {
+            var m = k.GetMethod(key.Item2, InstanceAny, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    });
+
+    public static Action BindAction(MonoBehaviour target, string name)
+    {
+        var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
+        if (m.ReturnType == typeof(void)) return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+        // Methods that return something (an iterator, say) are still callable by name; the result is dropped.
+        return () => m.Invoke(target, null);
+    }
+
+    public static IEnumerator InvokeIterator(MonoBehaviour target, string name)
+    {
+        var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
+        if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) throw new InvalidOperationException($"{target.GetType().Name}.{name} is not a routine (it must return IEnumerator).");
+        return (IEnumerator)m.Invoke(target, null)!;
+    }
+}
+
+/// <summary>Clears the static "current instance" fields that still point at a destroyed component.</summary>
+internal static class StaticReferences
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+
+    public static void Clear(Component c)
+    {
+        var fields = Fields.GetOrAdd(c.GetType(), static t =>
+        {
+            var list = new List<FieldInfo>();
+            for (Type? k = t; k is not null && k != typeof(MonoBehaviour) && k != typeof(Component); k = k.BaseType)
+            {
+                foreach (var f in k.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsInitOnly && !f.IsLiteral && f.FieldType.IsAssignableFrom(t) && typeof(Component).IsAssignableFrom(f.FieldType)) list.Add(f);
+                }
+            }
+            return list.ToArray();
+        });
+        foreach (var f in fields)
+        {
+            if (ReferenceEquals(f.GetValue(null), c)) f.SetValue(null, null);
+        }
+    }
+}

@@ -1,0 +1,189 @@
+namespace Ashfront.Engine;
+
+/// <summary>What a runtime is built with.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Where saved data and the log file live; null keeps preferences in memory and writes no log file.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the random source; null draws one from the system.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Fetches HTTP requests; null uses the network.</summary>
+    public HttpMessageHandler? HttpHandler { get; init; }
+}
+
+/// <summary>
+/// One game world: its clock, live objects, scenes and services. <see cref="Current"/> is the runtime the static
+/// facades (<see cref="Engine.Time"/>, <see cref="Engine.Input"/>, <see cref="Debug"/>, ...) read; building a
+/// runtime makes it current. Hosts call <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+    private FileSink? _fileSink;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        _current = this;
+
+        if (options.DataDirectory is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+            _fileSink = new FileSink(System.IO.Path.Combine(dir, "ashfront.log"));
+            Log.AddSink(_fileSink);
+        }
+        Random = new RandomSource(options.Seed);
+        Prefs = new PreferencesStore(options.DataDirectory, Log);
+        Http = new HttpFetcher(options.HttpHandler, Log);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        Templates = new TemplateCopier(this);
+        SceneLoader = new SceneLoader(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Effects = new EffectsSystem(this);
+        Audio = new AudioSystem();
+    }
+
+    /// <summary>The runtime that game code and the static facades act on.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime has been created.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public RuntimeOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public Log Log { get; } = new();
+    public RandomSource Random { get; }
+    public PreferencesStore Prefs { get; }
+    public HttpFetcher Http { get; }
+    public Reachability Network { get; } = new();
+    public SceneLoader SceneLoader { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public TweenSystem Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
+    public EffectsSystem Effects { get; }
+    public AudioSystem Audio { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+    internal RoutineRunner Routines { get; }
+    internal TemplateCopier Templates { get; }
+
+    /// <summary>Physics steps a frame may run to catch up; a slower frame drops the rest rather than spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 4;
+
+    /// <summary>Exceptions caught inside frames since the runtime started.</summary>
+    public int ExceptionCount { get; private set; }
+
+    public int LiveObjectCount => Lifecycle.LiveObjectCount;
+    public int PendingScheduledCalls => Scheduler.PendingCount;
+    public int RunningRoutines => Routines.RunningCount;
+
+    /// <summary>Makes this runtime the one the static facades act on.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs one frame, in this order:
+    /// <list type="number">
+    /// <item>Clock: the real frame time (clamped to <see cref="TimeState.MaximumDeltaTime"/>) scaled by the time scale.</item>
+    /// <item>Input: events the host queued since the last frame become this frame's key and pointer state; the UI routes pointers.</item>
+    /// <item>Start of every behaviour woken since the last frame (objects created during a frame start on the next).</item>
+    /// <item>Fixed steps from an accumulator of scaled time, at most <see cref="MaxFixedStepsPerFrame"/>: each runs
+    /// <c>FixedUpdate</c>, then the physics step, then trigger and collision events.</item>
+    /// <item><c>Update</c>, then navigation agents move.</item>
+    /// <item>Scheduled calls that are due (none while the time scale is 0).</item>
+    /// <item>Routines.</item>
+    /// <item><c>LateUpdate</c>.</item>
+    /// <item>Tweens, then particles and trails.</item>
+    /// <item>End of frame: buffered destruction, then a pending scene switch.</item>
+    /// </list>
+    /// The host renders after this returns and never changes the scene while drawing.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDeltaSeconds);
+
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        Ui.ProcessPointers();
+
+        Lifecycle.RunStarts();
+
+        RunFixedSteps();
+
+        Lifecycle.RunUpdate();
+        Navigation.Step(Time.DeltaTime);
+
+        if (Time.TimeScale > 0f) Scheduler.RunDue();
+        Routines.RunFrame();
+
+        Lifecycle.RunLateUpdate();
+
+        Tweens.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Effects.Advance(Time.DeltaTime);
+
+        Lifecycle.FlushDestruction();
+        SceneLoader.EndOfFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        if (Time.TimeScale <= 0f || step <= 0f) return;
+        float scaledStep = step * Time.TimeScale;
+        Time.Accumulator += Time.FrameDelta;
+        int steps = 0;
+        while (Time.Accumulator >= scaledStep - 1e-7f)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                Time.Accumulator = 0f;
+                break;
+            }
+            Time.Accumulator -= scaledStep;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.Step(scaledStep);
+            }
+            finally { Time.InFixedStep = false; }
+            Time.AdvanceFixed();
+            steps++;
+        }
+    }
+
+    internal void Destroy(EngineObject target, float delay) => Lifecycle.Destroy(target, delay);
+
+    /// <summary>Logs an exception thrown by a behaviour with the object's path and counts it; the frame goes on.</summary>
+    internal void ReportException(Component source, string phase, Exception e)
+    {
+        ExceptionCount++;
+        string path = source.IsDestroyed || source.GameObject.IsDestroyed ? source.GameObject.Name : source.GameObject.Path;
+        Log.Error($"Exception in {source.GetType().Name}.{phase} on '{path}': {e}");
+    }
+
+    internal void CountException() => ExceptionCount++;
+
+    public void Dispose()
+    {
+        Prefs.Dispose();
+        Http.Dispose();
+        if (_fileSink is not null)
+        {
+            Log.RemoveSink(_fileSink);
+            _fileSink.Dispose();
+            _fileSink = null;
+        }
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

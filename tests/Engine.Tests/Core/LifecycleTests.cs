@@ -1,0 +1,186 @@
+using System.Collections;
+using Ashfront.Engine;
+using Ashfront.Testing;
+
+namespace Ashfront.Engine.Tests.Core;
+
+/// <summary>Records every callback it gets into a shared journal.</summary>
+internal sealed class Recorder : MonoBehaviour
+{
+    public static readonly List<string> Journal = new();
+    public Recorder? Spawned;
+    public bool SpawnInUpdate;
+    public bool DestroySelfInUpdate;
+
+    private void Note(string what) => Journal.Add($"{GameObject.Name}.{what}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+
+    protected internal override void Update()
+    {
+        Note("Update");
+        if (SpawnInUpdate)
+        {
+            SpawnInUpdate = false;
+            Spawned = new GameObject("s").AddComponent<Recorder>();
+        }
+        if (DestroySelfInUpdate) Destroy(GameObject);
+    }
+
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+
+    public void Scheduled() => Note("Invoke");
+
+    public IEnumerator Routine()
+    {
+        while (true)
+        {
+            Note("Routine");
+            yield return null;
+        }
+    }
+}
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly TestRuntime _rt = new(persistentData: false);
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void A_frame_runs_its_phases_in_the_documented_order()
+    {
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Recorder.Journal);
+
+        r.Invoke(nameof(Recorder.Scheduled), 0f);
+        r.StartCoroutine(r.Routine()); // first step runs at once
+        Recorder.Journal.Clear();
+
+        _rt.Step(1, 0.02f); // exactly one physics step
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.Invoke", "a.Routine", "a.LateUpdate" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void Objects_created_during_a_frame_start_on_the_next()
+    {
+        var r = new GameObject("a").AddComponent<Recorder>();
+        r.SpawnInUpdate = true;
+        _rt.Step();
+        Assert.Contains("s.Awake", Recorder.Journal);
+        Assert.DoesNotContain("s.Start", Recorder.Journal);
+        Assert.DoesNotContain("s.Update", Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        _rt.Step();
+        Assert.Equal(new[] { "s.Start" }, Recorder.Journal.Where(e => e.StartsWith("s.")).Take(1));
+        Assert.Contains("s.Update", Recorder.Journal);
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_end_of_the_frame()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.DestroySelfInUpdate = true;
+        var b = new GameObject("b").AddComponent<Recorder>();
+        _rt.Step();
+
+        // b's Update and both LateUpdates still ran; a went at the end of the frame.
+        int destroyAt = Recorder.Journal.IndexOf("a.OnDestroy");
+        Assert.True(destroyAt > Recorder.Journal.IndexOf("b.LateUpdate"));
+        Assert.True(Recorder.Journal.IndexOf("a.OnDisable") < destroyAt);
+        Assert.True(a == null);
+        Assert.True(a!.GameObject == null);
+        Assert.Null(GameObject.Find("a"));
+        Assert.NotNull(GameObject.Find("b"));
+    }
+
+    [Fact]
+    public void Inactive_objects_run_nothing_and_wake_on_first_activation()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("r", parent.Transform).AddComponent<Recorder>();
+        _rt.Step(3);
+        Assert.Empty(Recorder.Journal);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "r.Awake", "r.OnEnable" }, Recorder.Journal);
+        _rt.Step();
+        Assert.Contains("r.Start", Recorder.Journal);
+        Assert.Contains("r.Update", Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        parent.SetActive(false);
+        _rt.Step();
+        Assert.Equal(new[] { "r.OnDisable" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_waits_for_its_start_until_enabled()
+    {
+        var r = new GameObject("r").AddComponent<Recorder>();
+        r.Enabled = false;
+        _rt.Step(2);
+        Assert.DoesNotContain("r.Start", Recorder.Journal);
+        r.Enabled = true;
+        _rt.Step();
+        Assert.Contains("r.Start", Recorder.Journal);
+        Assert.Contains("r.Update", Recorder.Journal);
+    }
+
+    [Fact]
+    public void An_exception_in_one_behaviour_is_logged_with_the_path_and_the_frame_goes_on()
+    {
+        var parent = new GameObject("Level");
+        new GameObject("Boom", parent.Transform).AddComponent<Thrower>();
+        new GameObject("r").AddComponent<Recorder>();
+        _rt.Step(2);
+        Assert.Equal(2, _rt.Runtime.ExceptionCount);
+        Assert.True(_rt.Log.Contains(LogLevel.Error, "Level/Boom"));
+        Assert.Equal(2, Recorder.Journal.Count(e => e == "r.Update"));
+    }
+
+    private sealed class Thrower : MonoBehaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Fixed_steps_catch_up_from_the_accumulator_with_a_cap()
+    {
+        new GameObject("r").AddComponent<Recorder>();
+        _rt.Step(1, 0.05f); // 2.5 steps' worth: two now, the half carried over
+        Assert.Equal(2, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
+        _rt.Step(1, 0.01f); // carried 0.01 + 0.01 = one more
+        Assert.Equal(3, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
+
+        Recorder.Journal.Clear();
+        _rt.Step(1, 0.3f); // 15 steps owed, capped
+        Assert.Equal(_rt.Runtime.MaxFixedStepsPerFrame, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
+    }
+
+    private sealed class Singleton : MonoBehaviour
+    {
+        public static Singleton? myScript;
+        protected internal override void Awake() => myScript = this;
+    }
+
+    [Fact]
+    public void Static_current_instance_fields_are_cleared_when_their_object_dies()
+    {
+        var s = new GameObject("s").AddComponent<Singleton>();
+        Assert.Same(s, Singleton.myScript);
+        EngineObject.Destroy(s.GameObject);
+        _rt.Step();
+        Assert.Null(Singleton.myScript);
+    }
+}
