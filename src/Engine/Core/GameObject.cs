@@ -182,6 +182,25 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// Calls the named method on every behaviour of this object that has it, passing <paramref name="value"/> when
+    /// the method takes one parameter. Returns whether any behaviour had it.
+    /// </summary>
+    public bool SendMessage(string methodName, object? value = null)
+    {
+        bool any = false;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not MonoBehaviour m || m.DestroyPending) continue;
+            var method = MethodCache.FindForMessage(m.GetType(), methodName, value?.GetType());
+            if (method is null) continue;
+            any = true;
+            try { method.Invoke(m, method.GetParameters().Length == 0 ? null : new[] { value }); }
+            catch (System.Reflection.TargetInvocationException e) { Runtime.ReportException(m, methodName, e.InnerException ?? e); }
+        }
+        return any;
+    }
+
     /// <summary>Slash-separated names from the root, for log lines.</summary>
     public string Path
     {

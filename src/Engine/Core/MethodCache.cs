@@ -42,6 +42,22 @@ internal static class MethodCache
         return null;
     });
 
+    /// <summary>A method of that name taking no parameter, or one parameter that accepts <paramref name="argType"/>.</summary>
+    public static MethodInfo? FindForMessage(Type type, string name, Type? argType)
+    {
+        for (Type? k = type; k is not null && k != typeof(MonoBehaviour); k = k.BaseType)
+        {
+            foreach (var m in k.GetMethods(InstanceAny))
+            {
+                if (m.Name != name) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) return m;
+                if (ps.Length == 1 && (argType is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsAssignableFrom(argType))) return m;
+            }
+        }
+        return null;
+    }
+
     public static Action BindAction(MonoBehaviour target, string name)
     {
         var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
