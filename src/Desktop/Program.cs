@@ -1,0 +1,2 @@
+// PLACEHOLDER (to be replaced by the host).
+return 0;
