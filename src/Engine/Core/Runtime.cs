@@ -50,6 +50,7 @@ public sealed class Runtime : IDisposable
         Navigation = new NavigationSystem(this);
         Effects = new EffectsSystem(this);
         Audio = new AudioSystem();
+        Render = new RenderWorld(this);
     }
 
     /// <summary>The runtime that game code and the static facades act on.</summary>
@@ -73,6 +74,7 @@ public sealed class Runtime : IDisposable
     public NavigationSystem Navigation { get; }
     public EffectsSystem Effects { get; }
     public AudioSystem Audio { get; }
+    public RenderWorld Render { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
