@@ -63,7 +63,9 @@ internal sealed class RoutineRunner
 
     public RoutineRunner(Runtime runtime) => _runtime = runtime;
 
-    public int RunningCount => _running.Count;
+    private int _active;
+
+    public int RunningCount => _active;
 
     /// <summary>The method name a compiler-made iterator came from ("&lt;Fire&gt;d__3" gives "Fire").</summary>
     public static string NameOf(IEnumerator routine)
@@ -85,6 +87,7 @@ internal sealed class RoutineRunner
         }
         co.Stack.Push(routine);
         owner.RoutineCount++;
+        _active++;
         _running.Add(co);
         Advance(co);
         return co;
@@ -201,6 +204,7 @@ internal sealed class RoutineRunner
         co.Stack.Clear();
         co.Waiting = null;
         co.Owner.RoutineCount--;
+        _active--;
         _needsCompaction = true;
     }
 }

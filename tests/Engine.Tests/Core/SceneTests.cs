@@ -1,0 +1,88 @@
+using Ashfront.Testing;
+
+namespace Ashfront.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly TestRuntime _rt = new(persistentData: false);
+    private readonly List<string> _loaded = new();
+
+    public SceneTests()
+    {
+        var loader = _rt.Runtime.SceneLoader;
+        loader.Register(0, "Start", () => new GameObject("services"));
+        loader.Register(1, "Menu", () => new GameObject("menu"));
+        loader.Register(2, "Level", () => new GameObject("level"));
+        loader.SceneLoaded += s => _loaded.Add(s.Name);
+    }
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Keeper : MonoBehaviour
+    {
+        public static int Destroyed;
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void A_load_switches_at_the_end_of_the_frame_and_keeps_persistent_objects()
+    {
+        SceneManager.LoadScene(0);
+        _rt.Step();
+        var services = GameObject.Find("services")!;
+        EngineObject.DontDestroyOnLoad(services);
+        Assert.True(services.PersistsAcrossScenes);
+
+        SceneManager.LoadScene("Menu");
+        Assert.Equal("Start", SceneManager.GetActiveScene().Name); // not yet
+        _rt.Step();
+        Assert.Equal("Menu", SceneManager.GetActiveScene().Name);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+        Assert.NotNull(GameObject.Find("menu"));
+        Assert.NotNull(GameObject.Find("services"));
+        Assert.Equal(new[] { "Start", "Menu" }, _loaded);
+    }
+
+    [Fact]
+    public void Scene_objects_are_destroyed_with_their_scene()
+    {
+        SceneManager.LoadScene("Level");
+        _rt.Step();
+        Keeper.Destroyed = 0;
+        var k = GameObject.Find("level")!.AddComponent<Keeper>();
+        SceneManager.LoadScene("Menu");
+        _rt.Step();
+        Assert.Equal(1, Keeper.Destroyed);
+        Assert.True(k == null);
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_and_can_be_held()
+    {
+        var op = SceneManager.LoadSceneAsync("Level");
+        op.AllowSceneActivation = false;
+        float last = 0f;
+        for (int i = 0; i < SceneLoader.BackgroundLoadFrames * 2; i++)
+        {
+            _rt.Step();
+            Assert.True(op.Progress >= last);
+            last = op.Progress;
+        }
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Null(GameObject.Find("level"));
+
+        op.AllowSceneActivation = true;
+        _rt.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_by_name_and_index()
+    {
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(42));
+    }
+}
