@@ -86,3 +86,57 @@ public sealed class SceneTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => SceneManager.LoadScene(42));
     }
 }
+
+public sealed class SceneTeardownTests : IDisposable
+{
+    private readonly TestRuntime _rt = new(persistentData: false);
+
+    public void Dispose() => _rt.Dispose();
+
+    private sealed class Busy : MonoBehaviour
+    {
+        public static Busy? myScript;
+        protected internal override void Awake()
+        {
+            myScript = this;
+            InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
+            StartCoroutine(Loop());
+        }
+
+        private void Tick() { }
+
+        private System.Collections.IEnumerator Loop()
+        {
+            while (true) yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    [Fact]
+    public void Objects_of_an_unloaded_scene_are_collected()
+    {
+        var loader = _rt.Runtime.SceneLoader;
+        var refs = new List<WeakReference>();
+        loader.Register(0, "Level", () =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var go = new GameObject("enemy");
+                new GameObject("gun", go.Transform);
+                refs.Add(new WeakReference(go));
+                refs.Add(new WeakReference(go.AddComponent<Busy>()));
+            }
+        });
+        loader.Register(1, "Menu", () => new GameObject("menu"));
+
+        SceneManager.LoadScene("Level");
+        _rt.Step(30);
+        SceneManager.LoadScene("Menu");
+        _rt.Step(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(refs, r => Assert.False(r.IsAlive));
+        Assert.Null(Busy.myScript);
+    }
+}
