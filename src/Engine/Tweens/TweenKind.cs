@@ -1,0 +1,23 @@
+namespace Ashfront.Engine;
+
+/// <summary>What a tween drives. A tween of a transform kind replaces a running one of the same kind on the same axes.</summary>
+internal enum TweenKind
+{
+    Value,
+    Move,
+    Scale,
+    Rotate,
+    PunchPosition,
+    PunchScale,
+    PunchRotation,
+}
+
+/// <summary>The type a value tween hands to its step callback.</summary>
+internal enum TweenValueKind
+{
+    Float,
+    Int,
+    Vector2,
+    Vector3,
+    Color,
+}
