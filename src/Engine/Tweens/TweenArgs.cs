@@ -4,7 +4,7 @@ namespace Ashfront.Engine;
 /// How a tween runs: its axes, timing, ease, loop, space, clock and callbacks. Unset fields keep the classic
 /// tweening library's defaults: one second, no delay, out-expo ease, no loop, world space, scaled time.
 /// </summary>
-public sealed class TweenArgs
+public sealed record TweenArgs
 {
     /// <summary>Target (or, for a "from" tween, start) of each axis; an axis left null is not touched.</summary>
     public float? X { get; init; }

@@ -62,7 +62,7 @@ internal sealed class TweenRecord
         Duration = args.Time;
         Speed = args.Speed;
         Delay = args.Delay;
-        Ease = args.Ease;
+        Ease = IsPunch ? EaseType.Punch : args.Ease;
         Loop = args.LoopType;
         IsLocal = args.IsLocal;
         IgnoreTimeScale = args.IgnoreTimeScale;
