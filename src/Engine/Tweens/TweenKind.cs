@@ -11,13 +11,3 @@ internal enum TweenKind
     PunchScale,
     PunchRotation,
 }
-
-/// <summary>The type a value tween hands to its step callback.</summary>
-internal enum TweenValueKind
-{
-    Float,
-    Int,
-    Vector2,
-    Vector3,
-    Color,
-}
