@@ -48,7 +48,7 @@ public class TweenAdvanceBenchmarks
     public void Cleanup() => _runtime.Dispose();
 
     [Benchmark]
-    public void TweenSystem() => _runtime.Tweens.Advance(Dt, Dt);
+    public void AdvanceTweens() => _runtime.Tweens.Advance(Dt, Dt);
 
     [Benchmark(Baseline = true)]
     public void HandWritten()

@@ -14,7 +14,7 @@ public sealed record TweenArgs
     /// <summary>Seconds from start to end (one leg of a loop).</summary>
     public float Time { get; init; } = 1f;
 
-    /// <summary>When above 0, replaces <see cref="Time"/>: units per second over the distance measured when the tween begins.</summary>
+    /// <summary>When above 0, replaces <see cref="Time"/>: units per second over the distance measured when the tween begins (punches keep their time).</summary>
     public float Speed { get; init; }
 
     /// <summary>Seconds to wait before the tween begins; it counts only while the object is active.</summary>

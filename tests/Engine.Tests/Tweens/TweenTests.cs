@@ -17,6 +17,8 @@ internal sealed class TweenProbe : MonoBehaviour
     public void OnCount(int v) => Ints.Add(v);
     public void OnDone() => Completions.Add(null);
     public void OnDoneWith(object p) => Completions.Add(p);
+    public void MoveToObj(Vector2 anchored) => Anchored = anchored;
+    public Vector2 Anchored;
 
     protected internal override void Update()
     {
@@ -238,6 +240,27 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new object?[] { "accuracy" }, otherProbe.Completions);
         Assert.Empty(pageProbe.Completions);
         Assert.DoesNotContain(_rt.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Vector_and_colour_tweens_hand_over_their_own_types()
+    {
+        var slide = new GameObject("slide");
+        var probe = slide.AddComponent<TweenProbe>();
+        Color colour = default;
+        Vector3 point = default;
+        var args = new TweenArgs { Time = 0.25f, Ease = EaseType.Linear };
+        Tween.ValueTo(slide, new Vector2(-1400f, 20f), new Vector2(0f, 60f), args with { OnUpdate = nameof(TweenProbe.MoveToObj) });
+        Tween.ValueTo(slide, new Color(1f, 0f, 0f, 0f), new Color(0f, 1f, 0.5f, 1f), c => colour = c, args);
+        Tween.ValueTo(slide, Vector3.Zero, new Vector3(2f, 4f, 6f), p => point = p, args);
+
+        Frames(1);
+        Assert.Equal(new Vector2(-700f, 40f), probe.Anchored);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.25f, 0.5f), colour);
+        Assert.Equal(new Vector3(1f, 2f, 3f), point);
+        Frames(1);
+        Assert.Equal(new Vector2(0f, 60f), probe.Anchored);
+        Assert.Equal(new Color(0f, 1f, 0.5f, 1f), colour);
     }
 
     [Fact]
