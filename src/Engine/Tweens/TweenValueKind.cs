@@ -1,0 +1,11 @@
+namespace Ashfront.Engine;
+
+/// <summary>The type a value tween hands to its step callback.</summary>
+internal enum TweenValueKind
+{
+    Float,
+    Int,
+    Vector2,
+    Vector3,
+    Color,
+}
