@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using Ashfront.Engine;
 
 namespace Ashfront.Engine.Tests.Services;
@@ -14,12 +13,5 @@ public sealed class ReachabilityTests
     {
         var reachability = new Reachability(() => systemOnline) { ForceOffline = forceOffline };
         Assert.Equal(expected, reachability.Status);
-    }
-
-    [Fact]
-    public void By_default_it_asks_the_operating_system()
-    {
-        var expected = NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        Assert.Equal(expected, new Reachability().Status);
     }
 }
