@@ -62,9 +62,8 @@ public sealed class HttpFetcher : IDisposable
             using var response = await _client.GetAsync(uri, deadline.Token).ConfigureAwait(false);
             byte[] body = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
-            var encoding = EncodingOf(response.Content);
-            if (response.IsSuccessStatusCode) request.Succeed(status, body, encoding);
-            else request.Fail(status, body, encoding, $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
+            string? error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+            request.Complete(status, body, EncodingOf(response.Content), error);
         }
         catch (Exception) when (_shutdown.IsCancellationRequested)
         {

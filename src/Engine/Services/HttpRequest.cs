@@ -33,28 +33,23 @@ public sealed class HttpRequest
     public byte[] Bytes { get; private set; } = [];
 
     /// <summary>The body as text, in the charset the server named (UTF-8 when it named none).</summary>
-    public string Text => _text ??= Decode();
+    public string Text => _isDone ? _text ??= Decode() : "";
 
-    internal void Succeed(int statusCode, byte[] body, Encoding encoding)
+    /// <summary>Records the outcome; <paramref name="error"/> is null for a success.</summary>
+    internal void Complete(int statusCode, byte[] body, Encoding encoding, string? error)
     {
         StatusCode = statusCode;
         Bytes = body;
         _encoding = encoding;
+        IsError = error is not null;
+        Error = error ?? "";
         _isDone = true; // written last: a reader that sees it sees everything above
     }
 
-    internal void Fail(int statusCode, byte[] body, Encoding encoding, string error)
-    {
-        IsError = true;
-        Error = error;
-        Succeed(statusCode, body, encoding);
-    }
-
-    internal void Fail(string error) => Fail(0, [], Encoding.UTF8, error);
+    internal void Fail(string error) => Complete(0, [], Encoding.UTF8, error);
 
     private string Decode()
     {
-        if (!_isDone) return "";
         using var reader = new StreamReader(new MemoryStream(Bytes), _encoding, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }

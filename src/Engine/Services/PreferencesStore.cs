@@ -9,6 +9,8 @@ namespace Ashfront.Engine;
 /// A file that cannot be read or parsed is moved aside as <c>prefs.corrupt-&lt;UTC time&gt;</c>, logged as an
 /// error, and play starts from defaults. When a write fails (read-only or full disk) one error is logged and play
 /// goes on from memory; later changes keep trying to write silently, so the file catches up if the disk recovers.
+/// Two running copies of the game never break the file, but each writes its whole view of the store, so the last
+/// writer wins.
 /// </para>
 /// </summary>
 public sealed class PreferencesStore : IDisposable
@@ -27,7 +29,7 @@ public sealed class PreferencesStore : IDisposable
         try
         {
             if (_file.Load(_values, out string problem) == PreferencesFile.LoadResult.Corrupt)
-                _log.Error($"Preferences file {_file.Path} {problem}; starting from defaults.");
+                _log.Error($"Preferences file {_file.Path} is unusable: {problem}; starting from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

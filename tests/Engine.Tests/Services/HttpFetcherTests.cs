@@ -114,11 +114,12 @@ public sealed class HttpFetcherTests
 
     private sealed class Downloader : MonoBehaviour
     {
+        public HttpRequest? Request;
         public string? Result;
 
         public IEnumerator Fetch()
         {
-            var request = GameObject.Runtime.Http.Get("https://config.example/common.xml");
+            var request = Request = GameObject.Runtime.Http.Get("https://config.example/common.xml");
             yield return new WaitUntil(() => request.IsDone);
             Result = request.IsError ? "error" : request.Text;
         }
@@ -139,6 +140,7 @@ public sealed class HttpFetcherTests
 
         rt.Step(10);
         Assert.Null(downloader.Result);
+        Assert.Equal("", downloader.Request!.Text); // nothing yet, and nothing cached in its place
 
         release.Release();
         var clock = System.Diagnostics.Stopwatch.StartNew();
