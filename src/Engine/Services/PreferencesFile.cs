@@ -29,13 +29,13 @@ internal sealed class PreferencesFile
 
     public PreferencesFile(string directory)
     {
-        Directory = directory;
+        Folder = directory;
         Path = System.IO.Path.Combine(directory, FileName);
         _lockPath = System.IO.Path.Combine(directory, LockName);
         _tempPath = $"{Path}.{Environment.ProcessId}{TempSuffix}";
     }
 
-    public string Directory { get; }
+    public string Folder { get; }
     public string Path { get; }
 
     /// <summary>What <see cref="Load"/> found.</summary>
@@ -48,7 +48,7 @@ internal sealed class PreferencesFile
     public LoadResult Load(Dictionary<string, PreferenceValue> into, out string problem)
     {
         problem = "";
-        System.IO.Directory.CreateDirectory(Directory);
+        Directory.CreateDirectory(Folder);
         RemoveStaleTempFiles();
 
         byte[] bytes;
@@ -92,7 +92,7 @@ internal sealed class PreferencesFile
             TryDelete(_tempPath);
             throw;
         }
-        DirectorySync.Flush(Directory);
+        DirectorySync.Flush(Folder);
     }
 
     private FileStream AcquireLock()
@@ -120,7 +120,7 @@ internal sealed class PreferencesFile
         try
         {
             using var held = AcquireLock();
-            foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*" + TempSuffix)) TryDelete(stale);
+            foreach (var stale in Directory.EnumerateFiles(Folder, FileName + ".*" + TempSuffix)) TryDelete(stale);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,7 +131,7 @@ internal sealed class PreferencesFile
     private string MoveAside()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        string aside = System.IO.Path.Combine(Directory, CorruptPrefix + stamp);
+        string aside = System.IO.Path.Combine(Folder, CorruptPrefix + stamp);
         try
         {
             File.Move(Path, aside);
