@@ -49,7 +49,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
         Effects = new EffectsSystem(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Time);
         Render = new RenderWorld(this);
     }
 

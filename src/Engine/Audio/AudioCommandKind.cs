@@ -1,0 +1,3 @@
+namespace Ashfront.Engine;
+
+public enum AudioCommandKind { Play, Stop, SetVolume }

@@ -1,0 +1,4 @@
+namespace Ashfront.Engine;
+
+/// <summary>White noise hisses (every frequency alike); brown noise rumbles (mostly low frequencies).</summary>
+public enum NoiseColor { White, Brown }
