@@ -42,8 +42,13 @@ internal static class MethodCache
         return null;
     });
 
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Messages = new();
+
     /// <summary>A method of that name taking no parameter, or one parameter that accepts <paramref name="argType"/>.</summary>
-    public static MethodInfo? FindForMessage(Type type, string name, Type? argType)
+    public static MethodInfo? FindForMessage(Type type, string name, Type? argType) =>
+        Messages.GetOrAdd((type, name, argType), static key => LookUpMessage(key.Item1, key.Item2, key.Item3));
+
+    private static MethodInfo? LookUpMessage(Type type, string name, Type? argType)
     {
         for (Type? k = type; k is not null && k != typeof(MonoBehaviour); k = k.BaseType)
         {
