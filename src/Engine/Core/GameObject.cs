@@ -192,10 +192,10 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is not MonoBehaviour m || m.DestroyPending) continue;
-            var method = MethodCache.FindForMessage(m.GetType(), methodName, value?.GetType());
-            if (method is null) continue;
+            var receiver = MethodCache.FindForMessage(m.GetType(), methodName, value?.GetType());
+            if (receiver is null) continue;
             any = true;
-            try { method.Invoke(m, method.GetParameters().Length == 0 ? null : new[] { value }); }
+            try { receiver.Method.Invoke(m, receiver.TakesValue ? new[] { value } : null); }
             catch (System.Reflection.TargetInvocationException e) { Runtime.ReportException(m, methodName, e.InnerException ?? e); }
         }
         return any;

@@ -42,11 +42,12 @@ internal static class MethodCache
         return null;
     });
 
-    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Messages = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type?), MessageReceiver?> Messages = new();
 
     /// <summary>A method of that name taking no parameter, or one parameter that accepts <paramref name="argType"/>.</summary>
-    public static MethodInfo? FindForMessage(Type type, string name, Type? argType) =>
-        Messages.GetOrAdd((type, name, argType), static key => LookUpMessage(key.Item1, key.Item2, key.Item3));
+    public static MessageReceiver? FindForMessage(Type type, string name, Type? argType) =>
+        Messages.GetOrAdd((type, name, argType), static key =>
+            LookUpMessage(key.Item1, key.Item2, key.Item3) is { } m ? new MessageReceiver(m, m.GetParameters().Length == 1) : null);
 
     private static MethodInfo? LookUpMessage(Type type, string name, Type? argType)
     {
@@ -78,6 +79,9 @@ internal static class MethodCache
         return (IEnumerator)m.Invoke(target, null)!;
     }
 }
+
+/// <summary>A method that receives a message by name, and whether it takes the message's value.</summary>
+internal sealed record MessageReceiver(MethodInfo Method, bool TakesValue);
 
 /// <summary>Clears the static "current instance" fields that still point at a destroyed component.</summary>
 internal static class StaticReferences
