@@ -1,0 +1,20 @@
+namespace Ashfront.Game.Core;
+
+/// <summary>Key names of the game manager's level-complete bookkeeping and of the med kits.</summary>
+public static class MyGamePrefs
+{
+    public static string UnlockedLevels = "UnlockedLevels";
+    public static string TotalCash = "TotalCashA";
+    public static string TotalBadge = "TotalBadgeB";
+    public static string TotalMedKit = "TotalMedKitC";
+
+    /// <summary>Per-level star strings: entry i is "StarCount" followed by i + 1.</summary>
+    public static string[] StarCount = BuildStarKeys(50);
+
+    private static string[] BuildStarKeys(int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++) keys[i] = "StarCount" + (i + 1);
+        return keys;
+    }
+}

@@ -1,0 +1,2 @@
+global using Ashfront.Engine;
+global using Ashfront.Testing;
