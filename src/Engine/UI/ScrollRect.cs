@@ -26,7 +26,20 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
         _fromVerticalBar = v => SetNormalized(1, v);
     }
 
-    [field: SerializeField] public RectTransform? Content { get; set; }
+    [SerializeField] private RectTransform? _content;
+    [SerializeField] private Scrollbar? _horizontalScrollbar;
+    [SerializeField] private Scrollbar? _verticalScrollbar;
+
+    public RectTransform? Content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            ShowOnScrollbars();
+        }
+    }
+
     [field: SerializeField] public RectTransform? Viewport { get; set; }
     [field: SerializeField] public bool Horizontal { get; set; } = true;
     [field: SerializeField] public bool Vertical { get; set; } = true;
@@ -35,8 +48,17 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
     /// <summary>Share of the glide speed kept after one second.</summary>
     [field: SerializeField] public float DecelerationRate { get; set; } = 0.135f;
 
-    [field: SerializeField] public Scrollbar? HorizontalScrollbar { get; set; }
-    [field: SerializeField] public Scrollbar? VerticalScrollbar { get; set; }
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => _horizontalScrollbar;
+        set => Link(ref _horizontalScrollbar, value, _fromHorizontalBar);
+    }
+
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _verticalScrollbar;
+        set => Link(ref _verticalScrollbar, value, _fromVerticalBar);
+    }
 
     /// <summary>Content speed in reference units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -77,17 +99,27 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
 
     protected internal override void OnEnable()
     {
-        if (HorizontalScrollbar is not null) HorizontalScrollbar.OnValueChanged += _fromHorizontalBar;
-        if (VerticalScrollbar is not null) VerticalScrollbar.OnValueChanged += _fromVerticalBar;
+        if (_horizontalScrollbar is not null) _horizontalScrollbar.OnValueChanged += _fromHorizontalBar;
+        if (_verticalScrollbar is not null) _verticalScrollbar.OnValueChanged += _fromVerticalBar;
         ShowOnScrollbars();
     }
 
     protected internal override void OnDisable()
     {
-        if (HorizontalScrollbar is not null) HorizontalScrollbar.OnValueChanged -= _fromHorizontalBar;
-        if (VerticalScrollbar is not null) VerticalScrollbar.OnValueChanged -= _fromVerticalBar;
+        if (_horizontalScrollbar is not null) _horizontalScrollbar.OnValueChanged -= _fromHorizontalBar;
+        if (_verticalScrollbar is not null) _verticalScrollbar.OnValueChanged -= _fromVerticalBar;
         _dragging = false;
         Velocity = Vector2.Zero;
+    }
+
+    /// <summary>Swaps a linked bar, moving the subscription when the list is live.</summary>
+    private void Link(ref Scrollbar? slot, Scrollbar? bar, Action<float> follow)
+    {
+        bool live = IsActiveAndEnabled;
+        if (live && slot is not null) slot.OnValueChanged -= follow;
+        slot = bar;
+        if (live && bar is not null) bar.OnValueChanged += follow;
+        ShowOnScrollbars();
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -192,7 +224,7 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
 
     private void ShowOnScrollbars()
     {
-        if (Content is null) return;
+        if (Content is null || !IsActiveAndEnabled) return; // a template or a hidden list has no layout to show
         Bounds(out var view, out var bounds);
         if (HorizontalScrollbar is not null) ShowOn(HorizontalScrollbar, 0, view, bounds);
         if (VerticalScrollbar is not null) ShowOn(VerticalScrollbar, 1, view, bounds);
