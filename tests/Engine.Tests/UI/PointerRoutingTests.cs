@@ -7,7 +7,7 @@ namespace Ashfront.Engine.Tests.UI;
 /// <summary>Notes the pointer events it gets.</summary>
 internal sealed class EventProbe : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public readonly List<string> Seen = new();
+    public List<string> Seen = new();
     public bool Throw;
 
     private void Note(string what, PointerEventData e)
@@ -22,6 +22,17 @@ internal sealed class EventProbe : Behaviour, IPointerDownHandler, IPointerUpHan
     public void OnBeginDrag(PointerEventData e) => Note("begin", e);
     public void OnDrag(PointerEventData e) => Note("drag", e);
     public void OnEndDrag(PointerEventData e) => Note("end", e);
+}
+
+/// <summary>Writes what it sees in Update into a journal shared with a click handler.</summary>
+internal sealed class FrameWatcher : MonoBehaviour
+{
+    public List<string>? Journal;
+
+    protected internal override void Update()
+    {
+        if (Engine.Input.GetMouseButtonDown(0)) Journal!.Add("update sees the press");
+    }
 }
 
 public sealed class PointerRoutingTests : IDisposable
@@ -226,5 +237,39 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.True(_rt.Runtime.Ui.IsPointerOverUi(0));
         Assert.False(_rt.Runtime.Ui.IsPointerOverUi(3));
         Assert.False(_rt.Runtime.Ui.IsPointerOverUi(7));
+    }
+
+    [Fact]
+    public void Input_and_pointer_events_come_before_the_frames_updates()
+    {
+        var journal = new List<string>();
+        new GameObject("watcher").AddComponent<FrameWatcher>().Journal = journal;
+        var btn = Ui.Button("b", _canvas, Ui.Centre, Vector2.Zero, new Vector2(100, 100));
+        btn.GameObject.AddComponent<EventProbe>().Seen = journal;
+        _rt.Step(); // the watcher starts
+
+        In.QueuePointerDown(0, At(0, 0));
+        _rt.Step();
+        Assert.Equal(new[] { "down0", "update sees the press" }, journal);
+    }
+
+    [Fact]
+    public void Input_and_routing_allocate_nothing_per_frame_once_warm()
+    {
+        for (int i = 0; i < 10; i++) Ui.Button($"b{i}", _canvas, Ui.Centre, new Vector2(i * 20, 0), new Vector2(50, 50));
+        var runtime = _rt.Runtime;
+        void Frame(int i)
+        {
+            In.QueuePointerMove(1, At(i % 40, 0));
+            In.QueueKey(KeyCode.W, i % 2 == 0);
+            runtime.Input.BeginFrame(1f / 60f);
+            runtime.Ui.ProcessPointers();
+        }
+        In.QueuePointerDown(1, At(0, 0));
+        for (int i = 0; i < 50; i++) Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
