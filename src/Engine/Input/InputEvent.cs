@@ -8,5 +8,4 @@ internal enum InputEventKind { KeyDown, KeyUp, PointerDown, PointerMove, Pointer
 internal readonly record struct InputEvent(InputEventKind Kind, KeyCode Key, int PointerId, Vector2 Position, float Amount)
 {
     public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp;
-    public bool IsPointer => Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp;
 }

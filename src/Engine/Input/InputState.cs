@@ -103,7 +103,6 @@ public sealed class InputState
 
     internal int PointerCount => _pointers.Count;
     internal PointerState GetPointer(int index) => _pointers[index];
-    internal float ScreenHeight => _screen.Height;
 
     internal Vector2 ToScreen(Vector2 window) => new(window.X, _screen.Height - window.Y);
 
