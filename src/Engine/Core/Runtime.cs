@@ -43,7 +43,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineRunner(this);
         Templates = new TemplateCopier(this);
         SceneLoader = new SceneLoader(this);
-        Input = new InputState();
+        Input = new InputState(Screen);
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);

@@ -19,6 +19,7 @@ public struct UiDrawItem
     public Rect Screen;
     /// <summary>Degrees clockwise about the rect's pivot.</summary>
     public float Rotation;
+    /// <summary>The pivot as a fraction of <see cref="Screen"/> measured from its top left ((0.5, 0.5) is the centre).</summary>
     public Vector2 Pivot;
     public Color Color;
     public string? Sprite;

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Ashfront.Engine;
+
+internal enum InputEventKind { KeyDown, KeyUp, PointerDown, PointerMove, PointerUp, Scroll }
+
+/// <summary>One thing the host (or a script) reported between frames. Positions are window pixels, origin top left.</summary>
+internal readonly record struct InputEvent(InputEventKind Kind, KeyCode Key, int PointerId, Vector2 Position, float Amount)
+{
+    public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp;
+}

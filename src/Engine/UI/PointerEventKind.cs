@@ -1,0 +1,3 @@
+namespace Ashfront.Engine;
+
+internal enum PointerEventKind { Down, Up, Click, BeginDrag, Drag, EndDrag }

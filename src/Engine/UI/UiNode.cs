@@ -1,0 +1,4 @@
+namespace Ashfront.Engine;
+
+/// <summary>One graphic to draw and hit this frame, with what its ancestors impose on it.</summary>
+internal readonly record struct UiNode(Graphic Graphic, UiPlacement Placement, Rect Clip, bool Clipped, float Alpha, bool BlocksRaycasts);
