@@ -58,6 +58,9 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
+    /// <summary>An independent copy: keys and wrap modes.</summary>
+    public AnimationCurve Clone() => new(_keys) { PreWrapMode = PreWrapMode, PostWrapMode = PostWrapMode };
+
     /// <summary>Adds a key, keeping time order; returns its index.</summary>
     public int AddKey(Keyframe key)
     {
