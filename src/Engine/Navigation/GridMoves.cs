@@ -6,8 +6,8 @@ internal static class GridMoves
     public const int Count = 8;
     public const float Diagonal = 1.41421356f;
 
-    private static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
+    public static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
+    public static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>Cost of move <paramref name="move"/> in cells.</summary>
     public static float Cost(int move) => move < 4 ? 1f : Diagonal;
@@ -15,12 +15,13 @@ internal static class GridMoves
     public static bool CanMove(NavGrid grid, int x, int z, int move, out int target)
     {
         int tx = x + Dx[move], tz = z + Dz[move];
-        target = -1;
-        if (!grid.IsWalkable(tx, tz)) return false;
-        if (move >= 4 && (!grid.IsWalkable(tx, z) || !grid.IsWalkable(x, tz))) return false;
-        target = grid.Index(tx, tz);
-        return true;
+        target = CanMove(grid, x, z, tx, tz) ? grid.Index(tx, tz) : -1;
+        return target >= 0;
     }
+
+    /// <summary>Whether the step from (x, z) to the neighbouring (tx, tz) is allowed.</summary>
+    public static bool CanMove(NavGrid grid, int x, int z, int tx, int tz) =>
+        grid.IsWalkable(tx, tz) && (tx == x || tz == z || (grid.IsWalkable(tx, z) && grid.IsWalkable(x, tz)));
 
     /// <summary>Octile distance in cells: the exact cost of an open-field path, so A* with it stays optimal.</summary>
     public static float Octile(int ax, int az, int bx, int bz)

@@ -11,12 +11,19 @@ internal sealed class GridPathfinder
 {
     private const int Closed = -1;
 
+    // Heap entries carry their keys, so sifting compares neighbouring memory instead of chasing node indices.
+    private struct HeapEntry
+    {
+        public float F;
+        public float G;
+        public int Node;
+    }
+
     private float[] _g = [];
-    private float[] _f = [];
     private int[] _parent = [];
     private int[] _stamp = [];
     private int[] _heapPos = [];
-    private int[] _heap = [];
+    private HeapEntry[] _heap = [];
     private int _heapCount;
     private int _generation;
     private readonly List<int> _cells = new(256);
@@ -28,11 +35,10 @@ internal sealed class GridPathfinder
     {
         if (_g.Length >= cells) return;
         _g = new float[cells];
-        _f = new float[cells];
         _parent = new int[cells];
         _stamp = new int[cells];
         _heapPos = new int[cells];
-        _heap = new int[cells];
+        _heap = new HeapEntry[cells];
         _generation = 0;
     }
 
@@ -81,6 +87,8 @@ internal sealed class GridPathfinder
         Open(start, 0f, start, GridMoves.Octile(start % width, start / width, gx, gz));
         int expanded = 0;
 
+        int depth = grid.Depth;
+        int[] regions = grid.Regions;
         while (_heapCount > 0)
         {
             int n = Pop();
@@ -91,15 +99,22 @@ internal sealed class GridPathfinder
             float gn = _g[n];
             for (int move = 0; move < GridMoves.Count; move++)
             {
-                if (!GridMoves.CanMove(grid, nx, nz, move, out int m)) continue;
+                int mx = nx + GridMoves.Dx[move], mz = nz + GridMoves.Dz[move];
+                if ((uint)mx >= (uint)width || (uint)mz >= (uint)depth) continue;
+                int m = mz * width + mx;
+                if (regions[m] == NavGrid.Blocked) continue;
+                // A diagonal needs both side cells open (they are in bounds when the target is).
+                if (move >= 4 && (regions[nz * width + mx] == NavGrid.Blocked || regions[mz * width + nx] == NavGrid.Blocked)) continue;
                 float gm = gn + GridMoves.Cost(move);
                 if (_stamp[m] != _generation)
                 {
-                    Open(m, gm, n, gm + GridMoves.Octile(m % width, m / width, gx, gz));
+                    Open(m, gm, n, gm + GridMoves.Octile(mx, mz, gx, gz));
                 }
                 else if (_heapPos[m] != Closed && gm < _g[m])
                 {
-                    _f[m] -= _g[m] - gm;
+                    ref HeapEntry entry = ref _heap[_heapPos[m]];
+                    entry.F -= _g[m] - gm;
+                    entry.G = gm;
                     _g[m] = gm;
                     _parent[m] = n;
                     SiftUp(_heapPos[m]);
@@ -117,25 +132,39 @@ internal sealed class GridPathfinder
         _cells.Reverse();
     }
 
-    /// <summary>Greedy string pulling: each corner is the last cell still in sight of the previous corner.</summary>
+    /// <summary>
+    /// Greedy string pulling over the turns of the cell chain: each corner is the last turn still in sight of the
+    /// previous corner. Only turns can become corners, and testing only them keeps long straight runs cheap.
+    /// </summary>
     private void Smooth(NavGrid grid, Vector3 begin, Vector3 end, List<Vector3> corners)
     {
         corners.Add(begin);
         int last = _cells.Count - 1;
         Vector3 anchor = begin;
-        int anchorIndex = 0;
+        bool haveVisible = false;
+        Vector3 visible = default;
         for (int i = 1; i <= last; i++)
         {
+            if (i < last && !IsTurn(i)) continue;
             Vector3 point = PointAt(grid, i, last, end);
-            if (grid.HasLineOfSight(anchor, point)) continue;
-            int corner = i - 1 > anchorIndex ? i - 1 : i;
-            anchor = PointAt(grid, corner, last, end);
-            anchorIndex = corner;
+            if (grid.HasLineOfSight(anchor, point))
+            {
+                visible = point;
+                haveVisible = true;
+                continue;
+            }
+            // Out of sight: the last turn in sight becomes a corner and this turn is tried again from it. With none
+            // in sight (a start just off the walkable cells), go to this turn directly.
+            anchor = haveVisible ? visible : point;
             corners.Add(anchor);
-            if (corner == i - 1) i--;
+            if (haveVisible) i--;
+            haveVisible = false;
         }
         if (NavMath.FlatDistance(corners[^1], end) > 0f || corners.Count == 1) corners.Add(end);
     }
+
+    /// <summary>True when the chain changes direction at cell <paramref name="i"/>.</summary>
+    private bool IsTurn(int i) => _cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i];
 
     private Vector3 PointAt(NavGrid grid, int i, int last, Vector3 end)
     {
@@ -148,60 +177,55 @@ internal sealed class GridPathfinder
     {
         _stamp[node] = _generation;
         _g[node] = g;
-        _f[node] = f;
         _parent[node] = parent;
-        _heap[_heapCount] = node;
-        _heapPos[node] = _heapCount;
+        _heap[_heapCount] = new HeapEntry { F = f, G = g, Node = node };
         SiftUp(_heapCount++);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
-        int lastNode = _heap[--_heapCount];
+        int top = _heap[0].Node;
+        HeapEntry last = _heap[--_heapCount];
         if (_heapCount > 0)
         {
-            _heap[0] = lastNode;
-            _heapPos[lastNode] = 0;
+            _heap[0] = last;
             SiftDown(0);
         }
         return top;
     }
 
     /// <summary>Lower f first; among equals the deeper node (higher g), which walks straight at the goal instead of fanning out.</summary>
-    private bool Before(int a, int b) => _f[a] < _f[b] || (_f[a] == _f[b] && _g[a] > _g[b]);
+    private static bool Before(in HeapEntry a, in HeapEntry b) => a.F < b.F || (a.F == b.F && a.G > b.G);
 
     private void SiftUp(int i)
     {
-        int node = _heap[i];
+        HeapEntry entry = _heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            int p = _heap[parent];
-            if (!Before(node, p)) break;
-            _heap[i] = p;
-            _heapPos[p] = i;
+            if (!Before(entry, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            _heapPos[_heap[i].Node] = i;
             i = parent;
         }
-        _heap[i] = node;
-        _heapPos[node] = i;
+        _heap[i] = entry;
+        _heapPos[entry.Node] = i;
     }
 
     private void SiftDown(int i)
     {
-        int node = _heap[i];
+        HeapEntry entry = _heap[i];
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _heapCount) break;
             if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child])) child++;
-            int c = _heap[child];
-            if (!Before(c, node)) break;
-            _heap[i] = c;
-            _heapPos[c] = i;
+            if (!Before(_heap[child], entry)) break;
+            _heap[i] = _heap[child];
+            _heapPos[_heap[i].Node] = i;
             i = child;
         }
-        _heap[i] = node;
-        _heapPos[node] = i;
+        _heap[i] = entry;
+        _heapPos[entry.Node] = i;
     }
 }
