@@ -1,13 +1,51 @@
+using System.Numerics;
+
 namespace Ashfront.Engine;
 
-// PLACEHOLDER (to be replaced): the Collect methods are the fixed contract with the host.
+/// <summary>
+/// Runs the particle emitters and trails of active objects each frame after tweens, on scaled time (a time scale of
+/// 0 freezes them), and hands the host what to draw: camera-facing squares for particles and ribbon segments for
+/// trails.
+/// </summary>
 public sealed class EffectsSystem
 {
-    public EffectsSystem(Runtime runtime) { }
+    private readonly Runtime _runtime;
+    private readonly List<ParticleSystem> _emitters = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private float _clock;
 
-    public void CollectBillboards(List<Billboard> into) { }
+    public EffectsSystem(Runtime runtime) => _runtime = runtime;
 
-    public void CollectTrailSegments(List<TrailSegment> into) { }
+    /// <summary>World gravity that <see cref="ParticleSystem.GravityModifier"/> scales.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal void Advance(float dt) { }
+    public int EmitterCount => _emitters.Count;
+    public int TrailCount => _trails.Count;
+
+    /// <summary>Replaces the list's contents with one billboard per live particle. Allocates only if the list must grow.</summary>
+    public void CollectBillboards(List<Billboard> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].CollectBillboards(into);
+    }
+
+    /// <summary>Replaces the list's contents with every trail's ribbon segments, tail to head. Allocates only if the list must grow.</summary>
+    public void CollectTrailSegments(List<TrailSegment> into)
+    {
+        into.Clear();
+        for (int i = 0; i < _trails.Count; i++) _trails[i].CollectSegments(_clock, into);
+    }
+
+    internal void Advance(float scaledDelta)
+    {
+        if (scaledDelta <= 0f) return;
+        _clock += scaledDelta;
+        for (int i = 0; i < _emitters.Count; i++) _emitters[i].Advance(scaledDelta, Gravity, _runtime.Random);
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Advance(_clock);
+    }
+
+    internal void Register(ParticleSystem emitter) => _emitters.Add(emitter);
+    internal void Unregister(ParticleSystem emitter) => _emitters.Remove(emitter);
+    internal void Register(TrailRenderer trail) => _trails.Add(trail);
+    internal void Unregister(TrailRenderer trail) => _trails.Remove(trail);
 }
