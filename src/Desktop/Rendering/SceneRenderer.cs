@@ -34,9 +34,6 @@ public sealed class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Merged static meshes currently on the GPU.</summary>
-    public int StaticMeshCount => _static.MeshCount;
-
     public void Draw(Runtime runtime)
     {
         var world = runtime.Render;

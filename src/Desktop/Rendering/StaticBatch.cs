@@ -19,8 +19,6 @@ public sealed class StaticBatch : IDisposable
 
     public StaticBatch(MeshData[] shapes) => _shapes = shapes;
 
-    public int MeshCount => _meshes.Count;
-
     /// <summary>Rebuilds the merged meshes if the set of static renderers changed since the last call.</summary>
     public void Update(RenderWorld world)
     {

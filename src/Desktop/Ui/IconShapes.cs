@@ -50,7 +50,7 @@ internal static class IconShapes
             Union(Box(p, V(0f, -0.12f), V(0.14f, 0.42f)), Box(p, V(0f, -0.12f), V(0.42f, 0.14f)))),
         [BuiltInSprites.Pause] = p => Union(RoundedBox(p, V(-0.34f, 0f), V(0.19f, 0.78f), 0.06f), RoundedBox(p, V(0.34f, 0f), V(0.19f, 0.78f), 0.06f)),
         [BuiltInSprites.Play] = p => Polygon(p, PlayTriangle),
-        [BuiltInSprites.Home] = p => Subtract(Union(Polygon(p, Roof), Box(p, V(0f, -0.45f), V(0.66f, 0.5f))), Box(p, V(0f, -0.62f), V(0.17f, 0.34f))),
+        [BuiltInSprites.Home] = p => Subtract(Union(Polygon(p, Roof), Box(p, V(0f, -0.4f), V(0.66f, 0.52f))), Box(p, V(0f, -0.6f), V(0.17f, 0.33f))),
         [BuiltInSprites.Retry] = p => Union(Subtract(Ring(p, Vector2.Zero, 0.6f, 0.26f), Polygon(p, RetryGap)), Polygon(p, RetryHead)),
         [BuiltInSprites.Coin] = p => Subtract(Circle(p, Vector2.Zero, 0.92f), Union(Ring(p, Vector2.Zero, 0.7f, 0.1f), Box(p, Vector2.Zero, V(0.1f, 0.38f)))),
         [BuiltInSprites.Shield] = p => Subtract(Polygon(p, ShieldOutline), Intersect(Box(p, V(0.38f, 0.3f), V(0.38f, 0.5f)), Polygon(p, ShieldOutline) + 0.14f)),

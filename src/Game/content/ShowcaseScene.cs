@@ -24,7 +24,7 @@ public static class ShowcaseScene
         light.Color = new Color(1f, 0.95f, 0.85f);
         light.Intensity = 1.05f;
 
-        Shape("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 0f), new Vector3(160f, 1f, 160f), new Color(0.42f, 0.46f, 0.34f), isStatic: true);
+        Shape("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.46f, 0.34f), isStatic: true);
 
         // Crates and low walls: static, merged by the host.
         var crate = new Color(0.62f, 0.45f, 0.26f);
