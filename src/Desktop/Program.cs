@@ -1,2 +1,1 @@
-// PLACEHOLDER (to be replaced by the host).
-return 0;
+return Ashfront.Desktop.Launcher.Run(args, Console.Out, Console.Error);

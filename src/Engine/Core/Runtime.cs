@@ -91,6 +91,12 @@ public sealed class Runtime : IDisposable
     public int PendingScheduledCalls => Scheduler.PendingCount;
     public int RunningRoutines => Routines.RunningCount;
 
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Makes this runtime the one the static facades act on.</summary>
     public void MakeCurrent() => _current = this;
 

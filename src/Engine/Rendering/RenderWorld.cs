@@ -1,7 +1,81 @@
 namespace Ashfront.Engine;
 
-// PLACEHOLDER (to be replaced): the runtime's registry of cameras, lights and renderers that the host draws.
+/// <summary>
+/// The enabled cameras, lights and primitive renderers of a runtime, and its scene environment, for the host to
+/// draw. Components add themselves when enabled and leave when disabled. Static renderers are kept apart with a
+/// version that changes whenever their set or their looks change, so the host knows when to rebuild merged meshes.
+/// </summary>
 public sealed class RenderWorld
 {
-    public RenderWorld(Runtime runtime) { }
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<PrimitiveRenderer> _dynamic = new(256);
+    private readonly List<PrimitiveRenderer> _static = new(256);
+    private readonly List<SceneEnvironment> _environments = new();
+
+    public RenderWorld(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+    /// <summary>Renderers that may move: drawn one by one.</summary>
+    public IReadOnlyList<PrimitiveRenderer> DynamicRenderers => _dynamic;
+    /// <summary>Renderers marked static: merged by the host.</summary>
+    public IReadOnlyList<PrimitiveRenderer> StaticRenderers => _static;
+
+    /// <summary>Changes whenever a static renderer is added, removed or changes shape or colour.</summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The most recently created live environment, or null.</summary>
+    public SceneEnvironment? Environment => _environments.Count > 0 ? _environments[^1] : null;
+
+    /// <summary>The first enabled light, the scene's sun; null when there is none.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>The enabled camera on an object tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+    internal void Add(Light light) => _lights.Add(light);
+    internal void Remove(Light light) => _lights.Remove(light);
+    internal void Add(SceneEnvironment environment) => _environments.Add(environment);
+    internal void Remove(SceneEnvironment environment) => _environments.Remove(environment);
+
+    internal void Add(PrimitiveRenderer renderer)
+    {
+        if (renderer.RenderIndex >= 0) return;
+        var list = ListFor(renderer);
+        renderer.RenderIndex = list.Count;
+        list.Add(renderer);
+        if (renderer.Static) StaticVersion++;
+    }
+
+    internal void Remove(PrimitiveRenderer renderer)
+    {
+        int index = renderer.RenderIndex;
+        if (index < 0) return;
+        // Swap with the last so removal stays constant-time; draw order among renderers carries no meaning.
+        var list = ListFor(renderer);
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        moved.RenderIndex = index;
+        list.RemoveAt(last);
+        renderer.RenderIndex = -1;
+        if (renderer.Static) StaticVersion++;
+    }
+
+    internal void MarkStaticChanged() => StaticVersion++;
+
+    private List<PrimitiveRenderer> ListFor(PrimitiveRenderer renderer) => renderer.Static ? _static : _dynamic;
 }

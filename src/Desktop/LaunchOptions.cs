@@ -1,0 +1,37 @@
+namespace Ashfront.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool ShowHelp { get; init; }
+    public required string DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Level to start straight in (1–15); read by the game once levels exist.</summary>
+    public int? Level { get; init; }
+    /// <summary>Gun to start with (0–19); read by the game once levels exist.</summary>
+    public int? Gun { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
+    public float? MaxSeconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Game seconds after which the screenshot is taken.</summary>
+    public float ScreenshotAt { get; init; }
+    public string? ReportPath { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool FullScreen { get; init; }
+    public bool Verbose { get; init; }
+
+    /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "ashfront");
+    }
+}

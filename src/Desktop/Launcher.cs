@@ -1,0 +1,91 @@
+using Ashfront.Engine;
+using Ashfront.Game;
+
+namespace Ashfront.Desktop;
+
+/// <summary>
+/// The program: reads the command line, builds the runtime and the game, runs the chosen host and writes the
+/// report. Exit codes: 0 a normal end, 1 the host could not start or finish, 2 a bad command line.
+/// </summary>
+public static class Launcher
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadCommandLine = 2;
+    private const string Name = "ashfront";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+        {
+            stderr.WriteLine($"{Name}: {error}");
+            return BadCommandLine;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.Write(CommandLine.HelpText);
+            return Ok;
+        }
+
+        Runtime runtime;
+        try { runtime = new Runtime(new RuntimeOptions { DataDirectory = options.DataDirectory, Seed = options.Seed }); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"{Name}: cannot use the data directory '{options.DataDirectory}': {e.Message}");
+            return Failed;
+        }
+        using (runtime)
+        {
+            if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
+            GameBootstrap.Install(runtime);
+            var session = new GameSession(runtime, options);
+            ConsoleCancelEventHandler interrupt = (_, e) =>
+            {
+                e.Cancel = true;
+                session.Interrupt();
+            };
+            Console.CancelKeyPress += interrupt;
+            try { return Finish(session, stderr); }
+            finally { Console.CancelKeyPress -= interrupt; }
+        }
+    }
+
+    private static int Finish(GameSession session, TextWriter stderr)
+    {
+        RunReport report;
+        string? failure = null;
+        if (session.Options.Headless) report = new HeadlessHost(session).Run();
+        else
+        {
+            try
+            {
+                using var window = WindowHost.Open(session, AssetsDirectory);
+                report = window.Run();
+                failure = window.Failure;
+            }
+            catch (HostStartException e)
+            {
+                session.Runtime.Log.Error($"Start-up failed: {e.Message}");
+                stderr.WriteLine($"{Name}: {e.Message}");
+                return Failed;
+            }
+        }
+        session.Runtime.Log.Info($"Run ended: {RunReport.OutcomeName(report.Outcome)} after {report.Frames} frames, {report.GameSeconds:0.###} s.");
+
+        if (session.Options.ReportPath is { } path)
+        {
+            try { report.WriteTo(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure ??= $"cannot write the report '{path}': {e.Message}";
+            }
+        }
+        if (failure is null) return Ok;
+        stderr.WriteLine($"{Name}: {failure}");
+        return Failed;
+    }
+
+    /// <summary>Shaders and fonts, copied next to the executable.</summary>
+    public static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+}

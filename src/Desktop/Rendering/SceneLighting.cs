@@ -1,0 +1,26 @@
+using System.Numerics;
+using Ashfront.Engine;
+
+namespace Ashfront.Desktop.Rendering;
+
+/// <summary>The lighting of one frame in raylib's space, taken from the scene's sun and environment or defaults.</summary>
+public readonly record struct SceneLighting(
+    Vector3 SunDirection, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient,
+    Engine.Color Sky, Engine.Color Fog, float FogStart, float FogEnd)
+{
+    public static SceneLighting From(RenderWorld world, Engine.Camera camera)
+    {
+        Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        Vector3 sunColor = Vector3.Zero;
+        if (world.Sun is { } sun)
+        {
+            sunDirection = Geometry.NormalizedOrZero(RaylibSpace.Point(sun.Direction));
+            sunColor = RaylibSpace.Rgb(sun.Color) * sun.Intensity;
+        }
+        if (world.Environment is not { } env)
+            return new SceneLighting(sunDirection, sunColor, new Vector3(0.5f), new Vector3(0.35f), camera.ClearColor, camera.ClearColor, 0f, 0f);
+        Vector3 ambient = RaylibSpace.Rgb(env.AmbientColor);
+        // Light bounced off the ground is dimmer than the sky's.
+        return new SceneLighting(sunDirection, sunColor, ambient * 1.15f, ambient * 0.6f, env.SkyColor, env.FogColor, env.FogStart, env.FogEnd);
+    }
+}

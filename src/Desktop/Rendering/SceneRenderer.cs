@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ashfront.Engine;
+using Raylib_cs;
+
+namespace Ashfront.Desktop.Rendering;
+
+/// <summary>
+/// Draws the main camera's view of the render world: a sky gradient, the merged static meshes, each moving
+/// primitive, then translucent primitives back to front, then the effects.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly Mesh[] _shapeMeshes;
+    private readonly StaticBatch _static;
+    private readonly EffectsRenderer _effects;
+    private Material _material;
+    private float[] _sortKeys = new float[64];
+    private PrimitiveRenderer[] _sorted = new PrimitiveRenderer[64];
+
+    public SceneRenderer(string assetsDirectory, EffectsRenderer effects)
+    {
+        _effects = effects;
+        _shader = new LitShader(assetsDirectory);
+        var shapes = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
+        _shapeMeshes = new Mesh[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = PrimitiveMeshes.Build((PrimitiveShape)i);
+            _shapeMeshes[i] = MeshUpload.Upload(shapes[i]);
+        }
+        _static = new StaticBatch(shapes);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        var world = runtime.Render;
+        if (world.MainCamera is not { } camera)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var lighting = SceneLighting.From(world, camera);
+        DrawSky(camera, lighting, runtime.Screen);
+
+        Camera3D view = ToRaylib(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        _shader.Apply(lighting, view.Position);
+
+        _static.Update(world);
+        SetColor(Raylib_cs.Color.White);
+        _static.Draw(_material);
+
+        int translucent = 0;
+        var dynamic = world.DynamicRenderers;
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            var r = dynamic[i];
+            if (r.IsTranslucent) AddTranslucent(r, camera.Transform.Position, ref translucent);
+            else DrawOne(r);
+        }
+        var statics = world.StaticRenderers;
+        for (int i = 0; i < statics.Count; i++)
+            if (statics[i].IsTranslucent) AddTranslucent(statics[i], camera.Transform.Position, ref translucent);
+
+        if (translucent > 0)
+        {
+            Array.Sort(_sortKeys, _sorted, 0, translucent);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < translucent; i++) DrawOne(_sorted[i]);
+            Rlgl.EnableDepthMask();
+            Array.Clear(_sorted, 0, translucent);
+        }
+
+        _effects.Draw(runtime, view);
+        Raylib.EndMode3D();
+    }
+
+    private void AddTranslucent(PrimitiveRenderer r, Vector3 eye, ref int count)
+    {
+        if (count == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, count * 2);
+            Array.Resize(ref _sortKeys, count * 2);
+        }
+        // Farthest first: sort ascending on the negated distance.
+        _sortKeys[count] = -Vector3.DistanceSquared(r.Transform.Position, eye);
+        _sorted[count] = r;
+        count++;
+    }
+
+    private void DrawOne(PrimitiveRenderer r)
+    {
+        SetColor(RaylibSpace.Color(r.Color));
+        Raylib.DrawMesh(_shapeMeshes[(int)r.Shape], _material, RaylibSpace.Model(r.Transform.LocalToWorldMatrix));
+    }
+
+    private unsafe void SetColor(Raylib_cs.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+    /// <summary>Sky colour at the top of the screen fading to the fog colour at the horizon; fog colour below it.</summary>
+    private static void DrawSky(Engine.Camera camera, in SceneLighting lighting, ScreenState screen)
+    {
+        var fog = RaylibSpace.Color(lighting.Fog);
+        Raylib.ClearBackground(fog);
+        Vector3 forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return;
+        Vector3 horizon = camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip);
+        if (horizon.Y <= 0f) return;
+        Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon.Y, RaylibSpace.Color(lighting.Sky), fog);
+    }
+
+    private static Camera3D ToRaylib(Engine.Camera camera)
+    {
+        var t = camera.Transform;
+        Vector3 position = RaylibSpace.Point(t.Position);
+        return new Camera3D(position, RaylibSpace.Point(t.Position + t.Forward), RaylibSpace.Point(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        for (int i = 0; i < _shapeMeshes.Length; i++) Raylib.UnloadMesh(_shapeMeshes[i]);
+        // Unloading the material unloads its shader too.
+        Raylib.UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ashfront.Desktop;
+
+/// <summary>How a run ended.</summary>
+public enum RunOutcome
+{
+    /// <summary>The game quit, the window was closed or the run was interrupted.</summary>
+    Quit,
+    /// <summary>The game-time limit (--max-seconds, or --at for a screenshot) was reached.</summary>
+    TimeLimit,
+}

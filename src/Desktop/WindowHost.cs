@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Ashfront.Desktop.Platform;
+using Ashfront.Desktop.Rendering;
+using Ashfront.Desktop.Ui;
+using Raylib_cs;
+
+namespace Ashfront.Desktop;
+
+/// <summary>
+/// Runs the game in a window at 60 frames a second. Each frame: keyboard and mouse into the input queue, the
+/// window's size into the runtime's screen, one step with the real frame time, audio commands, then the scene,
+/// the effects and the UI on top. Frame pacing is done here rather than by raylib, so the frame time measured
+/// is the work of the frame and not the wait after it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int FramesPerSecond = 60;
+    public const string Title = "Ashfront";
+
+    private const string NoDisplay = "cannot open a window: no display; run with --headless, or under a virtual display (xvfb-run -a ashfront)";
+
+    private readonly GameSession _session;
+    private readonly InputBackend _input = new();
+    private readonly AudioBackend _audio;
+    private readonly EffectsRenderer _effects;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private bool _fullScreen;
+
+    private WindowHost(GameSession session, string assetsDirectory)
+    {
+        _session = session;
+        _effects = new EffectsRenderer();
+        _scene = new SceneRenderer(assetsDirectory, _effects);
+        _ui = new UiRenderer(assetsDirectory, session.Runtime.Log);
+        _audio = AudioBackend.Open(session.Runtime.Log);
+    }
+
+    /// <summary>Opens the window and loads what drawing needs; throws <see cref="HostStartException"/> when it cannot.</summary>
+    public static WindowHost Open(GameSession session, string assetsDirectory)
+    {
+        var o = session.Options;
+        if (!DisplayProbe.CanOpenWindow()) throw new HostStartException(NoDisplay);
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new HostStartException(NoDisplay);
+        try
+        {
+            // Escape belongs to the game (back, pause), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            var host = new WindowHost(session, assetsDirectory);
+            if (o.FullScreen) host.SetFullScreen(true);
+            return host;
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public RunReport Run()
+    {
+        var options = _session.Options;
+        var runtime = _session.Runtime;
+        double target = 1.0 / FramesPerSecond;
+        long last = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            long start = Stopwatch.GetTimestamp();
+            float delta = (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            last = start;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+            if (Raylib.WindowShouldClose()) return _session.BuildReport(RunOutcome.Quit);
+            _input.Poll(runtime.Input);
+            SyncScreen();
+            double simMs = _session.Step(delta);
+            _audio.Update(runtime.Audio);
+
+            Raylib.BeginDrawing();
+            try
+            {
+                _scene.Draw(runtime);
+                _ui.Draw(runtime);
+            }
+            catch (Exception e) { _session.ReportException("drawing", e); }
+            bool shoot = options.ScreenshotPath is { } path && _session.HasReached(options.ScreenshotAt);
+            if (shoot) Failure = SaveScreenshot(options.ScreenshotPath!);
+            Raylib.EndDrawing();
+
+            double frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _session.Stats.Record(frameMs, simMs, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (shoot) return _session.BuildReport(RunOutcome.TimeLimit);
+            if (_session.Outcome is { } outcome) return _session.BuildReport(outcome);
+
+            double remaining = target - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (remaining > 0) Raylib.WaitTime(remaining);
+        }
+    }
+
+    /// <summary>
+    /// The runtime's screen follows the window. A change of its full-screen flag since the host last wrote it is
+    /// the game asking to switch, so the window follows that first.
+    /// </summary>
+    private void SyncScreen()
+    {
+        var screen = _session.Runtime.Screen;
+        if (screen.FullScreen != _fullScreen) SetFullScreen(screen.FullScreen);
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        screen.FullScreen = _fullScreen;
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Raylib.ToggleBorderlessWindowed();
+        _fullScreen = on;
+    }
+
+    /// <summary>Why the run failed after it started (the screenshot could not be written), or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Reads back the frame just drawn and writes it as a PNG; returns what went wrong, or null.</summary>
+    private string? SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) return $"could not write the screenshot '{full}'";
+            _session.Runtime.Log.Info($"Screenshot written to '{full}'.");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"could not write the screenshot: {e.Message}"; }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        _effects.Dispose();
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ashfront.Engine;
+
+/// <summary>The running game as a whole, for game code.</summary>
+public static class Application
+{
+    /// <summary>Ends the game once the current frame is done.</summary>
+    public static void Quit() => Runtime.Current.Quit();
+}

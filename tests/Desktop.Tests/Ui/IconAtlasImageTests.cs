@@ -1,0 +1,43 @@
+using Ashfront.Desktop.Ui;
+using Ashfront.Engine;
+
+namespace Ashfront.Desktop.Tests.Ui;
+
+public sealed class IconAtlasImageTests
+{
+    private static readonly IconAtlasImage Atlas = IconAtlasImage.Build();
+
+    private static double Coverage(string name, out byte[] alpha)
+    {
+        Assert.True(Atlas.TryGetCell(name, out int x0, out int y0), $"no cell for '{name}'");
+        const int size = IconAtlasImage.CellSize;
+        alpha = new byte[size * size];
+        long sum = 0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                sum += alpha[y * size + x] = Atlas.AlphaAt(x0 + x, y0 + y);
+        return sum / (255.0 * size * size);
+    }
+
+    [Fact]
+    public void Every_built_in_sprite_is_a_distinct_shape_that_fills_part_of_its_cell()
+    {
+        var seen = new List<(string Name, byte[] Alpha)>();
+        foreach (string name in BuiltInSprites.All)
+        {
+            double coverage = Coverage(name, out byte[] alpha);
+            Assert.InRange(coverage, 0.08, 0.9);
+            foreach (var (other, otherAlpha) in seen)
+                Assert.False(alpha.AsSpan().SequenceEqual(otherAlpha), $"'{name}' looks exactly like '{other}'");
+            seen.Add((name, alpha));
+        }
+    }
+
+    [Fact]
+    public void The_white_cell_is_opaque_and_unknown_names_have_no_cell()
+    {
+        Assert.Equal(1.0, Coverage(IconAtlasImage.WhiteCell, out _), 6);
+        Assert.False(Atlas.TryGetCell("no-such-icon", out _, out _));
+        Assert.True(Atlas.TryGetCell("STAR", out _, out _), "names are matched without regard to case");
+    }
+}

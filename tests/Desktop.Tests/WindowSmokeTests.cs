@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Ashfront.Desktop.Tests;
+
+/// <summary>Runs the built game in a window on a virtual display and looks at what it drew.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ashfront-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Stderr) RunGame(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ashfront.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill();
+            throw new TimeoutException("The game did not exit within 60 s.");
+        }
+        return (process.ExitCode, stderr.Result);
+    }
+
+    [NeedsDisplayFact]
+    public void The_showcase_screenshot_shows_a_lit_scene_under_a_sky()
+    {
+        using var display = new VirtualDisplay();
+        string shot = Path.Combine(_dir, "shot.png");
+        string report = Path.Combine(_dir, "report.json");
+
+        var (code, stderr) = RunGame(display.Name, "--screenshot", shot, "--at", "1", "--report", report, "--data-dir", _dir);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(report));
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 12)
+                for (int x = 0; x < image.Width; x += 12)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: the picture is close to blank");
+            // Sky above, ground below: the top row is bluer than the bottom row.
+            var top = Raylib.GetImageColor(image, 640, 2);
+            var bottom = Raylib.GetImageColor(image, 640, 717);
+            Assert.True(top.B > top.G && top.B > bottom.B, $"top {top}, bottom {bottom}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_fails_in_one_line_that_suggests_headless()
+    {
+        var (code, stderr) = RunGame(":4242", "--data-dir", _dir);
+        Assert.Equal(1, code);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.Contains("--headless", stderr);
+    }
+}
