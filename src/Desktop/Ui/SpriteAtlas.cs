@@ -1,5 +1,6 @@
 using Ashfront.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Ashfront.Desktop.Ui;
 
