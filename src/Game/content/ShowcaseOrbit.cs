@@ -14,13 +14,20 @@ public sealed class ShowcaseOrbit : MonoBehaviour
     /// <summary>Starting angle in degrees around Y, 0 being behind the centre (on -Z).</summary>
     public float StartAngle;
 
+    private float _travelled;
+
     protected override void Start() => Place();
 
-    protected override void LateUpdate() => Place();
+    protected override void LateUpdate()
+    {
+        // Summed per frame so that a change of speed turns smoothly instead of jumping.
+        _travelled += Speed * Time.DeltaTime;
+        Place();
+    }
 
     private void Place()
     {
-        float angle = (StartAngle + Speed * Time.Now) * Mathf.Deg2Rad;
+        float angle = (StartAngle + _travelled) * Mathf.Deg2Rad;
         Transform.Position = Centre + new Vector3(MathF.Sin(angle) * -Radius, Height, MathF.Cos(angle) * -Radius);
         Transform.LookAt(Centre);
     }

@@ -59,6 +59,40 @@ public static class ShowcaseScene
         var orbit = camera.AddComponent<ShowcaseOrbit>();
         orbit.Centre = new Vector3(0f, 1f, 1f);
         orbit.StartAngle = 20f;
+
+        BuildUi(orbit);
+    }
+
+    /// <summary>A panel with a title, a button that stops and starts the orbit and a slider for its speed.</summary>
+    private static void BuildUi(ShowcaseOrbit orbit)
+    {
+        var canvas = UiBuilder.Canvas("Canvas");
+        var panel = UiBuilder.Panel("Panel", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(380f, 250f),
+            new Color(0.08f, 0.1f, 0.14f, 0.78f), BuiltInSprites.RoundedRect).Transform;
+        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(24f, -18f), new Vector2(340f, 48f), "ASHFRONT", 40f, TextAlign.MiddleLeft,
+            new Color(1f, 0.78f, 0.3f));
+        UiBuilder.Label("Subtitle", panel, UiBuilder.TopLeft, new Vector2(24f, -66f), new Vector2(340f, 28f), "Engine showcase", 22f, TextAlign.MiddleLeft);
+
+        var speedLabel = UiBuilder.Label("SpeedLabel", panel, UiBuilder.TopLeft, new Vector2(24f, -108f), new Vector2(340f, 26f), "", 20f,
+            TextAlign.MiddleLeft, new Color(0.8f, 0.85f, 0.9f));
+        var slider = UiBuilder.Slider("Slider_Speed", panel, UiBuilder.TopLeft, new Vector2(34f, -148f), new Vector2(312f, 16f), 0f, 30f, orbit.Speed,
+            new Color(0.25f, 0.28f, 0.34f), new Color(0.95f, 0.62f, 0.2f));
+        void ShowSpeed(float v) => speedLabel.Value = $"Orbit speed: {v:0} deg/s";
+        ShowSpeed(orbit.Speed);
+        slider.OnValueChanged += v =>
+        {
+            orbit.Speed = v;
+            ShowSpeed(v);
+        };
+
+        var button = UiBuilder.Button("Btn_Orbit", panel, UiBuilder.TopLeft, new Vector2(24f, -184f), new Vector2(200f, 48f), "Pause orbit",
+            new Color(0.86f, 0.3f, 0.18f));
+        var caption = button.GetComponentInChildren<Text>()!;
+        button.Clicked += () =>
+        {
+            orbit.Enabled = !orbit.Enabled;
+            caption.Value = orbit.Enabled ? "Pause orbit" : "Resume orbit";
+        };
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, bool isStatic = false, float yaw = 0f)
