@@ -12,7 +12,7 @@ public static class CommandLine
           --data-dir DIR       saved progress and the log file (default $XDG_DATA_HOME/ashfront or ~/.local/share/ashfront)
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
-          --gun G              start straight in a level with gun G (0-19)
+          --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)
           --screenshot FILE    write a PNG of the window, then exit (needs a window)
@@ -54,7 +54,7 @@ public static class CommandLine
                     if (Int(args, ref i, 1, 15, out int level, ref error)) o = o with { Level = level };
                     break;
                 case "--gun":
-                    if (Int(args, ref i, 0, 19, out int gun, ref error)) o = o with { Gun = gun };
+                    if (Int(args, ref i, 1, 20, out int gun, ref error)) o = o with { Gun = gun };
                     break;
                 case "--max-seconds":
                     if (Seconds(args, ref i, allowZero: false, out float max, ref error)) o = o with { MaxSeconds = max };

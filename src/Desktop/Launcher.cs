@@ -24,7 +24,7 @@ public static class Launcher
         }
         if (options.ShowHelp)
         {
-            stdout.Write(CommandLine.HelpText);
+            stdout.WriteLine(CommandLine.HelpText);
             return Ok;
         }
 

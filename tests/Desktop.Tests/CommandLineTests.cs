@@ -23,12 +23,12 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read_into_the_launch_options()
     {
-        var o = Parse("--data-dir", "/tmp/x", "--seed", "-42", "--level", "15", "--gun", "0", "--max-seconds", "2.5",
+        var o = Parse("--data-dir", "/tmp/x", "--seed", "-42", "--level", "15", "--gun", "20", "--max-seconds", "2.5",
             "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose");
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(-42, o.Seed);
         Assert.Equal(15, o.Level);
-        Assert.Equal(0, o.Gun);
+        Assert.Equal(20, o.Gun);
         Assert.Equal(2.5f, o.MaxSeconds);
         Assert.Equal(("s.png", 0f, "r.json"), (o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose));
@@ -39,8 +39,8 @@ public sealed class CommandLineTests
     [InlineData("--level", "0", "--level")]
     [InlineData("--level", "16", "--level")]
     [InlineData("--level", "one", "--level")]
-    [InlineData("--gun", "20", "--gun")]
-    [InlineData("--gun", "-1", "--gun")]
+    [InlineData("--gun", "21", "--gun")]
+    [InlineData("--gun", "0", "--gun")]
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--seed", "99999999999", "--seed")]
     [InlineData("--max-seconds", "0", "--max-seconds")]
