@@ -78,8 +78,10 @@ internal sealed class ContactTracker
         for (int k = 0; k < manifold.Count; k++)
         {
             ref ManifoldPoint p = ref manifold[k];
-            forA[k] = new ContactPoint(p.Position, -p.Normal, -p.Depth, a, b);
-            forB[k] = new ContactPoint(p.Position, p.Normal, -p.Depth, b, a);
+            // Across a gap the sides are about to meet on b's surface.
+            Vector3 point = p.Position + p.Normal * (MathF.Max(-p.Depth, 0f) * 0.5f);
+            forA[k] = new ContactPoint(point, -p.Normal, -p.Depth, a, b);
+            forB[k] = new ContactPoint(point, p.Normal, -p.Depth, b, a);
         }
         _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = a, Other = b, Collision = new Collision(b, velocityOfBRelativeToA, forA) });
         _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = b, Other = a, Collision = new Collision(a, -velocityOfBRelativeToA, forB) });

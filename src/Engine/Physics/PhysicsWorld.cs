@@ -413,6 +413,10 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Finds the contacts of an awake body's colliders. The contact margin grows with the body's speed, so that a
+    /// fast body meets the ground as a gap it may close this step rather than as a deep overlap, or not at all.
+    /// </summary>
     private void CollideBody(Rigidbody body, float dt)
     {
         var colliders = body.Colliders;
@@ -420,8 +424,11 @@ public sealed class PhysicsWorld
         {
             var c = colliders[k];
             if (c.IsTrigger) continue;
+            Bounds box = _tree.GetBox(c.Proxy);
+            float sweep = (body.Velocity.Length() + body.AngularVelocity.Length() * box.Extents.Length()) * dt;
+            float margin = ContactMargin + sweep;
             _candidates.Clear();
-            GatherCandidates(_tree.GetBox(c.Proxy), _candidates);
+            GatherCandidates(box.Expanded(sweep), _candidates);
             for (int j = 0; j < _candidates.Count; j++)
             {
                 var other = _candidates[j];
@@ -435,13 +442,17 @@ public sealed class PhysicsWorld
                     if (body.Transform.IsChildOf(otherBody.Transform) || otherBody.Transform.IsChildOf(body.Transform)) continue;
                 }
                 var manifold = new ContactManifold();
-                if (!ContactGenerator.Collide(c.CachedShape, other.CachedShape, ContactMargin, ref manifold)) continue;
+                if (!ContactGenerator.Collide(c.CachedShape, other.CachedShape, margin, ref manifold)) continue;
 
                 Rigidbody? solvedOther = otherBody is { IsSimulated: true } or { IsKinematic: true } ? otherBody : null;
-                Vector3 relative = RelativeVelocityAt(body, solvedOther, manifold[manifold.Deepest].Position);
-                if (otherBody is { IsSleeping: true } && relative.LengthSquared() > SleepLinearSpeed * SleepLinearSpeed) otherBody.WakeUp();
+                ref ManifoldPoint deepest = ref manifold[manifold.Deepest];
+                Vector3 relative = RelativeVelocityAt(body, solvedOther, deepest.Position);
+                // A body resting on a sleeper arrives with one step of gravity in its velocity; only a real knock wakes it.
+                float knock = SleepLinearSpeed + Gravity.Length() * dt;
+                if (otherBody is { IsSleeping: true } && relative.LengthSquared() > knock * knock) otherBody.WakeUp();
+                float closingDepth = deepest.Depth - MathF.Min(Vector3.Dot(relative, deepest.Normal), 0f) * dt;
                 _solver.Add(body, solvedOther, ref manifold, (c.Friction + other.Friction) * 0.5f, (c.Bounciness + other.Bounciness) * 0.5f, dt);
-                if (manifold[manifold.Deepest].Depth > -ContactMargin * 0.5f) _tracker.TouchSolid(c, other, _step, ref manifold, relative);
+                if (closingDepth > -ContactMargin * 0.5f) _tracker.TouchSolid(c, other, _step, ref manifold, relative);
             }
         }
     }
