@@ -66,7 +66,12 @@ public sealed class CharacterController : Collider
     public float SkinWidth
     {
         get => _skinWidth;
-        set => _skinWidth = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A skin width cannot be negative.");
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "A skin width cannot be negative.");
+            _skinWidth = value;
+            InvalidateShape();
+        }
     }
 
     /// <summary>Moves shorter than this are ignored.</summary>
@@ -143,7 +148,7 @@ public sealed class CharacterController : Collider
     {
         Vector3 offset = position - Transform.Position;
         ColliderShape own = Shape;
-        float reach = own.Radius + _skinWidth;
+        float reach = own.Radius;
         var capsule = ColliderShape.Capsule(own.PointA + offset, own.PointB + offset, reach, Quaternion.Identity);
         _nearby.Clear();
         World!.GatherCandidates(capsule.Bounds, _nearby);
@@ -196,7 +201,8 @@ public sealed class CharacterController : Collider
     private protected override ColliderShape ComputeShape(Transform transform)
     {
         Vector3 s = transform.LossyScale;
-        float radius = _radius * MaxAbs(s.X, s.Z);
+        // The skin is part of the shape others meet, so that what the controller leans on counts as touched.
+        float radius = _radius * MaxAbs(s.X, s.Z) + _skinWidth;
         float half = MathF.Max(_height * MathF.Abs(s.Y) * 0.5f - radius, 0f);
         Vector3 center = transform.TransformPoint(Center);
         return ColliderShape.Capsule(center - Vector3.UnitY * half, center + Vector3.UnitY * half, radius, Quaternion.Identity);

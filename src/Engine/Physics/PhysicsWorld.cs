@@ -541,7 +541,7 @@ public sealed class PhysicsWorld
                 if (!trigger && !LayersCollide(c, other)) continue;
                 if (_tracker.SeenInStep(c, other, _step)) continue;
                 var manifold = new ContactManifold();
-                if (!ContactGenerator.Collide(c.CachedShape, other.CachedShape, 0f, ref manifold)) continue;
+                if (!ContactGenerator.Collide(c.CachedShape, other.CachedShape, trigger ? 0f : ContactMargin, ref manifold)) continue;
                 if (trigger)
                 {
                     _tracker.TouchTrigger(c, other, _step);
