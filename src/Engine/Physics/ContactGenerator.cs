@@ -232,12 +232,56 @@ internal static class ContactGenerator
         count = Clip(scratch, count, polygon, -refAxes[rv], -(cv - ev));
 
         float faceOffset = Vector3.Dot(reference.Center, n) + ShapeQueries.Component(reference.HalfExtents, refAxis);
+        Span<float> depths = stackalloc float[ContactManifold.Capacity];
+        int kept = 0;
         for (int i = 0; i < count; i++)
         {
             float depth = faceOffset - Vector3.Dot(polygon[i], n);
             if (depth < -margin) continue;
-            m.Add(polygon[i] + n * (depth * 0.5f), n, depth);
+            polygon[kept] = polygon[i];
+            depths[kept++] = depth;
         }
+        if (kept > MaxFacePoints) kept = KeepSpread(polygon, depths, kept, n);
+        for (int i = 0; i < kept; i++) m.Add(polygon[i] + n * (depths[i] * 0.5f), n, depths[i]);
+    }
+
+    /// <summary>Four points hold a face as well as eight; fewer points make the solver's work lighter.</summary>
+    private const int MaxFacePoints = 4;
+
+    /// <summary>
+    /// Moves four well-spread points to the front: the deepest, the one farthest from it, the one spanning the
+    /// largest triangle with those two, and the one spanning the largest triangle on the other side.
+    /// </summary>
+    private static int KeepSpread(Span<Vector3> points, Span<float> depths, int count, Vector3 n)
+    {
+        int deepest = 0;
+        for (int i = 1; i < count; i++) if (depths[i] > depths[deepest]) deepest = i;
+        Swap(points, depths, 0, deepest);
+
+        int far = 1;
+        for (int i = 2; i < count; i++)
+            if (Vector3.DistanceSquared(points[i], points[0]) > Vector3.DistanceSquared(points[far], points[0])) far = i;
+        Swap(points, depths, 1, far);
+
+        Vector3 edge = points[1] - points[0];
+        int most = 2, least = 2;
+        float mostArea = float.MinValue, leastArea = float.MaxValue;
+        for (int i = 2; i < count; i++)
+        {
+            float area = Vector3.Dot(Vector3.Cross(edge, points[i] - points[0]), n);
+            if (area > mostArea) { mostArea = area; most = i; }
+            if (area < leastArea) { leastArea = area; least = i; }
+        }
+        Swap(points, depths, 2, most);
+        if (least == 2) least = most;
+        Swap(points, depths, 3, least);
+        return MaxFacePoints;
+    }
+
+    private static void Swap(Span<Vector3> points, Span<float> depths, int i, int j)
+    {
+        (points[i], points[j]) = (points[j], points[i]);
+        (depths[i], depths[j]) = (depths[j], depths[i]);
     }
 
     /// <summary>Keeps the part of a polygon where dot(p, normal) ≤ offset (one Sutherland–Hodgman pass).</summary>

@@ -128,9 +128,9 @@ internal sealed class ContactSolver
     {
         float k = 0f;
         if (a is { IsKinematic: false })
-            k += a.InverseMass + Vector3.Dot(direction, Vector3.Cross(a.ApplyInverseInertia(Vector3.Cross(armA, direction)), armA));
+            k += a.InverseMass + Vector3.Dot(direction, Vector3.Cross(a.SolverAngularResponse(armA, direction), armA));
         if (b is { IsKinematic: false })
-            k += b.InverseMass + Vector3.Dot(direction, Vector3.Cross(b.ApplyInverseInertia(Vector3.Cross(armB, direction)), armB));
+            k += b.InverseMass + Vector3.Dot(direction, Vector3.Cross(b.SolverAngularResponse(armB, direction), armB));
         return k > 1e-12f ? 1f / k : 0f;
     }
 

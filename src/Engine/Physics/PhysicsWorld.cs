@@ -19,7 +19,7 @@ public sealed class PhysicsWorld
     internal const float ContactMargin = 0.02f;
 
     /// <summary>Steps without movement after which a moved collider is treated as static again.</summary>
-    private const int MoverRetireSteps = 100;
+    private const int MoverRetireSteps = 50;
 
     private const float SleepLinearSpeed = 0.15f;
     private const float SleepAngularSpeed = 0.2f;
@@ -368,7 +368,12 @@ public sealed class PhysicsWorld
         SyncMovedColliders();
 
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].IsSimulated) _bodies[i].IntegrateVelocity(Gravity, dt);
+        {
+            var body = _bodies[i];
+            if (!body.IsSimulated) continue;
+            body.IntegrateVelocity(Gravity, dt);
+            body.PrepareForSolver();
+        }
 
         _solver.Clear();
         for (int i = 0; i < _bodies.Count; i++)

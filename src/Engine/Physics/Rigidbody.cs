@@ -295,12 +295,34 @@ public sealed class Rigidbody : Component
         _targetRotation = null;
     }
 
-    /// <summary>Applies an impulse at a world point (used by the contact solver).</summary>
+    /// <summary>
+    /// Fixes the world inverse inertia and the freeze masks for the coming solve, while the body's rotation holds
+    /// still, so that each of the solver's many impulses costs one matrix product.
+    /// </summary>
+    internal void PrepareForSolver()
+    {
+        EnsureMassProperties();
+        var r = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
+        SolverInverseInertia = Matrix4x4.Transpose(r) * Matrix4x4.CreateScale(InverseInertia) * r;
+        _linearMask = Freeze(Vector3.One, linear: true);
+        _angularMask = Freeze(Vector3.One, linear: false);
+    }
+
+    internal Matrix4x4 SolverInverseInertia { get; private set; }
+
+    private Vector3 _linearMask = Vector3.One;
+    private Vector3 _angularMask = Vector3.One;
+
+    /// <summary>The spin an impulse with lever arm <paramref name="arm"/> would add, per unit (used by the contact solver).</summary>
+    internal Vector3 SolverAngularResponse(Vector3 arm, Vector3 direction) =>
+        _isKinematic ? Vector3.Zero : Vector3.TransformNormal(Vector3.Cross(arm, direction), SolverInverseInertia) * _angularMask;
+
+    /// <summary>Applies an impulse at a world point (used by the contact solver, after <see cref="PrepareForSolver"/>).</summary>
     internal void ApplyImpulse(Vector3 impulse, Vector3 arm)
     {
         if (_isKinematic) return;
-        _velocity += Freeze(impulse * InverseMass, linear: true);
-        _angularVelocity += ApplyInverseInertia(Vector3.Cross(arm, impulse));
+        _velocity += impulse * InverseMass * _linearMask;
+        _angularVelocity += Vector3.TransformNormal(Vector3.Cross(arm, impulse), SolverInverseInertia) * _angularMask;
     }
 
     /// <summary>The inverse world inertia applied to a vector, with frozen rotations left out.</summary>
