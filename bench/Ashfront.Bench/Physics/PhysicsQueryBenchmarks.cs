@@ -9,6 +9,7 @@ namespace Ashfront.Bench.Physics;
 /// broad phase and against a reference that tests every collider.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsQueryBenchmarks
 {
     private const int ColliderCount = 2000;

@@ -9,6 +9,7 @@ namespace Ashfront.Bench.Physics;
 /// half second the bodies are thrown back up so that they never fall asleep: the measured step is the busy case.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsStepBenchmarks
 {
     private const int BodyCount = 50;

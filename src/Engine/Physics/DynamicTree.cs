@@ -17,7 +17,9 @@ internal interface IRayVisitor
 /// <summary>
 /// The broad phase: a balanced bounding-volume tree over enlarged collider boxes. A collider that moves within its
 /// enlarged box costs nothing; one that leaves it is taken out and put back. Queries walk only the branches they
-/// touch, with visitors passed as generic structs so that nothing is allocated or boxed.
+/// touch, with visitors passed as generic structs so that nothing is allocated or boxed. Very large colliders (a
+/// level's ground) are kept beside the tree and tested one by one: inside it they would make every branch
+/// around them as large as they are.
 /// </summary>
 internal sealed class DynamicTree
 {
@@ -25,6 +27,9 @@ internal sealed class DynamicTree
 
     /// <summary>How far a collider's tree box reaches beyond its shape, so small moves need no update.</summary>
     public const float Margin = 0.1f;
+
+    /// <summary>Colliders reaching further than this along any axis are kept beside the tree.</summary>
+    public const float LargeSize = 64f;
 
     private struct Node
     {
@@ -34,6 +39,7 @@ internal sealed class DynamicTree
         public int Child1;
         public int Child2;
         public int Height;
+        public int LargeIndex;
 
         public readonly bool IsLeaf => Child1 == Null;
     }
@@ -42,6 +48,7 @@ internal sealed class DynamicTree
     private int _root = Null;
     private int _free = Null;
     private int[] _stack = new int[64];
+    private readonly List<int> _large = new();
 
     public DynamicTree()
     {
@@ -58,17 +65,16 @@ internal sealed class DynamicTree
     public int Add(in Bounds tight, Collider item)
     {
         int id = AllocateNode();
-        _nodes[id].Box = tight.Expanded(Margin);
         _nodes[id].Item = item;
         _nodes[id].Height = 0;
-        InsertLeaf(id);
+        Place(id, tight);
         ProxyCount++;
         return id;
     }
 
     public void Remove(int proxy)
     {
-        RemoveLeaf(proxy);
+        Unplace(proxy);
         FreeNode(proxy);
         ProxyCount--;
     }
@@ -77,14 +83,46 @@ internal sealed class DynamicTree
     public bool Move(int proxy, in Bounds tight)
     {
         if (_nodes[proxy].Box.Contains(tight)) return false;
-        RemoveLeaf(proxy);
-        _nodes[proxy].Box = tight.Expanded(Margin);
-        InsertLeaf(proxy);
+        Unplace(proxy);
+        Place(proxy, tight);
         return true;
+    }
+
+    private void Place(int id, in Bounds tight)
+    {
+        _nodes[id].Box = tight.Expanded(Margin);
+        Vector3 size = tight.Size;
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > LargeSize)
+        {
+            _nodes[id].LargeIndex = _large.Count;
+            _large.Add(id);
+            return;
+        }
+        _nodes[id].LargeIndex = Null;
+        InsertLeaf(id);
+    }
+
+    private void Unplace(int id)
+    {
+        int index = _nodes[id].LargeIndex;
+        if (index == Null)
+        {
+            RemoveLeaf(id);
+            return;
+        }
+        int last = _large[^1];
+        _large[index] = last;
+        _nodes[last].LargeIndex = index;
+        _large.RemoveAt(_large.Count - 1);
     }
 
     public void Query<TVisitor>(in Bounds box, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
+        for (int i = 0; i < _large.Count; i++)
+        {
+            ref Node large = ref _nodes[_large[i]];
+            if (large.Box.Intersects(box) && !visitor.Visit(large.Item!)) return;
+        }
         if (_root == Null) return;
         int top = 0;
         _stack[top++] = _root;
@@ -104,8 +142,15 @@ internal sealed class DynamicTree
 
     public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
-        if (_root == Null) return;
         var invDir = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        for (int i = 0; i < _large.Count; i++)
+        {
+            ref Node large = ref _nodes[_large[i]];
+            if (!large.Box.IntersectsRay(origin, invDir, maxDistance)) continue;
+            maxDistance = visitor.Visit(large.Item!, maxDistance);
+            if (maxDistance < 0f) return;
+        }
+        if (_root == Null) return;
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)

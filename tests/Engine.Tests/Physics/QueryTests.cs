@@ -169,7 +169,8 @@ public sealed class QueryTests : IDisposable
     public void The_broad_phase_answers_exactly_as_testing_every_collider()
     {
         var random = new System.Random(7);
-        var colliders = new List<Collider>();
+        // The ground is far larger than the rest and is kept beside the tree; it must be found all the same.
+        var colliders = new List<Collider> { Shapes.Ground() };
         for (int i = 0; i < 400; i++)
         {
             var p = new Vector3(random.NextSingle() * 100 - 50, random.NextSingle() * 10, random.NextSingle() * 100 - 50);
@@ -184,7 +185,7 @@ public sealed class QueryTests : IDisposable
 
         var world = _rt.Runtime.Physics;
         Assert.InRange(world.TreeHeight, 8, 24);
-        var buffer = new Collider[400];
+        var buffer = new Collider[401];
         for (int q = 0; q < 200; q++)
         {
             var origin = new Vector3(random.NextSingle() * 120 - 60, random.NextSingle() * 10, random.NextSingle() * 120 - 60);
