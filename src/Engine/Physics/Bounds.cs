@@ -35,8 +35,6 @@ public readonly struct Bounds
 
     public Bounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
-    public Bounds Encapsulate(Vector3 point) => new(Vector3.Min(Min, point), Vector3.Max(Max, point));
-
     /// <summary>Half the surface area: the cost the broad phase minimises.</summary>
     public float Perimeter
     {

@@ -36,8 +36,6 @@ internal sealed class ContactTracker
 
     public ContactTracker(Runtime runtime) => _runtime = runtime;
 
-    public int PairCount => _pairs.Count;
-
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
