@@ -55,8 +55,6 @@ internal sealed class DynamicTree
         LinkFreeNodes(0);
     }
 
-    public int ProxyCount { get; private set; }
-
     /// <summary>Height of the tree (0 for a single leaf): a balanced tree keeps it near log2 of the leaf count.</summary>
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
@@ -68,7 +66,6 @@ internal sealed class DynamicTree
         _nodes[id].Item = item;
         _nodes[id].Height = 0;
         Place(id, tight);
-        ProxyCount++;
         return id;
     }
 
@@ -76,7 +73,6 @@ internal sealed class DynamicTree
     {
         Unplace(proxy);
         FreeNode(proxy);
-        ProxyCount--;
     }
 
     /// <summary>Puts the collider back in the tree when its new box left the enlarged one; returns whether it had to.</summary>
