@@ -13,6 +13,7 @@ public static class CommandLine
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
           --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper)
+          --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)
           --screenshot FILE    write a PNG of the window, then exit (needs a window)
@@ -43,6 +44,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     if (Value(args, ref i, out string shot, ref error)) o = o with { ScreenshotPath = shot };
+                    break;
+                case "--scene":
+                    if (Value(args, ref i, out string scene, ref error)) o = o with { Scene = scene };
                     break;
                 case "--report":
                     if (Value(args, ref i, out string report, ref error)) o = o with { ReportPath = report };

@@ -11,8 +11,10 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     /// <summary>Level to start straight in (1–15); read by the game once levels exist.</summary>
     public int? Level { get; init; }
-    /// <summary>Gun to start with (0–19); read by the game once levels exist.</summary>
+    /// <summary>Gun to start with (1–20); read by the game once levels exist.</summary>
     public int? Gun { get; init; }
+    /// <summary>Scene to open instead of the first one; null opens the first.</summary>
+    public string? Scene { get; init; }
     public bool Headless { get; init; }
     /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
     public float? MaxSeconds { get; init; }

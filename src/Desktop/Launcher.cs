@@ -27,6 +27,11 @@ public static class Launcher
             stdout.WriteLine(CommandLine.HelpText);
             return Ok;
         }
+        if (options.Scene is { } scene && !GameBootstrap.HasScene(scene))
+        {
+            stderr.WriteLine($"{Name}: --scene names no scene: '{scene}' (see --help)");
+            return BadCommandLine;
+        }
 
         Runtime runtime;
         try { runtime = new Runtime(new RuntimeOptions { DataDirectory = options.DataDirectory, Seed = options.Seed }); }
@@ -38,7 +43,7 @@ public static class Launcher
         using (runtime)
         {
             if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
-            GameBootstrap.Install(runtime);
+            GameBootstrap.Install(runtime, options.Scene);
             var session = new GameSession(runtime, options);
             ConsoleCancelEventHandler interrupt = (_, e) =>
             {

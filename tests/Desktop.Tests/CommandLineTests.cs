@@ -56,6 +56,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", null, "--data-dir")]
     [InlineData("--seed", "--headless", "--seed")]
     [InlineData("--screenshot", "a.png", "--headless")]
+    [InlineData("--scene", "Nowhere", "--scene")]
     public void A_bad_option_prints_one_line_naming_it_and_exits_2(string option, string? value, string named)
     {
         var args = new List<string> { option };
@@ -87,7 +88,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
-        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--headless", "--max-seconds",
+        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

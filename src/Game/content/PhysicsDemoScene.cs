@@ -1,0 +1,156 @@
+namespace Ashfront.Game.Content;
+
+/// <summary>
+/// A yard for seeing the physics and navigation at work: a pile of crates, barrels and mines that a blast throws
+/// about every few seconds and that settles on the ground again, and a walker that paces to and fro around a wall.
+/// F3 in the window shows the colliders and the walker's path.
+/// </summary>
+public static class PhysicsDemoScene
+{
+    private static readonly Color Crate = new(0.62f, 0.45f, 0.26f);
+    private static readonly Color Concrete = new(0.7f, 0.7f, 0.68f);
+
+    public static void Build()
+    {
+        var env = new GameObject("Environment").AddComponent<SceneEnvironment>();
+        env.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
+        env.SkyColor = new Color(0.4f, 0.56f, 0.8f);
+        env.FogColor = new Color(0.7f, 0.73f, 0.76f);
+        env.FogStart = 30f;
+        env.FogEnd = 120f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+
+        var ground = Solid("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
+        ground.Layer = LayerMask.NameToLayer("Ground");
+        ground.AddComponent<BoxCollider>();
+        var walkable = new GameObject("Walkable").AddComponent<NavGround>();
+        walkable.Size = new Vector2(60f, 60f);
+
+        BuildPile(new Vector3(-4f, 0f, 4f));
+        BuildWalkerYard(new Vector3(8f, 0f, -2f));
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(-2f, 11f, -16f);
+        camera.Transform.LookAt(new Vector3(1f, 0.5f, 2f));
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+
+        BuildCaption();
+    }
+
+    /// <summary>Crates stacked three high, barrels and mines around them, and the blast that throws them.</summary>
+    private static void BuildPile(Vector3 centre)
+    {
+        for (int layer = 0; layer < 3; layer++)
+        {
+            for (int i = 0; i < 4 - layer; i++)
+            {
+                var at = centre + new Vector3((i - (3 - layer) * 0.5f) * 1.05f, 0.5f + layer * 1.01f, layer * 0.1f);
+                Body(Solid("Crate", PrimitiveShape.Box, at, Vector3.One, Crate), 20f).AddComponent<BoxCollider>();
+            }
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float angle = i * 72f * Mathf.Deg2Rad;
+            var at = centre + new Vector3(MathF.Cos(angle) * 3.2f, 0.6f, MathF.Sin(angle) * 3.2f);
+            var barrel = Solid("Barrel", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.2f, 0.12f));
+            // A box stands steady where a capsule's round end would topple.
+            barrel.AddComponent<BoxCollider>();
+            Body(barrel, 12f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var at = centre + new Vector3(-2.2f + i * 1.5f, 0.15f, -2.4f);
+            var mine = Solid("Mine", PrimitiveShape.Cylinder, at, new Vector3(0.6f, 0.2f, 0.6f), new Color(0.3f, 0.32f, 0.28f));
+            mine.AddComponent<BoxCollider>();
+            Body(mine, 4f);
+        }
+
+        var blast = new GameObject("Blast");
+        blast.Transform.Position = centre + new Vector3(0.4f, 0f, -0.6f);
+        blast.AddComponent<DemoBlast>().Flash = Fireball(blast.Transform);
+    }
+
+    private static ParticleSystem Fireball(Transform parent)
+    {
+        var go = new GameObject("Fireball", parent);
+        var fire = go.AddComponent<ParticleSystem>();
+        fire.PlayOnAwake = false;
+        fire.Looping = false;
+        fire.Duration = 1f;
+        fire.EmissionRate = 0f;
+        fire.Bursts = [new ParticleBurst(0f, 60)];
+        fire.StartLifetime = new FloatRange(0.5f, 1.1f);
+        fire.StartSpeed = new FloatRange(2f, 7f);
+        fire.StartSize = new FloatRange(0.6f, 1.4f);
+        fire.Shape = EmitterShape.Sphere;
+        fire.ShapeRadius = 0.5f;
+        fire.GravityModifier = -0.15f;
+        fire.Blend = BlendMode.Additive;
+        fire.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(1f, 0.9f, 0.5f)),
+            new GradientKey(0.35f, new Color(1f, 0.45f, 0.1f)),
+            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
+        fire.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
+        return fire;
+    }
+
+    /// <summary>A wall with a walker pacing between its two sides, leaving a trail.</summary>
+    private static void BuildWalkerYard(Vector3 centre)
+    {
+        var wall = Solid("Wall", PrimitiveShape.Box, centre + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 9f), Concrete, isStatic: true);
+        wall.AddComponent<BoxCollider>();
+        var obstacle = wall.AddComponent<NavObstacle>();
+        obstacle.Size = Vector3.One;
+        obstacle.Static = true;
+
+        // The agent stands on the ground; its body is drawn a metre up, centred on the capsule.
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = centre + new Vector3(-4f, 0f, 0f);
+        var body = Solid("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
+        body.Transform.SetParent(walker.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        walker.AddComponent<NavMeshAgent>().Speed = 3.5f;
+        var pacer = walker.AddComponent<DemoPacer>();
+        pacer.PointA = centre + new Vector3(-4f, 0f, 0.5f);
+        pacer.PointB = centre + new Vector3(4f, 0f, -0.5f);
+
+        var trail = walker.AddComponent<TrailRenderer>();
+        trail.Time = 4f;
+        trail.StartWidth = 0.25f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(0.4f, 0.8f, 1f, 0.8f);
+        trail.EndColor = new Color(0.4f, 0.8f, 1f, 0f);
+    }
+
+    private static void BuildCaption()
+    {
+        var canvas = UiBuilder.Canvas("Canvas");
+        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(720f, 86f),
+            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
+        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(680f, 36f), "Physics and navigation", 28f,
+            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
+        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(680f, 26f),
+            "A blast every 6 s; the walker goes round the wall. F3: colliders and paths.", 18f, TextAlign.MiddleLeft);
+    }
+
+    private static GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, bool isStatic = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<PrimitiveRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        renderer.Static = isStatic;
+        return go;
+    }
+
+    private static GameObject Body(GameObject go, float mass)
+    {
+        go.AddComponent<Rigidbody>().Mass = mass;
+        return go;
+    }
+}
