@@ -10,6 +10,15 @@ namespace Ashfront.Desktop.Ui;
 /// </summary>
 internal static class IconShapes
 {
+    private const float RoundedRectHalfSize = 0.92f;
+    private const float RoundedRectRadius = 0.32f;
+
+    /// <summary>
+    /// How far in from each side of its cell (as a fraction of the cell) the rounded rect's corners end: stretching
+    /// only the middle keeps the corners round on panels of any shape.
+    /// </summary>
+    public const float RoundedRectBorder = (1f - RoundedRectHalfSize) / 2f + RoundedRectRadius / 2f;
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     private static readonly Vector2[] StarPoints = MakeStar();
@@ -27,7 +36,7 @@ internal static class IconShapes
     {
         [BuiltInSprites.Circle] = p => Circle(p, Vector2.Zero, 0.92f),
         [BuiltInSprites.Ring] = p => Ring(p, Vector2.Zero, 0.74f, 0.32f),
-        [BuiltInSprites.RoundedRect] = p => RoundedBox(p, Vector2.Zero, V(0.92f, 0.92f), 0.32f),
+        [BuiltInSprites.RoundedRect] = p => RoundedBox(p, Vector2.Zero, V(RoundedRectHalfSize, RoundedRectHalfSize), RoundedRectRadius),
         [BuiltInSprites.Arrow] = p => Union(Box(p, V(-0.35f, 0f), V(0.5f, 0.17f)), Polygon(p, ArrowHead)),
         [BuiltInSprites.Star] = p => Polygon(p, StarPoints),
         [BuiltInSprites.Lock] = Lock,

@@ -66,6 +66,7 @@ public sealed class UiRenderer : IDisposable
         var frame = new QuadFrame(item.Screen, item.Pivot, item.Rotation);
         Rlgl.SetTexture(_atlas.Texture.Id);
         if (fill < 1f && item.FillMethod == FillMethod.Radial360) DrawRadial(frame, uv, color, fill, item.FillOrigin, item.FillClockwise);
+        else if (fill >= 1f && IsSliced(item)) DrawSliced(frame, uv, color, item.Screen);
         else DrawQuad(frame, uv, color, Cut(item, fill));
         Rlgl.SetTexture(0);
     }
@@ -91,6 +92,44 @@ public sealed class UiRenderer : IDisposable
         Corner(frame, uv, part.XMax, part.YMax);
         Corner(frame, uv, part.XMax, part.Y);
         Rlgl.End();
+    }
+
+    /// <summary>Corner radius of nine-sliced sprites on screen; smaller rects get half their short side.</summary>
+    private const float SlicedCornerPixels = 18f;
+
+    private static bool IsSliced(in UiDrawItem item) =>
+        item.Kind == UiDrawKind.Sprite && string.Equals(item.Sprite, BuiltInSprites.RoundedRect, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Nine quads: corners drawn at a fixed size, edges stretched one way, the middle both ways.</summary>
+    private static void DrawSliced(in QuadFrame frame, UvRect uv, RlColor color, Rect screen)
+    {
+        float corner = MathF.Min(SlicedCornerPixels, MathF.Min(screen.Width, screen.Height) / 2f);
+        float bu = corner / screen.Width, bv = corner / screen.Height;
+        const float b = IconShapes.RoundedRectBorder;
+        Span<float> us = [0f, bu, 1f - bu, 1f];
+        Span<float> vs = [0f, bv, 1f - bv, 1f];
+        Span<float> ts = [0f, b, 1f - b, 1f];
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                SlicedCorner(frame, uv, us[col], vs[row], ts[col], ts[row]);
+                SlicedCorner(frame, uv, us[col], vs[row + 1], ts[col], ts[row + 1]);
+                SlicedCorner(frame, uv, us[col + 1], vs[row + 1], ts[col + 1], ts[row + 1]);
+                SlicedCorner(frame, uv, us[col + 1], vs[row], ts[col + 1], ts[row]);
+            }
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>The point at fractions (u, v) of the rect with the texture coordinate at fractions (tu, tv) of the cell.</summary>
+    private static void SlicedCorner(in QuadFrame frame, UvRect uv, float u, float v, float tu, float tv)
+    {
+        Vector2 p = frame.At(u, v);
+        Rlgl.TexCoord2f(uv.U0 + (uv.U1 - uv.U0) * tu, uv.V0 + (uv.V1 - uv.V0) * tv);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawRadial(in QuadFrame frame, UvRect uv, RlColor color, float fill, int origin, bool clockwise)
