@@ -261,4 +261,23 @@ public sealed class TweenHandlerTests : IDisposable
         Assert.Equal(0f, image.Color.A);
         Assert.Equal(Vector3.Zero, go.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_running_slide_with_its_image_fade_allocates_nothing_per_frame()
+    {
+        var go = UiFixture.Element("Btn", _canvas, Rest);
+        go.AddComponent<Image>();
+        var h = Handler(go, e_EffectType.Slide, time: 2f, from: e_SlideFrom.Up);
+        h.mb_WithAlphaFade = true;
+        h.mf_AlphaVal = 1f;
+        go.SetActive(true);
+        h.Call_Anim();
+        _rt.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rt.Step(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(Rest, UiFixture.Anchored(go));
+    }
 }
