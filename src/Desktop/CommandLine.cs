@@ -22,6 +22,7 @@ public static class CommandLine
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
           --verbose            copy the log to stderr
+          --debug-view         start with the collider and path view on (F3 switches it in the window)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
@@ -39,6 +40,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
+                case "--debug-view": o = o with { DebugView = true }; break;
                 case "--data-dir":
                     if (Value(args, ref i, out string dir, ref error)) o = o with { DataDirectory = dir };
                     break;

@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool FullScreen { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Start with the developer's collider and path view (F3) on.</summary>
+    public bool DebugView { get; init; }
 
     /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
     public static string DefaultDataDirectory()

@@ -25,13 +25,15 @@ public sealed class WindowHost : IDisposable
     private readonly EffectsRenderer _effects;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly DebugOverlay _debug = new();
     private bool _fullScreen;
 
     private WindowHost(GameSession session, string assetsDirectory)
     {
         _session = session;
         _effects = new EffectsRenderer();
-        _scene = new SceneRenderer(assetsDirectory, _effects);
+        _scene = new SceneRenderer(assetsDirectory, _effects, _debug);
+        _debug.Visible = session.Options.DebugView;
         _ui = new UiRenderer(assetsDirectory, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
     }
@@ -77,6 +79,8 @@ public sealed class WindowHost : IDisposable
 
             if (Raylib.WindowShouldClose()) return _session.BuildReport(RunOutcome.Quit);
             _input.Poll(runtime.Input);
+            // F3 belongs to the host: the developer's view of colliders and paths.
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debug.Visible = !_debug.Visible;
             SyncScreen();
             double simMs = _session.Step(delta);
             _audio.Update(runtime.Audio);

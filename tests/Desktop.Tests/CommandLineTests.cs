@@ -24,14 +24,15 @@ public sealed class CommandLineTests
     public void Every_option_is_read_into_the_launch_options()
     {
         var o = Parse("--data-dir", "/tmp/x", "--seed", "-42", "--level", "15", "--gun", "20", "--max-seconds", "2.5",
-            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose");
+            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose", "--debug-view", "--scene", "PhysicsDemo");
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(-42, o.Seed);
         Assert.Equal(15, o.Level);
         Assert.Equal(20, o.Gun);
         Assert.Equal(2.5f, o.MaxSeconds);
         Assert.Equal(("s.png", 0f, "r.json"), (o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
-        Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose));
+        Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose, o.DebugView));
+        Assert.Equal("PhysicsDemo", o.Scene);
         Assert.True(Parse("--headless").Headless);
     }
 
@@ -89,7 +90,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose"];
+            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

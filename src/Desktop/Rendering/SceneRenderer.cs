@@ -18,8 +18,11 @@ public sealed class SceneRenderer : IDisposable
     private float[] _sortKeys = new float[64];
     private PrimitiveRenderer[] _sorted = new PrimitiveRenderer[64];
 
-    public SceneRenderer(string assetsDirectory, EffectsRenderer effects)
+    private readonly DebugOverlay _debug;
+
+    public SceneRenderer(string assetsDirectory, EffectsRenderer effects, DebugOverlay debug)
     {
+        _debug = debug;
         _effects = effects;
         _shader = new LitShader(assetsDirectory);
         var shapes = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
@@ -76,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _effects.Draw(runtime, view);
+        _debug.Draw(runtime);
         Raylib.EndMode3D();
     }
 
