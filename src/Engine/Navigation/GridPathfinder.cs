@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashfront.Engine;
 
@@ -12,7 +13,8 @@ namespace Ashfront.Engine;
 /// A diagonal step needs both cells beside it open, so a diagonal run never has forced neighbours: from its cell
 /// every cell but the three ahead is reached at least as cheaply without it. A straight run is forced to stop beside
 /// an opening whose cell behind is blocked, because only this cell leads into it optimally. Between two consecutive
-/// jump points the path is one straight or diagonal run, in sight end to end.
+/// jump points the path is one straight or diagonal run, in sight end to end. The search and its scans are compiled
+/// optimised from their first call: unoptimised, the first paths after a level loads took several times as long.
 /// </remarks>
 internal sealed class GridPathfinder
 {
@@ -28,7 +30,7 @@ internal sealed class GridPathfinder
 
     // Search nodes are cells of the grid framed by one blocked cell on every side, so scans stop at the frame
     // instead of testing bounds.
-    private bool[] _open = [];
+    private bool[] _walkable = [];
     private int _stride;
     private int _width;
     private float[] _g = [];
@@ -54,9 +56,9 @@ internal sealed class GridPathfinder
         _width = grid.Width;
         _stride = grid.Width + 2;
         int nodes = _stride * (grid.Depth + 2);
-        if (_open.Length < nodes)
+        if (_walkable.Length < nodes)
         {
-            _open = new bool[nodes];
+            _walkable = new bool[nodes];
             _g = new float[nodes];
             _parent = new int[nodes];
             _stamp = new int[nodes];
@@ -64,12 +66,12 @@ internal sealed class GridPathfinder
             _heap = new HeapEntry[nodes];
             _generation = 0;
         }
-        Array.Clear(_open);
+        Array.Clear(_walkable);
         int[] regions = grid.Regions;
         for (int z = 0, cell = 0; z < grid.Depth; z++)
         {
             int node = Node(0, z);
-            for (int x = 0; x < _width; x++, cell++, node++) _open[node] = regions[cell] != NavGrid.Blocked;
+            for (int x = 0; x < _width; x++, cell++, node++) _walkable[node] = regions[cell] != NavGrid.Blocked;
         }
     }
 
@@ -105,6 +107,7 @@ internal sealed class GridPathfinder
     }
 
     /// <summary>Fills <see cref="_cells"/> with the jump points from start to goal; both are in one region, so it always succeeds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Search(int startCell, int goalCell)
     {
         if (++_generation == int.MaxValue)
@@ -184,17 +187,18 @@ internal sealed class GridPathfinder
     /// True when the cell beside <paramref name="n"/> (on <paramref name="side"/>) is open but the one behind it is
     /// not: moving along <paramref name="step"/>, that cell is best entered through <paramref name="n"/>.
     /// </summary>
-    private bool IsForced(int n, int step, int side) => _open[n + side] && !_open[n - step + side];
+    private bool IsForced(int n, int step, int side) => _walkable[n + side] && !_walkable[n - step + side];
 
     /// <summary>The first jump point straight on from <paramref name="n"/> along a unit <paramref name="step"/>, or -1 at a wall.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpStraight(int n, int step)
     {
-        bool[] open = _open;
+        bool[] walkable = _walkable;
         int side = step == 1 || step == -1 ? _stride : 1;
         while (true)
         {
             n += step;
-            if (!open[n]) return -1;
+            if (!walkable[n]) return -1;
             if (n == _goal || IsForced(n, step, side) || IsForced(n, step, -side)) return n;
         }
     }
@@ -204,14 +208,15 @@ internal sealed class GridPathfinder
     /// (unit steps across each other), or -1 where the run meets a wall or would cut a corner. A cell of the run is a
     /// jump point when a straight run from it along either component finds one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int JumpDiagonal(int n, int a, int b)
     {
-        bool[] open = _open;
+        bool[] walkable = _walkable;
         while (true)
         {
-            if (!open[n + a] || !open[n + b]) return -1;
+            if (!walkable[n + a] || !walkable[n + b]) return -1;
             n += a + b;
-            if (!open[n]) return -1;
+            if (!walkable[n]) return -1;
             if (n == _goal || JumpStraight(n, a) >= 0 || JumpStraight(n, b) >= 0) return n;
         }
     }
