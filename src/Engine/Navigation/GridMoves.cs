@@ -9,9 +9,6 @@ internal static class GridMoves
     public static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
     public static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
 
-    /// <summary>Cost of move <paramref name="move"/> in cells.</summary>
-    public static float Cost(int move) => move < 4 ? 1f : Diagonal;
-
     public static bool CanMove(NavGrid grid, int x, int z, int move, out int target)
     {
         int tx = x + Dx[move], tz = z + Dz[move];

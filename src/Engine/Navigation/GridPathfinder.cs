@@ -1,12 +1,21 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashfront.Engine;
 
 /// <summary>
-/// A* over the grid's cells (eight moves, octile heuristic, binary heap with decrease-key) followed by
-/// line-of-sight smoothing into corners. Its working arrays are sized to the grid once per rebuild, so a query
-/// allocates nothing but what the output path may grow by.
+/// Jump point search over the grid's cells (A* that expands only the cells where an optimal path may turn; eight
+/// moves, no corner cutting, octile heuristic, binary heap with decrease-key) followed by line-of-sight smoothing into
+/// corners. Its working arrays are sized to the grid when it is baked, so a query allocates nothing but what the
+/// output path may grow by.
 /// </summary>
+/// <remarks>
+/// A diagonal step needs both cells beside it open, so a diagonal run never has forced neighbours: from its cell
+/// every cell but the three ahead is reached at least as cheaply without it. A straight run is forced to stop beside
+/// an opening whose cell behind is blocked, because only this cell leads into it optimally. Between two consecutive
+/// jump points the path is one straight or diagonal run, in sight end to end. The search and its scans are compiled
+/// optimised from their first call: unoptimised, the first paths after a level loads took several times as long.
+/// </remarks>
 internal sealed class GridPathfinder
 {
     private const int Closed = -1;
@@ -19,6 +28,11 @@ internal sealed class GridPathfinder
         public int Node;
     }
 
+    // Search nodes are cells of the grid framed by one blocked cell on every side, so scans stop at the frame
+    // instead of testing bounds.
+    private bool[] _walkable = [];
+    private int _stride;
+    private int _width;
     private float[] _g = [];
     private int[] _parent = [];
     private int[] _stamp = [];
@@ -26,20 +40,39 @@ internal sealed class GridPathfinder
     private HeapEntry[] _heap = [];
     private int _heapCount;
     private int _generation;
-    private readonly List<int> _cells = new(256);
+    private int _goal;
+    private int _goalX, _goalZ;
+    private readonly List<int> _cells = new(64);
 
-    /// <summary>Cells the last search expanded; for benchmarks and tests of the search's focus.</summary>
+    /// <summary>Jump points the last search expanded; for benchmarks and tests of the search's focus.</summary>
     public int LastExpanded { get; private set; }
 
-    public void EnsureCapacity(int cells)
+    /// <summary>Grid cells of the last path's jump points, start to goal; consecutive ones are one straight or diagonal run apart.</summary>
+    public IReadOnlyList<int> JumpPoints => _cells;
+
+    /// <summary>Takes in the walkable cells of <paramref name="grid"/>; call it after every rebuild of the grid.</summary>
+    public void Bake(NavGrid grid)
     {
-        if (_g.Length >= cells) return;
-        _g = new float[cells];
-        _parent = new int[cells];
-        _stamp = new int[cells];
-        _heapPos = new int[cells];
-        _heap = new HeapEntry[cells];
-        _generation = 0;
+        _width = grid.Width;
+        _stride = grid.Width + 2;
+        int nodes = _stride * (grid.Depth + 2);
+        if (_walkable.Length < nodes)
+        {
+            _walkable = new bool[nodes];
+            _g = new float[nodes];
+            _parent = new int[nodes];
+            _stamp = new int[nodes];
+            _heapPos = new int[nodes];
+            _heap = new HeapEntry[nodes];
+            _generation = 0;
+        }
+        Array.Clear(_walkable);
+        int[] regions = grid.Regions;
+        for (int z = 0, cell = 0; z < grid.Depth; z++)
+        {
+            int node = Node(0, z);
+            for (int x = 0; x < _width; x++, cell++, node++) _walkable[node] = regions[cell] != NavGrid.Blocked;
+        }
     }
 
     /// <summary>
@@ -67,14 +100,15 @@ internal sealed class GridPathfinder
             end = grid.CellCenter(goal % grid.Width, goal / grid.Width);
         }
 
-        Search(grid, start, goal);
+        Search(start, goal);
         Vector3 begin = new(from.X, grid.Heights[start], from.Z);
         Smooth(grid, begin, end, path.CornerList);
         path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
 
-    /// <summary>Fills <see cref="_cells"/> with the cells from start to goal; both are in one region, so it always succeeds.</summary>
-    private void Search(NavGrid grid, int start, int goal)
+    /// <summary>Fills <see cref="_cells"/> with the jump points from start to goal; both are in one region, so it always succeeds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Search(int startCell, int goalCell)
     {
         if (++_generation == int.MaxValue)
         {
@@ -82,59 +116,140 @@ internal sealed class GridPathfinder
             _generation = 1;
         }
         _heapCount = 0;
-        int width = grid.Width;
-        int gx = goal % width, gz = goal / width;
-        Open(start, 0f, start, GridMoves.Octile(start % width, start / width, gx, gz));
+        int start = Node(startCell % _width, startCell / _width);
+        _goal = Node(goalCell % _width, goalCell / _width);
+        _goalX = _goal % _stride;
+        _goalZ = _goal / _stride;
+        Open(start, 0f, start, Heuristic(start));
         int expanded = 0;
 
-        int depth = grid.Depth;
-        int[] regions = grid.Regions;
         while (_heapCount > 0)
         {
             int n = Pop();
-            if (n == goal) break;
+            if (n == _goal) break;
             _heapPos[n] = Closed;
             expanded++;
-            int nx = n % width, nz = n / width;
-            float gn = _g[n];
-            for (int move = 0; move < GridMoves.Count; move++)
-            {
-                int mx = nx + GridMoves.Dx[move], mz = nz + GridMoves.Dz[move];
-                if ((uint)mx >= (uint)width || (uint)mz >= (uint)depth) continue;
-                int m = mz * width + mx;
-                if (regions[m] == NavGrid.Blocked) continue;
-                // A diagonal needs both side cells open (they are in bounds when the target is).
-                if (move >= 4 && (regions[nz * width + mx] == NavGrid.Blocked || regions[mz * width + nx] == NavGrid.Blocked)) continue;
-                float gm = gn + GridMoves.Cost(move);
-                if (_stamp[m] != _generation)
-                {
-                    Open(m, gm, n, gm + GridMoves.Octile(mx, mz, gx, gz));
-                }
-                else if (_heapPos[m] != Closed && gm < _g[m])
-                {
-                    ref HeapEntry entry = ref _heap[_heapPos[m]];
-                    entry.F -= _g[m] - gm;
-                    entry.G = gm;
-                    _g[m] = gm;
-                    _parent[m] = n;
-                    SiftUp(_heapPos[m]);
-                }
-            }
+            if (n == start) ExpandStart(n);
+            else Expand(n, _parent[n]);
         }
         LastExpanded = expanded;
 
         _cells.Clear();
-        for (int c = goal; ; c = _parent[c])
+        for (int node = _goal; ; node = _parent[node])
         {
-            _cells.Add(c);
-            if (c == start) break;
+            _cells.Add((node / _stride - 1) * _width + node % _stride - 1);
+            if (node == start) break;
         }
         _cells.Reverse();
     }
 
+    private void ExpandStart(int n)
+    {
+        int s = _stride;
+        Reach(n, JumpStraight(n, 1));
+        Reach(n, JumpStraight(n, -1));
+        Reach(n, JumpStraight(n, s));
+        Reach(n, JumpStraight(n, -s));
+        Reach(n, JumpDiagonal(n, 1, s));
+        Reach(n, JumpDiagonal(n, 1, -s));
+        Reach(n, JumpDiagonal(n, -1, s));
+        Reach(n, JumpDiagonal(n, -1, -s));
+    }
+
+    /// <summary>Jumps on from <paramref name="n"/> in the directions left after pruning by the way it was entered from <paramref name="parent"/>.</summary>
+    private void Expand(int n, int parent)
+    {
+        int dx = Math.Sign(n % _stride - parent % _stride);
+        int dz = Math.Sign(n / _stride - parent / _stride) * _stride;
+        if (dx != 0 && dz != 0)
+        {
+            Reach(n, JumpStraight(n, dx));
+            Reach(n, JumpStraight(n, dz));
+            Reach(n, JumpDiagonal(n, dx, dz));
+            return;
+        }
+        int step = dx + dz;
+        int side = dx != 0 ? _stride : 1;
+        Reach(n, JumpStraight(n, step));
+        if (IsForced(n, step, side))
+        {
+            Reach(n, JumpStraight(n, side));
+            Reach(n, JumpDiagonal(n, step, side));
+        }
+        if (IsForced(n, step, -side))
+        {
+            Reach(n, JumpStraight(n, -side));
+            Reach(n, JumpDiagonal(n, step, -side));
+        }
+    }
+
     /// <summary>
-    /// Greedy string pulling over the turns of the cell chain: each corner is the last turn still in sight of the
-    /// previous corner. Only turns can become corners, and testing only them keeps long straight runs cheap.
+    /// True when the cell beside <paramref name="n"/> (on <paramref name="side"/>) is open but the one behind it is
+    /// not: moving along <paramref name="step"/>, that cell is best entered through <paramref name="n"/>.
+    /// </summary>
+    private bool IsForced(int n, int step, int side) => _walkable[n + side] && !_walkable[n - step + side];
+
+    /// <summary>The first jump point straight on from <paramref name="n"/> along a unit <paramref name="step"/>, or -1 at a wall.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int JumpStraight(int n, int step)
+    {
+        bool[] walkable = _walkable;
+        int side = step == 1 || step == -1 ? _stride : 1;
+        while (true)
+        {
+            n += step;
+            if (!walkable[n]) return -1;
+            if (n == _goal || IsForced(n, step, side) || IsForced(n, step, -side)) return n;
+        }
+    }
+
+    /// <summary>
+    /// The first jump point diagonally on from <paramref name="n"/> along <paramref name="a"/> + <paramref name="b"/>
+    /// (unit steps across each other), or -1 where the run meets a wall or would cut a corner. A cell of the run is a
+    /// jump point when a straight run from it along either component finds one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int JumpDiagonal(int n, int a, int b)
+    {
+        bool[] walkable = _walkable;
+        while (true)
+        {
+            if (!walkable[n + a] || !walkable[n + b]) return -1;
+            n += a + b;
+            if (!walkable[n]) return -1;
+            if (n == _goal || JumpStraight(n, a) >= 0 || JumpStraight(n, b) >= 0) return n;
+        }
+    }
+
+    /// <summary>Relaxes the run from <paramref name="n"/> to jump point <paramref name="jump"/> (none when negative).</summary>
+    private void Reach(int n, int jump)
+    {
+        if (jump < 0) return;
+        float g = _g[n] + Octile(n, jump);
+        if (_stamp[jump] != _generation)
+        {
+            Open(jump, g, n, g + Heuristic(jump));
+        }
+        else if (_heapPos[jump] != Closed && g < _g[jump])
+        {
+            ref HeapEntry entry = ref _heap[_heapPos[jump]];
+            entry.F -= _g[jump] - g;
+            entry.G = g;
+            _g[jump] = g;
+            _parent[jump] = n;
+            SiftUp(_heapPos[jump]);
+        }
+    }
+
+    private int Node(int x, int z) => (z + 1) * _stride + x + 1;
+
+    private float Octile(int a, int b) => GridMoves.Octile(a % _stride, a / _stride, b % _stride, b / _stride);
+
+    private float Heuristic(int node) => GridMoves.Octile(node % _stride, node / _stride, _goalX, _goalZ);
+
+    /// <summary>
+    /// Greedy string pulling over the jump points: each corner is the last jump point still in sight of the previous
+    /// corner. The path only turns at jump points, so no other cell could become a corner.
     /// </summary>
     private void Smooth(NavGrid grid, Vector3 begin, Vector3 end, List<Vector3> corners)
     {
@@ -145,7 +260,6 @@ internal sealed class GridPathfinder
         Vector3 visible = default;
         for (int i = 1; i <= last; i++)
         {
-            if (i < last && !IsTurn(i)) continue;
             Vector3 point = PointAt(grid, i, last, end);
             if (grid.HasLineOfSight(anchor, point))
             {
@@ -153,8 +267,8 @@ internal sealed class GridPathfinder
                 haveVisible = true;
                 continue;
             }
-            // Out of sight: the last turn in sight becomes a corner and this turn is tried again from it. With none
-            // in sight (a start just off the walkable cells), go to this turn directly.
+            // Out of sight: the last jump point in sight becomes a corner and this one is tried again from it. With
+            // none in sight (a start just off the walkable cells), go to this one directly.
             anchor = haveVisible ? visible : point;
             corners.Add(anchor);
             if (haveVisible) i--;
@@ -162,9 +276,6 @@ internal sealed class GridPathfinder
         }
         if (NavMath.FlatDistance(corners[^1], end) > 0f || corners.Count == 1) corners.Add(end);
     }
-
-    /// <summary>True when the chain changes direction at cell <paramref name="i"/>.</summary>
-    private bool IsTurn(int i) => _cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i];
 
     private Vector3 PointAt(NavGrid grid, int i, int last, Vector3 end)
     {

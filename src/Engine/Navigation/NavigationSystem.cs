@@ -121,7 +121,7 @@ public sealed class NavigationSystem
         _dirty = false;
         string? error = _builder.Build(_grid, _grounds, _obstacles);
         if (error is not null) _runtime.Log.Error(error);
-        _pathfinder.EnsureCapacity(_grid.CellCount);
+        _pathfinder.Bake(_grid);
         RecordVersions();
         BuildCount++;
     }
