@@ -100,15 +100,17 @@ internal sealed class GridPathfinder
             end = grid.CellCenter(goal % grid.Width, goal / grid.Width);
         }
 
-        Search(start, goal);
+        // Start and goal share a region, so the search reaches the goal; should the grid ever disagree with its
+        // regions, the agent gets no path rather than a walk through stale parents.
+        if (!Search(start, goal)) return;
         Vector3 begin = new(from.X, grid.Heights[start], from.Z);
         Smooth(grid, begin, end, path.CornerList);
         path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
     }
 
-    /// <summary>Fills <see cref="_cells"/> with the jump points from start to goal; both are in one region, so it always succeeds.</summary>
+    /// <summary>Fills <see cref="_cells"/> with the jump points from start to goal; false if the goal was never reached.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Search(int startCell, int goalCell)
+    private bool Search(int startCell, int goalCell)
     {
         if (++_generation == int.MaxValue)
         {
@@ -135,12 +137,14 @@ internal sealed class GridPathfinder
         LastExpanded = expanded;
 
         _cells.Clear();
+        if (_stamp[_goal] != _generation) return false;
         for (int node = _goal; ; node = _parent[node])
         {
             _cells.Add((node / _stride - 1) * _width + node % _stride - 1);
             if (node == start) break;
         }
         _cells.Reverse();
+        return true;
     }
 
     private void ExpandStart(int n)
