@@ -12,18 +12,10 @@ public static class PhysicsDemoScene
 
     public static void Build()
     {
-        var env = new GameObject("Environment").AddComponent<SceneEnvironment>();
-        env.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
-        env.SkyColor = new Color(0.4f, 0.56f, 0.8f);
-        env.FogColor = new Color(0.7f, 0.73f, 0.76f);
-        env.FogStart = 30f;
-        env.FogEnd = 120f;
+        SceneKit.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.4f, 0.56f, 0.8f), new Color(0.7f, 0.73f, 0.76f), 30f, 120f);
+        SceneKit.Sun(new Vector3(55f, -30f, 0f), Color.White, 1.05f);
 
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
-
-        var ground = Solid("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
+        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
         var walkable = new GameObject("Walkable").AddComponent<NavGround>();
@@ -48,14 +40,14 @@ public static class PhysicsDemoScene
             for (int i = 0; i < 4 - layer; i++)
             {
                 var at = centre + new Vector3((i - (3 - layer) * 0.5f) * 1.05f, 0.5f + layer * 1.01f, layer * 0.1f);
-                Body(Solid("Crate", PrimitiveShape.Box, at, Vector3.One, Crate), 20f).AddComponent<BoxCollider>();
+                Body(SceneKit.Primitive("Crate", PrimitiveShape.Box, at, Vector3.One, Crate), 20f).AddComponent<BoxCollider>();
             }
         }
         for (int i = 0; i < 5; i++)
         {
             float angle = i * 72f * Mathf.Deg2Rad;
             var at = centre + new Vector3(MathF.Cos(angle) * 3.2f, 0.6f, MathF.Sin(angle) * 3.2f);
-            var barrel = Solid("Barrel", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.2f, 0.12f));
+            var barrel = SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.2f, 0.12f));
             // A box stands steady where a capsule's round end would topple.
             barrel.AddComponent<BoxCollider>();
             Body(barrel, 12f);
@@ -63,7 +55,7 @@ public static class PhysicsDemoScene
         for (int i = 0; i < 4; i++)
         {
             var at = centre + new Vector3(-2.2f + i * 1.5f, 0.15f, -2.4f);
-            var mine = Solid("Mine", PrimitiveShape.Cylinder, at, new Vector3(0.6f, 0.2f, 0.6f), new Color(0.3f, 0.32f, 0.28f));
+            var mine = SceneKit.Primitive("Mine", PrimitiveShape.Cylinder, at, new Vector3(0.6f, 0.2f, 0.6f), new Color(0.3f, 0.32f, 0.28f));
             mine.AddComponent<BoxCollider>();
             Body(mine, 4f);
         }
@@ -100,7 +92,7 @@ public static class PhysicsDemoScene
     /// <summary>A wall with a walker pacing between its two sides, leaving a trail.</summary>
     private static void BuildWalkerYard(Vector3 centre)
     {
-        var wall = Solid("Wall", PrimitiveShape.Box, centre + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 9f), Concrete, isStatic: true);
+        var wall = SceneKit.Primitive("Wall", PrimitiveShape.Box, centre + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 9f), Concrete, isStatic: true);
         wall.AddComponent<BoxCollider>();
         var obstacle = wall.AddComponent<NavObstacle>();
         obstacle.Size = Vector3.One;
@@ -109,7 +101,7 @@ public static class PhysicsDemoScene
         // The agent stands on the ground; its body is drawn a metre up, centred on the capsule.
         var walker = new GameObject("Walker");
         walker.Transform.Position = centre + new Vector3(-4f, 0f, 0f);
-        var body = Solid("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
+        var body = SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
         body.Transform.SetParent(walker.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         walker.AddComponent<NavMeshAgent>().Speed = 3.5f;
@@ -134,18 +126,6 @@ public static class PhysicsDemoScene
             TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
         UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(680f, 26f),
             "A blast every 6 s; the walker goes round the wall. F3: colliders and paths.", 18f, TextAlign.MiddleLeft);
-    }
-
-    private static GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, bool isStatic = false)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Static = isStatic;
-        return go;
     }
 
     private static GameObject Body(GameObject go, float mass)
