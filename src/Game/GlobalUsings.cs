@@ -3,3 +3,7 @@ global using Ashfront.Engine;
 // The engine's random source and log, not the base library's.
 global using Random = Ashfront.Engine.Random;
 global using Debug = Ashfront.Engine.Debug;
+// The game's subsystems see each other, as their design has them reach one another's live instances.
+global using Ashfront.Game.Core;
+global using Ashfront.Game.Content;
+global using Ashfront.Game.UiEffects;

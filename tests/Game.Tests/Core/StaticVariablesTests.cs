@@ -1,4 +1,3 @@
-using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Tests.Core;
 
