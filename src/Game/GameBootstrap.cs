@@ -1,18 +1,21 @@
-using Ashfront.Game.Content;
-
 namespace Ashfront.Game;
 
 /// <summary>Registers the game's scenes with a runtime and opens the first one.</summary>
 public static class GameBootstrap
 {
-    public const string ShowcaseSceneName = "Showcase";
-    public const string PhysicsDemoSceneName = "PhysicsDemo";
-
     /// <summary>Every scene by build index. Demo scenes sit far above the game's own indices so they never take one.</summary>
     private static readonly (int Index, string Name, Action Build)[] Scenes =
     [
-        (0, ShowcaseSceneName, ShowcaseScene.Build),
-        (100, PhysicsDemoSceneName, PhysicsDemoScene.Build),
+        (0, SceneNames.Startup, StartupScene.Build),
+        (1, SceneNames.Menu, MenuScene.Build),
+        (2, SceneNames.LoadingScene, LoadingScreenScene.Build),
+        (3, StaticVariables.MudScene, () => EnvironmentScene.Build(StaticVariables.MudScene)),
+        (4, StaticVariables.MilitaryScene, () => EnvironmentScene.Build(StaticVariables.MilitaryScene)),
+        (5, StaticVariables.CityScene, () => EnvironmentScene.Build(StaticVariables.CityScene)),
+        (6, SceneNames.Loading, LoadingScreenScene.Build),
+        (7, SceneNames.PushController, PushControllerScene.Build),
+        (100, SceneNames.Showcase, ShowcaseScene.Build),
+        (101, SceneNames.PhysicsDemo, PhysicsDemoScene.Build),
     ];
 
     public static bool HasScene(string name) => Array.Exists(Scenes, s => s.Name == name);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ashfront.Engine;
 using Ashfront.Game;
+using Ashfront.Game.Content;
 using Ashfront.Testing;
 
 namespace Ashfront.Desktop.Tests;
@@ -30,7 +31,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_timed_run_of_the_showcase_reports_every_field()
     {
-        GameBootstrap.Install(_rt.Runtime);
+        GameBootstrap.Install(_rt.Runtime, SceneNames.Showcase);
         var report = new HeadlessHost(Session(2f)).Run();
         var json = Json(report);
 
@@ -51,7 +52,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void The_showcase_steps_without_allocating_after_warm_up()
     {
-        GameBootstrap.Install(_rt.Runtime);
+        GameBootstrap.Install(_rt.Runtime, SceneNames.Showcase);
         var report = new HeadlessHost(Session(3f)).Run();
         Assert.Equal(0, report.AllocatedBytesPerFrame);
     }

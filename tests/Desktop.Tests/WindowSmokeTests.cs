@@ -34,7 +34,7 @@ public sealed class WindowSmokeTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png");
         string report = Path.Combine(_dir, "report.json");
 
-        var (code, stderr) = RunGame(display.Name, "--screenshot", shot, "--at", "1", "--report", report, "--data-dir", _dir);
+        var (code, stderr) = RunGame(display.Name, "--scene", "Showcase", "--screenshot", shot, "--at", "1", "--report", report, "--data-dir", _dir);
 
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(report));

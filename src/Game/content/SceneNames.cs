@@ -1,0 +1,14 @@
+namespace Ashfront.Game.Content;
+
+/// <summary>The names of the game's scenes, as the scene flow loads them.</summary>
+public static class SceneNames
+{
+    public const string Startup = "Startup";
+    public const string Menu = "0_Menu";
+    public const string LoadingScene = "LoadingScene";
+    /// <summary>The loading scene the game manager's retry, home and next buttons open; it leads back to the menu.</summary>
+    public const string Loading = "Loading";
+    public const string PushController = "PushController";
+    public const string Showcase = "Showcase";
+    public const string PhysicsDemo = "PhysicsDemo";
+}
