@@ -34,6 +34,9 @@ internal sealed class ContactTracker
     private List<PendingEvent> _queued = new(64);
     private List<PendingEvent> _delivering = new(64);
 
+    // Collision records go back here after delivery, so a busy fight does not allocate one per impact.
+    private readonly Stack<Collision> _collisionPool = new(32);
+
     public ContactTracker(Runtime runtime) => _runtime = runtime;
 
     private static long Key(Collider a, Collider b) =>
@@ -71,18 +74,20 @@ internal sealed class ContactTracker
             return;
         }
         Add(key, a, b, trigger: false, step);
-        var forA = new ContactPoint[manifold.Count];
-        var forB = new ContactPoint[manifold.Count];
+        var forA = Rent();
+        var forB = Rent();
+        forA.Set(b, velocityOfBRelativeToA, manifold.Count);
+        forB.Set(a, -velocityOfBRelativeToA, manifold.Count);
         for (int k = 0; k < manifold.Count; k++)
         {
             ref ManifoldPoint p = ref manifold[k];
             // Across a gap the sides are about to meet on b's surface.
             Vector3 point = p.Position + p.Normal * (MathF.Max(-p.Depth, 0f) * 0.5f);
-            forA[k] = new ContactPoint(point, -p.Normal, -p.Depth, a, b);
-            forB[k] = new ContactPoint(point, p.Normal, -p.Depth, b, a);
+            forA.ContactSlot(k) = new ContactPoint(point, -p.Normal, -p.Depth, a, b);
+            forB.ContactSlot(k) = new ContactPoint(point, p.Normal, -p.Depth, b, a);
         }
-        _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = a, Other = b, Collision = new Collision(b, velocityOfBRelativeToA, forA) });
-        _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = b, Other = a, Collision = new Collision(a, -velocityOfBRelativeToA, forB) });
+        _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = a, Other = b, Collision = forA });
+        _queued.Add(new PendingEvent { Kind = EventKind.CollisionEnter, Self = b, Other = a, Collision = forB });
     }
 
     /// <summary>
@@ -132,6 +137,8 @@ internal sealed class ContactTracker
             var body = e.Self.AttachedRigidbody;
             if (body is not null && !ReferenceEquals(body.GameObject, e.Self.GameObject)) DeliverTo(body.GameObject, e);
         }
+        for (int i = 0; i < _delivering.Count; i++)
+            if (_delivering[i].Collision is { } used) _collisionPool.Push(used);
         _delivering.Clear();
     }
 
@@ -155,6 +162,8 @@ internal sealed class ContactTracker
             catch (Exception ex) { _runtime.ReportException(m, e.Kind.ToString(), ex); }
         }
     }
+
+    private Collision Rent() => _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
 
     private void Add(long key, Collider a, Collider b, bool trigger, int step)
     {
