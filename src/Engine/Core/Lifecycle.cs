@@ -33,14 +33,14 @@ internal sealed class Lifecycle
         _live.Add(go);
         if (parent is null)
         {
-            go.Scene = _runtime.SceneLoader.ActiveScene;
+            go.Scene = _runtime.SceneLoader.SceneForNewRoots;
             go.Scene.AddRoot(go);
         }
         else
         {
             go.Scene = parent.GameObject.Scene;
         }
-        go.ActiveInHierarchy = go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        go.ActiveInHierarchy = IsActiveInHierarchy(go);
     }
 
     /// <summary>Registers a freshly copied tree and runs Awake and OnEnable through it, top-down.</summary>
@@ -74,7 +74,7 @@ internal sealed class Lifecycle
         var oldScene = go.Scene;
         if (parent is null)
         {
-            go.Scene ??= _runtime.SceneLoader.ActiveScene;
+            go.Scene ??= _runtime.SceneLoader.SceneForNewRoots;
             go.Scene.AddRoot(go);
         }
         else
@@ -101,7 +101,7 @@ internal sealed class Lifecycle
         foreach (var t in walk)
         {
             var o = t.GameObject;
-            bool now = o.ActiveSelf && (t.Parent is null || t.Parent.GameObject.ActiveInHierarchy);
+            bool now = IsActiveInHierarchy(o);
             if (now == o.ActiveInHierarchy) continue;
             o.ActiveInHierarchy = now;
             changed.Add(o);
@@ -112,6 +112,14 @@ internal sealed class Lifecycle
             if (o.ActiveInHierarchy) ActivateComponents(o);
             else DeactivateComponents(o);
         }
+    }
+
+    /// <summary>Active itself, under an active parent, and (for a root) not in a scene still being staged.</summary>
+    private static bool IsActiveInHierarchy(GameObject o)
+    {
+        if (!o.ActiveSelf) return false;
+        var parent = o.Transform.Parent;
+        return parent is null ? o.Scene is not { IsStaged: true } : parent.GameObject.ActiveInHierarchy;
     }
 
     private void ActivateComponents(GameObject o)

@@ -18,6 +18,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Being built in the background: its objects exist but sleep until the scene becomes active.</summary>
+    internal bool IsStaged { get; set; }
+
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
@@ -31,11 +34,9 @@ public sealed class Scene
 /// <summary>Progress of a scene being loaded in the background; the switch happens at the end of a frame.</summary>
 public sealed class SceneLoadOperation
 {
-    internal SceneLoadOperation(SceneLoader.Entry target) => Target = target;
+    internal SceneLoadOperation() { }
 
-    internal SceneLoader.Entry Target { get; }
-
-    /// <summary>0 to 0.9 while loading; 0.9 while held by <see cref="AllowSceneActivation"/>; 1 once switched.</summary>
+    /// <summary>0 to 0.9 as the build's steps report; 0.9 once built or while held by <see cref="AllowSceneActivation"/>; 1 once switched.</summary>
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }

@@ -56,18 +56,58 @@ public sealed class SceneTests : IDisposable
         Assert.True(k == null);
     }
 
+    private sealed class Waker : MonoBehaviour
+    {
+        public static int Woken;
+        protected internal override void Awake() => Woken++;
+    }
+
+    private static IEnumerable<float> BuildInSteps()
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            new GameObject($"part{i}").AddComponent<Waker>();
+            yield return i / 4f;
+        }
+    }
+
     [Fact]
-    public void A_background_load_reports_progress_and_can_be_held()
+    public void A_background_load_builds_in_steps_while_the_old_scene_plays_on()
+    {
+        _rt.Runtime.SceneLoader.Register(3, "Stepped", BuildInSteps);
+        SceneManager.LoadScene("Menu");
+        _rt.Step();
+        Waker.Woken = 0;
+
+        var op = SceneManager.LoadSceneAsync("Stepped");
+        var seen = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            _rt.Step();
+            seen.Add(op.Progress);
+        }
+        // Each step reports its share of the build; nothing built wakes, and the old scene is still the one playing.
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(0, Waker.Woken);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("menu"));
+        Assert.Null(GameObject.Find("part1"));
+
+        _rt.Step(); // the steps are spent: the switch happens
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Stepped", SceneManager.GetActiveScene().Name);
+        Assert.Equal(4, Waker.Woken);
+        Assert.NotNull(GameObject.Find("part4"));
+        Assert.Null(GameObject.Find("menu"));
+    }
+
+    [Fact]
+    public void A_built_scene_waits_while_activation_is_held()
     {
         var op = SceneManager.LoadSceneAsync("Level");
         op.AllowSceneActivation = false;
-        float last = 0f;
-        for (int i = 0; i < SceneLoader.BackgroundLoadFrames * 2; i++)
-        {
-            _rt.Step();
-            Assert.True(op.Progress >= last);
-            last = op.Progress;
-        }
+        _rt.Step(5);
         Assert.Equal(0.9f, op.Progress, 3);
         Assert.False(op.IsDone);
         Assert.Null(GameObject.Find("level"));
@@ -75,8 +115,8 @@ public sealed class SceneTests : IDisposable
         op.AllowSceneActivation = true;
         _rt.Step();
         Assert.True(op.IsDone);
-        Assert.Equal(1f, op.Progress);
         Assert.Equal("Level", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("level"));
     }
 
     [Fact]
