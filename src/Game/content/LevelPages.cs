@@ -53,7 +53,7 @@ public static class LevelPages
         var lc = page.AddComponent<Tween_LC>();
         lc.Bg = t.GetChild(0).GameObject;
 
-        var circle = UiBuilder.Panel("Circle", t, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 460f), new Color(1f, 0.85f, 0.4f, 0f), BuiltInSprites.Circle);
+        var circle = UiBuilder.Panel("Circle", t, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 460f), new Color(0.16f, 0.2f, 0.26f, 0f), BuiltInSprites.Circle);
         circle.Transform.LocalScale = Vector3.Zero;
         circle.GameObject.AddComponent<AlphaScript>();
         lc.Circle = circle.GameObject;

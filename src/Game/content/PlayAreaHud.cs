@@ -58,9 +58,9 @@ public static class PlayAreaHud
         var revive = panel.GameObject;
         revive.SetActive(false);
         UiBuilder.Label("Title", panel.Transform, UiBuilder.Centre, new Vector2(0f, 120f), new Vector2(420f, 50f), "Continue?", 40f, color: Accent);
-        UiBuilder.Panel("RingBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(130f, 130f), new Color(1f, 1f, 1f, 0.15f), BuiltInSprites.Circle);
-        var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 15f), new Vector2(130f, 130f), Accent, BuiltInSprites.Circle);
-        fill.FillMethod = FillMethod.Radial360;
+        UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
+        var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), Accent);
+        fill.FillMethod = FillMethod.Horizontal;
         var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(260f, 64f), "Continue", Go);
         resume.OnClick += playArea.OnBtnClick;
         playArea.mg_Revive = revive;
