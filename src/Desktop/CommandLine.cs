@@ -23,6 +23,7 @@ public static class CommandLine
           --fullscreen         start in full screen
           --verbose            copy the log to stderr
           --debug-view         start with the collider and path view on (F3 switches it in the window)
+          --dev                developer keys (C: one level target done)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
@@ -41,6 +42,7 @@ public static class CommandLine
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--debug-view": o = o with { DebugView = true }; break;
+                case "--dev": o = o with { DeveloperKeys = true }; break;
                 case "--data-dir":
                     if (Value(args, ref i, out string dir, ref error)) o = o with { DataDirectory = dir };
                     break;

@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>Start with the developer's collider and path view (F3) on.</summary>
     public bool DebugView { get; init; }
+    /// <summary>Turn on the developer keys of the game (see <c>DeveloperKeys</c>).</summary>
+    public bool DeveloperKeys { get; init; }
 
     /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
     public static string DefaultDataDirectory()

@@ -1,5 +1,6 @@
 using Ashfront.Engine;
 using Ashfront.Game;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Desktop;
 
@@ -43,6 +44,7 @@ public static class Launcher
         using (runtime)
         {
             if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
+            DeveloperKeys.Enabled = options.DeveloperKeys;
             GameBootstrap.Install(runtime, options.Scene);
             var session = new GameSession(runtime, options);
             ConsoleCancelEventHandler interrupt = (_, e) =>

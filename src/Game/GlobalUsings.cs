@@ -7,3 +7,6 @@ global using Debug = Ashfront.Engine.Debug;
 global using Ashfront.Game.Core;
 global using Ashfront.Game.Content;
 global using Ashfront.Game.UiEffects;
+global using Ashfront.Game.Menus;
+global using Ashfront.Game.Player;
+global using Ashfront.Game.Enemies;

@@ -13,7 +13,7 @@ public sealed class CommandLineTests
     public void Defaults_open_a_1280x720_window_with_the_data_under_the_user_data_directory()
     {
         var o = Parse();
-        Assert.Equal((1280, 720, false, false, false), (o.Width, o.Height, o.Headless, o.FullScreen, o.Verbose));
+        Assert.Equal((1280, 720, false, false, false, false), (o.Width, o.Height, o.Headless, o.FullScreen, o.Verbose, o.DeveloperKeys));
         Assert.Equal((int?)null, o.Seed);
         Assert.Null(o.MaxSeconds);
         Assert.Null(o.ScreenshotPath);
@@ -24,14 +24,14 @@ public sealed class CommandLineTests
     public void Every_option_is_read_into_the_launch_options()
     {
         var o = Parse("--data-dir", "/tmp/x", "--seed", "-42", "--level", "15", "--gun", "20", "--max-seconds", "2.5",
-            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose", "--debug-view", "--scene", "PhysicsDemo");
+            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose", "--debug-view", "--dev", "--scene", "PhysicsDemo");
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(-42, o.Seed);
         Assert.Equal(15, o.Level);
         Assert.Equal(20, o.Gun);
         Assert.Equal(2.5f, o.MaxSeconds);
         Assert.Equal(("s.png", 0f, "r.json"), (o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
-        Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose, o.DebugView));
+        Assert.Equal((800, 600, true, true, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose, o.DebugView, o.DeveloperKeys));
         Assert.Equal("PhysicsDemo", o.Scene);
         Assert.True(Parse("--headless").Headless);
     }
@@ -90,7 +90,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view"];
+            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

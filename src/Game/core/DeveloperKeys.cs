@@ -1,0 +1,10 @@
+namespace Ashfront.Game.Core;
+
+/// <summary>
+/// Whether the developer keys work (C: one level target done). Off for players; the launcher turns it on with
+/// its developer option. Tests set it themselves.
+/// </summary>
+public static class DeveloperKeys
+{
+    public static bool Enabled { get; set; }
+}

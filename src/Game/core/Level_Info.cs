@@ -1,0 +1,76 @@
+namespace Ashfront.Game.Core;
+
+/// <summary>
+/// The scene-wide wave list of enemy soldiers. Enemies remove themselves from <see cref="Enemies_in_Wave"/> when
+/// they die and call <see cref="checkEnemies"/>; an empty list starts the next wave, and after the last one the
+/// level is won.
+/// </summary>
+public sealed class Level_Info : MonoBehaviour
+{
+    /// <summary>One wave of soldiers; each soldier's parent is activated when the wave starts.</summary>
+    public sealed class Waves
+    {
+        public string WaveName = "";
+        public GameObject?[] Enemies = [];
+    }
+
+    public static Level_Info? myScript;
+
+    public Waves[] Total_Waves = [];
+    public List<GameObject> Enemies_in_Wave = new();
+    public int CurrentWave;
+    public bool Is_EnemiesAlert;
+
+    protected override void Awake() => myScript = this;
+
+    protected override void Start()
+    {
+        // The starting wave is listed once: listing it again would leave entries no death removes, so the wave
+        // could never be cleared.
+        if (CurrentWave >= 0 && CurrentWave < Total_Waves.Length) AddEnemies(Total_Waves[CurrentWave], activateParents: false);
+    }
+
+    public void checkEnemies()
+    {
+        if (Enemies_in_Wave.Count != 0) return;
+        Debug.Log("LevelInfo---NextWave");
+        CurrentWave += 1;
+        Check_WaveEnemies();
+        Is_EnemiesAlert = false;
+    }
+
+    public void Check_WaveEnemies()
+    {
+        Debug.Log("Current Wave---" + (CurrentWave + 1));
+        if (CurrentWave >= Total_Waves.Length)
+        {
+            if (!GameManager.IsLevelOver && GameManager.myScript != null) GameManager.myScript.LevelWin_Call(2f);
+            return;
+        }
+        AddEnemies(Total_Waves[CurrentWave], activateParents: true);
+    }
+
+    private void AddEnemies(Waves wave, bool activateParents)
+    {
+        var enemies = wave.Enemies;
+        for (int j = 0; j < enemies.Length; j++)
+        {
+            if (enemies[j] is not { } enemy || !enemy) continue;
+            Enemies_in_Wave.Add(enemy);
+            if (activateParents) enemy.Transform.Parent?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Puts every soldier of the running wave on alert, once per wave.</summary>
+    public void MakingAlertEnemy()
+    {
+        if (Is_EnemiesAlert) return;
+        Is_EnemiesAlert = true;
+        for (int i = 0; i < Enemies_in_Wave.Count; i++)
+        {
+            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } status) continue;
+            status.CurrentEnemyState = EnemyState.Alert;
+            Debug.Log("All Alerted");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Ashfront.Game.Core;
+
+/// <summary>
+/// The level countdown. While the level runs it counts down and shows minutes and seconds, red for the last
+/// five; at zero it offers the revive. The label is rewritten only when the shown second changes.
+/// </summary>
+public sealed class TimerScript : MonoBehaviour
+{
+    private const float WarningSeconds = 5f;
+    private const float VideoBonusSeconds = 30f;
+
+    public static TimerScript? myScript;
+
+    public float TimerTimeInSec;
+    public int min;
+    public int sec;
+    public Text? Text_Time;
+    public Text? Text_LF;
+    public bool Is_RunTimer;
+
+    private int _shownSeconds = -1;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        Is_RunTimer = true;
+    }
+
+    protected override void Update()
+    {
+        if (!GameManager.IsInGame || !Is_RunTimer) return;
+        if (TimerTimeInSec > 0f)
+        {
+            TimerTimeInSec -= Time.DeltaTime;
+            ShowTime();
+            return;
+        }
+        if (PlayAreaManager.myScript != null)
+        {
+            PlayAreaManager.myScript._isHealthBased = false;
+            PlayAreaManager.myScript.Call_Revive();
+        }
+    }
+
+    private void ShowTime()
+    {
+        int n = (int)MathF.Ceiling(TimerTimeInSec);
+        min = n / 60;
+        sec = n % 60;
+        if (Text_Time == null) return;
+        Text_Time.Color = TimerTimeInSec < WarningSeconds ? Color.Red : Color.White;
+        if (n == _shownSeconds) return;
+        _shownSeconds = n;
+        Text_Time.Value = FormatTime(min, sec);
+    }
+
+    /// <summary>"mm:ss", each part two digits at least.</summary>
+    public static string FormatTime(int minutes, int seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
+
+    /// <summary>A watched video buys more time.</summary>
+    public void ResetTimerFromVideo()
+    {
+        TimerTimeInSec += VideoBonusSeconds;
+        Is_RunTimer = true;
+    }
+
+    public void Call_LFFromTimer()
+    {
+        if (Text_LF != null) Text_LF.Value = "Time Up!";
+        if (GameManager.myScript != null) GameManager.myScript.LevelFail_Call();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Ashfront.Game.Player;
+
+/// <summary>
+/// The player's health and placement. Here so far: placing the soldier at the level's start and the health a
+/// watched video gives back; damage, death, the med kits and the camera rig's start come with the player work.
+/// </summary>
+public sealed class PlayerManager : MonoBehaviour
+{
+    private const float VideoHealth = 50f;
+
+    public static PlayerManager? myScript;
+
+    /// <summary>0 to 100; more after a video revive.</summary>
+    public float PlayerHealth = 100f;
+
+    private NavMeshAgent? _agent;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        // The controller stays idle until the soldier is placed.
+        _agent = GetComponent<NavMeshAgent>();
+        if (_agent != null) _agent.Enabled = false;
+    }
+
+    public void SetPlayerPosition()
+    {
+        if (LevelManager.myScript?.CurrentLevelPos is { } start && start) Transform.Position = start.Transform.Position;
+        if (_agent != null) _agent.Enabled = true;
+    }
+
+    public void ResetGameFromVideo()
+    {
+        PlayerHealth += VideoHealth;
+        if (TimerScript.myScript != null) TimerScript.myScript.Is_RunTimer = true;
+    }
+}
