@@ -4,19 +4,29 @@ namespace Ashfront.Game;
 public static class GameBootstrap
 {
     /// <summary>Every scene by build index. Demo scenes sit far above the game's own indices so they never take one.</summary>
-    private static readonly (int Index, string Name, Action Build)[] Scenes =
+    /// <remarks>The environment scenes build in steps, so a background load's progress follows their real build.</remarks>
+    private static readonly (int Index, string Name, Func<IEnumerable<float>> Build)[] Scenes =
     [
-        (0, SceneNames.Startup, StartupScene.Build),
-        (1, SceneNames.Menu, MenuScene.Build),
-        (2, SceneNames.LoadingScene, LoadingScreenScene.Build),
+        (0, SceneNames.Startup, Whole(StartupScene.Build)),
+        (1, SceneNames.Menu, Whole(MenuScene.Build)),
+        (2, SceneNames.LoadingScene, Whole(LoadingScreenScene.Build)),
         (3, StaticVariables.MudScene, () => EnvironmentScene.Build(StaticVariables.MudScene)),
         (4, StaticVariables.MilitaryScene, () => EnvironmentScene.Build(StaticVariables.MilitaryScene)),
         (5, StaticVariables.CityScene, () => EnvironmentScene.Build(StaticVariables.CityScene)),
-        (6, SceneNames.Loading, LoadingScreenScene.Build),
-        (7, SceneNames.PushController, PushControllerScene.Build),
-        (100, SceneNames.Showcase, ShowcaseScene.Build),
-        (101, SceneNames.PhysicsDemo, PhysicsDemoScene.Build),
+        (6, SceneNames.Loading, Whole(LoadingScreenScene.Build)),
+        (7, SceneNames.PushController, Whole(PushControllerScene.Build)),
+        (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
+        (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),
     ];
+
+    /// <summary>A scene built in one go, as a single step.</summary>
+    private static Func<IEnumerable<float>> Whole(Action build) => () => Once(build);
+
+    private static IEnumerable<float> Once(Action build)
+    {
+        build();
+        yield return 1f;
+    }
 
     public static bool HasScene(string name) => Array.Exists(Scenes, s => s.Name == name);
 

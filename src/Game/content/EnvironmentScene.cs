@@ -12,7 +12,8 @@ public static class EnvironmentScene
     private static readonly Color TargetColor = new(0.78f, 0.2f, 0.16f);
     private static readonly Color WaveMarkColor = new(0.95f, 0.8f, 0.2f);
 
-    public static void Build(string sceneName)
+    /// <summary>Builds the scene in steps (environment, player, each level, the pages), yielding the share done after each.</summary>
+    public static IEnumerable<float> Build(string sceneName)
     {
         var look = LookOf(sceneName);
         SceneKit.Environment(look.Ambient, look.Sky, look.Fog, 40f, 160f);
@@ -24,6 +25,7 @@ public static class EnvironmentScene
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
         BuildPlayer();
+        yield return 0.2f;
 
         var core = new GameObject("LevelCore");
         core.SetActive(false); // wired up first, woken together
@@ -33,12 +35,20 @@ public static class EnvironmentScene
         core.AddComponent<Level_Info>();
         var timer = core.AddComponent<TimerScript>();
         var levels = core.AddComponent<LevelManager>();
-        BuildLevels(levels, sceneName);
+        levels.LevelObjs = new GameObject?[StaticVariables.mi_TotalLevels];
+        levels.LevelPositions = new GameObject?[StaticVariables.mi_TotalLevels];
+        for (int level = 1; level <= StaticVariables.mi_TotalLevels; level++)
+        {
+            if (StaticVariables.EnvironmentSceneOf(level) != sceneName) continue;
+            BuildLevel(levels, level);
+            yield return 0.2f + 0.6f * level / StaticVariables.mi_TotalLevels;
+        }
 
         var playArea = PlayAreaHud.Build(game, timer);
         LevelPages.Build(game, timer);
         core.SetActive(true);
         playArea.SetActive(true);
+        yield return 1f;
     }
 
     private static Look LookOf(string sceneName) => sceneName switch
@@ -69,22 +79,16 @@ public static class EnvironmentScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
     }
 
-    /// <summary>One content root per level of this environment, at index level-1; the other entries stay empty.</summary>
-    private static void BuildLevels(LevelManager levels, string sceneName)
+    /// <summary>The content root and the start marker of one level, at index level-1; other environments' entries stay empty.</summary>
+    private static void BuildLevel(LevelManager levels, int level)
     {
-        levels.LevelObjs = new GameObject?[StaticVariables.mi_TotalLevels];
-        levels.LevelPositions = new GameObject?[StaticVariables.mi_TotalLevels];
-        for (int level = 1; level <= StaticVariables.mi_TotalLevels; level++)
-        {
-            if (StaticVariables.EnvironmentSceneOf(level) != sceneName) continue;
-            levels.LevelObjs[level - 1] = BuildLevel(level);
-            var start = new GameObject("Level" + level + "_Start");
-            start.Transform.Position = PlaceholderLevels.PlayerStart;
-            levels.LevelPositions[level - 1] = start;
-        }
+        levels.LevelObjs[level - 1] = BuildLevelRoot(level);
+        var start = new GameObject("Level" + level + "_Start");
+        start.Transform.Position = PlaceholderLevels.PlayerStart;
+        levels.LevelPositions[level - 1] = start;
     }
 
-    private static GameObject BuildLevel(int level)
+    private static GameObject BuildLevelRoot(int level)
     {
         var root = new GameObject("Level" + level);
         root.SetActive(false); // the level manager shows only the level being played
