@@ -8,11 +8,11 @@ public static class GameBootstrap
     [
         (0, SceneNames.Startup, StartupScene.Build),
         (1, SceneNames.Menu, MenuScene.Build),
-        (2, SceneNames.LoadingScene, LoadingScreenScene.Build),
+        (2, SceneNames.LoadingScene, () => LoadingScreenScene.Build(null)),
         (3, StaticVariables.MudScene, () => EnvironmentScene.Build(StaticVariables.MudScene)),
         (4, StaticVariables.MilitaryScene, () => EnvironmentScene.Build(StaticVariables.MilitaryScene)),
         (5, StaticVariables.CityScene, () => EnvironmentScene.Build(StaticVariables.CityScene)),
-        (6, SceneNames.Loading, LoadingScreenScene.Build),
+        (6, SceneNames.Loading, () => LoadingScreenScene.Build(SceneNames.Menu)),
         (7, SceneNames.PushController, PushControllerScene.Build),
         (100, SceneNames.Showcase, ShowcaseScene.Build),
         (101, SceneNames.PhysicsDemo, PhysicsDemoScene.Build),

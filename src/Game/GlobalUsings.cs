@@ -7,3 +7,4 @@ global using Debug = Ashfront.Engine.Debug;
 global using Ashfront.Game.Core;
 global using Ashfront.Game.Content;
 global using Ashfront.Game.UiEffects;
+global using Ashfront.Game.Menus;
