@@ -7,6 +7,7 @@ namespace Ashfront.Game.Content;
 public static class GunModels
 {
     private const float TurnSpeed = 35f;
+    private const float ModelScale = 1.8f;
 
     private static readonly Color[] Finishes =
     [
@@ -28,6 +29,7 @@ public static class GunModels
         var root = new GameObject("Gun_" + gunNumber);
         root.SetActive(false);
         root.Transform.Position = stage;
+        root.Transform.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
         root.AddComponent<RotateObject>().RoteationSpeed = TurnSpeed;
 
         bool sniper = GunTable.IsSniper(gunNumber);

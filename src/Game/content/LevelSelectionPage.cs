@@ -47,13 +47,16 @@ public static class LevelSelectionPage
         return page;
     }
 
-    /// <summary>A level's button: it carries the locked image until progress unlocks it; its first child is its number.</summary>
+    /// <summary>
+    /// A level's button: it carries the locked image until progress unlocks it; its first child is its number, set high
+    /// so that it reads inside the lock's shackle.
+    /// </summary>
     private static void LevelButton(Transform content, int level, LevelSelectionHandler handler)
     {
         var image = UiBuilder.Panel("Btn_Level" + level, content, new Vector2(0f, 0.5f),
             new Vector2(Gap + (level - 1) * (ButtonWidth + Gap) + ButtonWidth / 2f, 0f), new Vector2(ButtonWidth, ButtonHeight), LevelColor, BuiltInSprites.Lock);
         ((RectTransform)image.Transform).Pivot = UiBuilder.Centre;
-        UiBuilder.Label("Text_Number", image.Transform, UiBuilder.Centre, new Vector2(0f, -30f), new Vector2(ButtonWidth, 80f), "", 56f);
+        UiBuilder.Label("Text_Number", image.Transform, UiBuilder.Centre, new Vector2(0f, 40f), new Vector2(ButtonWidth, 60f), "", 44f);
         var button = image.GameObject.AddComponent<Button>();
         button.Clicked += () => handler.Select_Level(level);
         image.GameObject.AddComponent<ButtonClickEffect>()._obj = image.GameObject;

@@ -7,7 +7,7 @@ namespace Ashfront.Game.Content;
 public static class MenuScene
 {
     /// <summary>Where the gun on show turns, left of the upgrade page's statistics.</summary>
-    public static readonly Vector3 GunStage = new(-1.4f, 1.45f, 0f);
+    public static readonly Vector3 GunStage = new(-1.4f, 1.35f, 0f);
 
     public static void Build()
     {

@@ -21,7 +21,7 @@ public static class UpgradePage
         MenuStyle.CoinCounter(t);
         MenuStyle.Title(t, "ARMOURY");
 
-        var warn = UiBuilder.Panel("Panel_Warn", t, new Vector2(0.5f, 1f), new Vector2(-180f, -112f), new Vector2(620f, 50f), MenuStyle.Warn, BuiltInSprites.RoundedRect);
+        var warn = UiBuilder.Panel("Panel_Warn", t, new Vector2(0.5f, 1f), new Vector2(-180f, -132f), new Vector2(620f, 50f), MenuStyle.Warn, BuiltInSprites.RoundedRect);
         upgrade.Text_Warnmsg = UiBuilder.Label("Text_Warnmsg", warn.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(600f, 44f), "", 22f);
         upgrade.mg_WarnPanel = warn.GameObject;
         warn.GameObject.SetActive(false);
