@@ -9,11 +9,11 @@ public static class GameBootstrap
     [
         (0, SceneNames.Startup, Whole(StartupScene.Build)),
         (1, SceneNames.Menu, Whole(MenuScene.Build)),
-        (2, SceneNames.LoadingScene, Whole(LoadingScreenScene.Build)),
+        (2, SceneNames.LoadingScene, Whole(() => LoadingScreenScene.Build(null))),
         (3, StaticVariables.MudScene, () => EnvironmentScene.Build(StaticVariables.MudScene)),
         (4, StaticVariables.MilitaryScene, () => EnvironmentScene.Build(StaticVariables.MilitaryScene)),
         (5, StaticVariables.CityScene, () => EnvironmentScene.Build(StaticVariables.CityScene)),
-        (6, SceneNames.Loading, Whole(LoadingScreenScene.Build)),
+        (6, SceneNames.Loading, Whole(() => LoadingScreenScene.Build(SceneNames.Menu))),
         (7, SceneNames.PushController, Whole(PushControllerScene.Build)),
         (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
         (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),

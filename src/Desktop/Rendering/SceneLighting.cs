@@ -20,7 +20,10 @@ public readonly record struct SceneLighting(
         if (world.Environment is not { } env)
             return new SceneLighting(sunDirection, sunColor, new Vector3(0.5f), new Vector3(0.35f), camera.ClearColor, camera.ClearColor, 0f, 0f);
         Vector3 ambient = RaylibSpace.Rgb(env.AmbientColor);
+        // Fog closes in with the quality's draw distance, so that the cut at the far clip stays hidden.
+        float reach = world.Quality.Current.DrawDistance;
         // Light bounced off the ground is dimmer than the sky's.
-        return new SceneLighting(sunDirection, sunColor, ambient * 1.15f, ambient * 0.6f, env.SkyColor, env.FogColor, env.FogStart, env.FogEnd);
+        return new SceneLighting(sunDirection, sunColor, ambient * 1.15f, ambient * 0.6f, env.SkyColor, env.FogColor,
+            env.FogStart * reach, env.FogEnd * reach);
     }
 }

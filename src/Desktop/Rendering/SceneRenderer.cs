@@ -49,7 +49,8 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(camera, lighting, runtime.Screen);
 
         Camera3D view = ToRaylib(camera);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        float far = MathF.Max(camera.NearClip * 2f, camera.FarClip * world.Quality.Current.DrawDistance);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(view);
         _shader.Apply(lighting, view.Position);
 

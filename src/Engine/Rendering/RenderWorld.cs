@@ -17,6 +17,12 @@ public sealed class RenderWorld
 
     public Runtime Runtime { get; }
 
+    /// <summary>The chosen graphics quality, which the host honours when it draws.</summary>
+    public QualityState Quality { get; } = new();
+
+    /// <summary>Video memory in MB, as the host reports it (see <see cref="SystemInfo"/>).</summary>
+    public int GraphicsMemorySize { get; set; } = SystemInfo.DefaultGraphicsMemorySize;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
     /// <summary>Renderers that may move: drawn one by one.</summary>

@@ -129,4 +129,22 @@ public sealed class RenderWorldTests : IDisposable
         _rt.Step();
         Assert.Same(first, World.Environment);
     }
+
+    [Fact]
+    public void Quality_levels_are_held_to_the_table_and_finer_levels_draw_farther()
+    {
+        Assert.Equal(QualityState.Levels.Length - 1, QualitySettings.GetQualityLevel());
+        QualitySettings.SetQualityLevel(-3);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        QualitySettings.SetQualityLevel(99);
+        Assert.Equal(QualityState.Levels.Length - 1, QualitySettings.GetQualityLevel());
+        Assert.Equal(1f, QualitySettings.Current.DrawDistance);
+
+        for (int i = 1; i < QualityState.Levels.Length; i++)
+        {
+            var (lower, higher) = (QualityState.Levels[i - 1], QualityState.Levels[i]);
+            Assert.True(lower.DrawDistance < higher.DrawDistance && lower.ParticleBudget < higher.ParticleBudget);
+        }
+        Assert.Equal(SystemInfo.DefaultGraphicsMemorySize, SystemInfo.GraphicsMemorySize);
+    }
 }

@@ -1,0 +1,17 @@
+namespace Ashfront.Game.Menus;
+
+/// <summary>Chooses the graphics quality from the video memory: more memory, finer quality.</summary>
+public sealed class QualitySettingsInGame : MonoBehaviour
+{
+    private const int HighMemory = 1024;
+    private const int MidMemory = 512;
+    private const int HighLevel = 3;
+    private const int MidLevel = 2;
+    private const int LowLevel = 0;
+
+    protected override void Start() => QualitySettings.SetQualityLevel(LevelFor(SystemInfo.GraphicsMemorySize));
+
+    /// <summary>Above 1024 MB the finest level, above 512 MB the middle one, else the lowest.</summary>
+    public static int LevelFor(int graphicsMemoryMb) =>
+        graphicsMemoryMb > HighMemory ? HighLevel : graphicsMemoryMb > MidMemory ? MidLevel : LowLevel;
+}

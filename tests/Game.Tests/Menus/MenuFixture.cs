@@ -1,0 +1,33 @@
+using Ashfront.Game.Menus;
+
+namespace Ashfront.Game.Tests.Menus;
+
+/// <summary>The game's scenes on a fresh runtime, opened on the menu, with presses of the visible buttons by name.</summary>
+internal static class MenuFixture
+{
+    /// <summary>Opens "0_Menu" directly and waits until its opening page switch is over.</summary>
+    public static MenuHandler OpenMenu(TestRuntime rt)
+    {
+        GameBootstrap.Install(rt.Runtime, SceneNames.Menu);
+        rt.StepSeconds(0.5f);
+        return MenuHandler._instance ?? throw new InvalidOperationException("The menu did not open.");
+    }
+
+    public static void Press(string visibleButton)
+    {
+        var go = GameObject.Find(visibleButton) ?? throw new InvalidOperationException($"No visible button '{visibleButton}'.");
+        go.GetComponent<Button>()!.Click();
+    }
+
+    public static bool Shown(GameObject? page) => page != null && page.ActiveInHierarchy;
+
+    /// <summary>Opens the upgrade page for <paramref name="level"/> through level selection.</summary>
+    public static UpgradeManager OpenUpgrade(TestRuntime rt, MenuHandler menu, int level)
+    {
+        Press("Btn_Play");
+        rt.Step();
+        LevelSelectionHandler._instance!.Select_Level(level);
+        rt.StepSeconds(0.3f);
+        return UpgradeManager._instance!;
+    }
+}
