@@ -3,14 +3,11 @@ namespace Ashfront.Game.Menus;
 /// <summary>On the very first run, switches to full screen a moment after start; later runs leave the window as the player keeps it.</summary>
 public sealed class FullScreenController : MonoBehaviour
 {
-    /// <summary>Stored int: 1 once the first-run switch has been made.</summary>
-    public const string EnableFullScreenKey = "EnableFullScreen";
-
     private const float SwitchDelay = 1f;
 
     protected override void Awake()
     {
-        if (PlayerPrefs.GetInt(EnableFullScreenKey, 0) != 0) return;
+        if (PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0) != 0) return;
         Screen.FullScreen = false;
         Invoke(nameof(ShowFullScreen), SwitchDelay);
     }
@@ -18,6 +15,6 @@ public sealed class FullScreenController : MonoBehaviour
     public void ShowFullScreen()
     {
         Screen.FullScreen = true;
-        PlayerPrefs.SetInt(EnableFullScreenKey, 1);
+        PlayerPrefs.SetInt(StoredKeys.EnableFullScreen, 1);
     }
 }

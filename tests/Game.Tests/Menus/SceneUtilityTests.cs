@@ -33,7 +33,7 @@ public sealed class SceneUtilityTests : IDisposable
         Assert.False(Screen.FullScreen);
         _rt.StepSeconds(0.2f);
         Assert.True(Screen.FullScreen);
-        Assert.Equal(1, PlayerPrefs.GetInt(FullScreenController.EnableFullScreenKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0));
 
         Screen.FullScreen = false; // the player left full screen
         new GameObject("FullScreen").AddComponent<FullScreenController>();
