@@ -4,8 +4,8 @@ using Ashfront.Engine;
 namespace Ashfront.Platform.Radar;
 
 /// <summary>
-/// A round mini-map drawn in its own rect: a disc, a ring at half range, the rim, a north letter and the player's
-/// arrow in the middle, with a blip for every shown <see cref="RadarMarker"/> of the runtime.
+/// A round mini-map filling its own rect: a dark disc with a thin rim, a lighter inner disc out to half range, a
+/// north letter and the player's arrow in the middle, with a blip for every shown <see cref="RadarMarker"/> of the runtime.
 /// <para>
 /// The map turns with <see cref="HeadingSource"/> (or <see cref="Center"/> when none is set), so up on the radar is
 /// where the player faces and right is the player's right: in a third-person view that is up and right on screen,
@@ -28,11 +28,15 @@ namespace Ashfront.Platform.Radar;
 public sealed class Radar : MonoBehaviour
 {
     private const float BeyondRangeAlpha = 0.55f;
-    private const float RimInset = 3f;
-    private const float NorthInset = 12f;
+    private const float RimWidth = 2.5f;
+    private const float RimInset = RimWidth + 1f;
+    private const float NorthInset = 13f;
 
-    private static readonly Color DiscColor = new(0.05f, 0.09f, 0.08f, 0.72f);
-    private static readonly Color LineColor = new(0.55f, 0.85f, 0.65f, 0.8f);
+    // The built-in circle leaves a margin round its rect; scaled up by this, the drawn disc fills the rect.
+    private static readonly Vector3 CircleToRect = new(1f / 0.92f, 1f / 0.92f, 1f);
+
+    private static readonly Color DiscColor = new(0.04f, 0.08f, 0.07f, 0.9f);
+    private static readonly Color LineColor = new(0.55f, 0.85f, 0.65f);
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -84,21 +88,22 @@ public sealed class Radar : MonoBehaviour
             throw new InvalidOperationException($"The radar on '{GameObject.Path}' needs a RectTransform.");
         _registry = RadarRegistry.For(GameObject.Runtime);
 
-        Part("Disc", rect, Vector2.Zero, Vector2.One, BuiltInSprites.Circle, DiscColor);
-        Part("RangeRing", rect, new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), BuiltInSprites.Ring, LineColor.WithAlpha(LineColor.A * 0.35f));
+        // The rim is a disc of line colour showing round a slightly smaller dark disc: a thin outline at any size.
+        Disc("Rim", rect, Vector2.Zero, Vector2.One, LineColor);
+        Disc("Disc", rect, Vector2.Zero, Vector2.One, DiscColor).SizeDelta = new Vector2(-2f * RimWidth, -2f * RimWidth);
+        Disc("HalfRange", rect, new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), LineColor.WithAlpha(0.12f));
         _blipLayer = Node("Blips", rect, Vector2.Zero, Vector2.One);
-        Part("Rim", rect, Vector2.Zero, Vector2.One, BuiltInSprites.Ring, LineColor);
 
         _north = Node("North", rect, Middle, Middle);
         _north.SizeDelta = new Vector2(20f, 20f);
         var letter = _north.GameObject.AddComponent<Text>();
         letter.Value = "N";
-        letter.FontSize = 14f;
+        letter.FontSize = 15f;
         letter.Alignment = TextAlign.MiddleCenter;
         letter.Color = LineColor;
 
         var player = Part("Player", rect, Middle, Middle, BuiltInSprites.Arrow, Color.White);
-        player.RectTransform.SizeDelta = new Vector2(18f, 18f);
+        player.RectTransform.SizeDelta = new Vector2(22f, 22f);
         player.RectTransform.Angle = 90f; // the arrow sprite points right; the player faces up
     }
 
@@ -216,6 +221,13 @@ public sealed class Radar : MonoBehaviour
         rt.AnchorMax = anchorMax;
         rt.SizeDelta = Vector2.Zero;
         rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    private static RectTransform Disc(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var rt = Part(name, parent, anchorMin, anchorMax, BuiltInSprites.Circle, color).RectTransform;
+        rt.LocalScale = CircleToRect;
         return rt;
     }
 

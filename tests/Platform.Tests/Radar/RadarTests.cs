@@ -8,12 +8,13 @@ namespace Ashfront.Platform.Tests.Radar;
 
 /// <summary>
 /// A 200×200 radar in the bottom-left corner of a 1280×720 HUD, its middle at window (130, 590), range 50 m and
-/// blips 10 units wide, so a blip on the rim sits 100 − 3 − 5 = 92 units out and 25 m reads as 46 units.
+/// blips 10 units wide, so a blip on the rim sits 100 − 3.5 (rim and gap) − 5 (half a blip) = 91.5 units out.
 /// The player stands at the origin facing +z.
 /// </summary>
 public sealed class RadarTests : IDisposable
 {
-    private const float RimReach = 92f;
+    private const float RimReach = 91.5f;
+    private const float UnitsPerMetre = RimReach / 50f;
     private static readonly Vector2 RadarMiddle = new(130f, 590f);
 
     private readonly TestRuntime _rt = new(persistentData: false);
@@ -78,20 +79,21 @@ public sealed class RadarTests : IDisposable
 
     public static TheoryData<Vector3, float, Vector3, Vector2> Placements => new()
     {
-        // player at, player yaw, marker at, blip offset
-        { Vector3.Zero, 0f, new Vector3(0f, 0f, 25f), new Vector2(0f, 46f) },        // ahead: above the middle
-        { Vector3.Zero, 0f, new Vector3(25f, 0f, 0f), new Vector2(46f, 0f) },        // to the right
-        { Vector3.Zero, 0f, new Vector3(0f, 0f, -10f), new Vector2(0f, -18.4f) },    // behind
-        { Vector3.Zero, 0f, new Vector3(0f, 35f, 25f), new Vector2(0f, 46f) },       // height does not count
-        { Vector3.Zero, 90f, new Vector3(25f, 0f, 0f), new Vector2(0f, 46f) },       // turned to +x: +x is ahead...
-        { Vector3.Zero, 90f, new Vector3(0f, 0f, 25f), new Vector2(-46f, 0f) },      // ...and +z on the left
-        { Vector3.Zero, 180f, new Vector3(25f, 0f, 0f), new Vector2(-46f, 0f) },
-        { new Vector3(100f, 0f, -40f), 0f, new Vector3(115f, 0f, -20f), new Vector2(27.6f, 36.8f) }, // follows the centre
+        // player at, player yaw, marker at, blip offset in metres (right, ahead)
+        { Vector3.Zero, 0f, new Vector3(0f, 0f, 25f), new Vector2(0f, 25f) },        // ahead: above the middle
+        { Vector3.Zero, 0f, new Vector3(25f, 0f, 0f), new Vector2(25f, 0f) },        // to the right
+        { Vector3.Zero, 0f, new Vector3(0f, 0f, -10f), new Vector2(0f, -10f) },      // behind
+        { Vector3.Zero, 0f, new Vector3(0f, 35f, 25f), new Vector2(0f, 25f) },       // height does not count
+        { Vector3.Zero, 90f, new Vector3(25f, 0f, 0f), new Vector2(0f, 25f) },       // turned to +x: +x is ahead...
+        { Vector3.Zero, 90f, new Vector3(0f, 0f, 25f), new Vector2(-25f, 0f) },      // ...and +z on the left
+        { Vector3.Zero, 180f, new Vector3(25f, 0f, 0f), new Vector2(-25f, 0f) },
+        { Vector3.Zero, -45f, new Vector3(-20f, 0f, 20f), new Vector2(0f, 28.284f) },
+        { new Vector3(100f, 0f, -40f), 0f, new Vector3(115f, 0f, -20f), new Vector2(15f, 20f) }, // follows the centre
     };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void A_blip_sits_at_the_markers_offset_turned_so_that_up_is_where_the_player_faces(Vector3 playerAt, float yaw, Vector3 markerAt, Vector2 expected)
+    public void A_blip_sits_at_the_markers_offset_turned_so_that_up_is_where_the_player_faces(Vector3 playerAt, float yaw, Vector3 markerAt, Vector2 metres)
     {
         _player.Transform.Position = playerAt;
         _player.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
@@ -100,7 +102,7 @@ public sealed class RadarTests : IDisposable
         _rt.Step();
 
         var blip = SingleBlip(red, out var offset);
-        AssertNear(expected, offset);
+        AssertNear(metres * UnitsPerMetre, offset);
         Assert.Equal(1f, blip.Color.A);
     }
 
@@ -115,22 +117,21 @@ public sealed class RadarTests : IDisposable
         _rt.Step();
 
         SingleBlip(red, out var offset);
-        AssertNear(new Vector2(0f, -46f), offset);
+        AssertNear(new Vector2(0f, -25f) * UnitsPerMetre, offset);
     }
 
     [Theory]
-    [InlineData(0f, 500f, 0f, 92f)]
-    [InlineData(-300f, 300f, -65.05f, 65.05f)]
-    [InlineData(0f, -50.5f, 0f, -92f)]
-    public void A_marker_beyond_range_is_held_on_the_rim_and_dimmed(float x, float z, float expectedX, float expectedY)
+    [InlineData(0f, 500f, 0f, 1f)]
+    [InlineData(-300f, 300f, -0.70711f, 0.70711f)]
+    [InlineData(0f, -50.5f, 0f, -1f)]
+    public void A_marker_beyond_range_is_held_on_the_rim_and_dimmed(float x, float z, float directionX, float directionY)
     {
         var red = new Color(1f, 0f, 0f);
         Marker(new Vector3(x, 0f, z), red);
         _rt.Step();
 
         var blip = SingleBlip(red, out var offset);
-        AssertNear(new Vector2(expectedX, expectedY), offset);
-        Assert.Equal(RimReach, offset.Length(), 2);
+        AssertNear(new Vector2(directionX, directionY) * RimReach, offset);
         Assert.True(blip.Color.A < 1f);
     }
 
@@ -209,7 +210,7 @@ public sealed class RadarTests : IDisposable
         _rt.Step();
 
         var blip = SingleBlip(yellow, out var offset);
-        AssertNear(new Vector2(0f, 46f), offset);
+        AssertNear(new Vector2(0f, 25f) * UnitsPerMetre, offset);
         Assert.Equal(BuiltInSprites.Arrow, blip.Sprite);
         Assert.Equal(90f, blip.Rotation, 2); // clockwise on screen: pointing down, at the middle
     }
