@@ -44,9 +44,10 @@ public sealed class Radar : MonoBehaviour
     private RadarRegistry? _registry;
     private RectTransform? _blipLayer;
     private RectTransform? _north;
+    private RectTransform? _halfRange;
     private int _shown;
-    private float _range = 60f;
-    private float _blipSize = 12f;
+    [SerializeField] private float _range = 60f;
+    [SerializeField] private float _blipSize = 12f;
 
     /// <summary>The world point at the middle of the radar, usually the player.</summary>
     [field: SerializeField] public Transform? Center { get; set; }
@@ -91,7 +92,7 @@ public sealed class Radar : MonoBehaviour
         // The rim is a disc of line colour showing round a slightly smaller dark disc: a thin outline at any size.
         Disc("Rim", rect, Vector2.Zero, Vector2.One, LineColor);
         Disc("Disc", rect, Vector2.Zero, Vector2.One, DiscColor).SizeDelta = new Vector2(-2f * RimWidth, -2f * RimWidth);
-        Disc("HalfRange", rect, new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), LineColor.WithAlpha(0.12f));
+        _halfRange = Disc("HalfRange", rect, Middle, Middle, LineColor.WithAlpha(0.12f));
         _blipLayer = Node("Blips", rect, Vector2.Zero, Vector2.One);
 
         _north = Node("North", rect, Middle, Middle);
@@ -123,6 +124,7 @@ public sealed class Radar : MonoBehaviour
 
         float radius = MathF.Max(0f, discRadius - RimInset - _blipSize * 0.5f);
         float perMetre = radius / _range;
+        if (_halfRange is not null) _halfRange.SizeDelta = new Vector2(radius, radius);
         Vector3 origin = center.Position;
         int used = 0;
         for (int i = 0; i < _registry.Count; i++)
