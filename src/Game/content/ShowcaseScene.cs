@@ -1,8 +1,10 @@
+using Ashfront.Platform.Radar;
+
 namespace Ashfront.Game.Content;
 
 /// <summary>
 /// A small lit yard that exercises the renderer: a ground plane, merged static crates and walls, moving shapes of
-/// every kind, a translucent block, a row of pillars fading into the fog, a sun and an orbiting camera.
+/// every kind, a translucent block, a row of pillars fading into the fog, a sun, an orbiting camera and a radar.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -48,6 +50,36 @@ public static class ShowcaseScene
         orbit.StartAngle = 20f;
 
         BuildUi(orbit);
+        BuildRadar(camera.Transform);
+    }
+
+    /// <summary>
+    /// A radar in the top-right corner centred on the orbiting camera, so the map turns as it circles: a blip per
+    /// moving shape, a far pillar beyond range on the rim, and a marker switched off that shows nothing.
+    /// </summary>
+    private static void BuildRadar(Transform camera)
+    {
+        var canvas = UiBuilder.Canvas("Canvas_Radar");
+        var radar = UiBuilder.Rect("Radar", canvas.Transform, UiBuilder.TopRight, new Vector2(-24f, -24f), new Vector2(190f, 190f))
+            .GameObject.AddComponent<Radar>();
+        radar.Center = camera;
+        radar.Range = 24f;
+
+        Track("Sphere", RadarMarkerKind.EnemySoldier, true);
+        Track("Capsule", RadarMarkerKind.FriendlySoldier, true);
+        Track("Cube", RadarMarkerKind.Vehicle, true);
+        Track("Cone", RadarMarkerKind.Aircraft, true);
+        Track("Glass", RadarMarkerKind.EnemySoldier, false);
+        var far = new GameObject("FarBeacon");
+        far.Transform.Position = new Vector3(9f, 0f, 111f);
+        far.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
+    }
+
+    private static void Track(string name, RadarMarkerKind kind, bool shown)
+    {
+        var marker = GameObject.Find(name)!.AddComponent<RadarMarker>();
+        marker.Kind = kind;
+        marker.IsActive = shown;
     }
 
     /// <summary>A panel with a title, a button that stops and starts the orbit and a slider for its speed.</summary>
