@@ -1,0 +1,10 @@
+namespace Ashfront.Platform.TacticalAI;
+
+/// <summary>
+/// Something outside the package that soldiers' bullets can hurt: the game's player. Put the implementing component
+/// on the hit collider's object or one of its ancestors.
+/// </summary>
+public interface IDamageReceiver
+{
+    void TakeDamage(float amount);
+}
