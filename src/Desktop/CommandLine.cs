@@ -23,6 +23,7 @@ public static class CommandLine
           --fullscreen         start in full screen
           --verbose            copy the log to stderr
           --debug-view         start with the collider and path view on (F3 switches it in the window)
+          --input-script FILE  play timed taps, drags and keys from FILE through the mouse and keyboard path
           --dev                developer keys (C: one level target done)
         """;
 
@@ -43,6 +44,9 @@ public static class CommandLine
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--debug-view": o = o with { DebugView = true }; break;
                 case "--dev": o = o with { DeveloperKeys = true }; break;
+                case "--input-script":
+                    if (Value(args, ref i, out string script, ref error)) o = o with { InputScript = script };
+                    break;
                 case "--data-dir":
                     if (Value(args, ref i, out string dir, ref error)) o = o with { DataDirectory = dir };
                     break;

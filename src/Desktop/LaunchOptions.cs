@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? Gun { get; init; }
     /// <summary>Scene to open instead of the first one; null opens the first.</summary>
     public string? Scene { get; init; }
+    /// <summary>File of timed input played through the input model.</summary>
+    public string? InputScript { get; init; }
     public bool Headless { get; init; }
     /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
     public float? MaxSeconds { get; init; }

@@ -34,6 +34,13 @@ public static class Launcher
             return BadCommandLine;
         }
 
+        ScriptedInput? script = null;
+        if (options.InputScript is { } scriptPath && (script = InputScriptFile.Load(scriptPath, out string? scriptError)) is null)
+        {
+            stderr.WriteLine($"{Name}: {scriptError}");
+            return BadCommandLine;
+        }
+
         Runtime runtime;
         try { runtime = new Runtime(new RuntimeOptions { DataDirectory = options.DataDirectory, Seed = options.Seed }); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,6 +53,7 @@ public static class Launcher
             if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
             DeveloperKeys.Enabled = options.DeveloperKeys;
             GameBootstrap.Install(runtime, options.Scene);
+            if (script is not null) runtime.Input.Play(script);
             var session = new GameSession(runtime, options);
             ConsoleCancelEventHandler interrupt = (_, e) =>
             {

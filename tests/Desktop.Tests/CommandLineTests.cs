@@ -89,7 +89,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
-        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--headless", "--max-seconds",
+        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--input-script", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
