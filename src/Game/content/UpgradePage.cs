@@ -40,6 +40,7 @@ public static class UpgradePage
         var play = MenuStyle.Button("Btn_Play", t, UiBuilder.BottomRight, new Vector2(-24f, 24f), new Vector2(300f, 90f), "PLAY", MenuStyle.Go, click, 44f);
         play.GameObject.AddComponent<ButtonHighLightScript>();
         MenuStyle.SlideIn(play.GameObject, TweenHandler.e_SlideFrom.Down, 0.15f);
+        ChasingArrows(t, new Vector2(-430f, 49f));
         MenuStyle.Animate(page);
 
         upgrade.mg_Consumables = ConsumablesPanel(canvas, upgrade, click);
@@ -132,5 +133,26 @@ public static class UpgradePage
         var notice = panel.GameObject.AddComponent<TimedNotice>();
         panel.GameObject.SetActive(false);
         return notice;
+    }
+
+    /// <summary>Three arrows that light up one after another towards the play button, each fading out by itself.</summary>
+    private static void ChasingArrows(Transform page, Vector2 firstArrow)
+    {
+        var row = UiBuilder.Rect("PlayArrows", page, UiBuilder.BottomRight, Vector2.Zero, Vector2.Zero);
+        var arrows = new GameObject[3];
+        for (int i = 0; i < arrows.Length; i++)
+        {
+            var arrow = UiBuilder.Panel("Arrow" + (i + 1), row, UiBuilder.BottomRight, firstArrow + new Vector2(i * 44f, 0f), new Vector2(40f, 40f),
+                MenuStyle.Go, BuiltInSprites.Arrow);
+            var fade = arrow.GameObject.AddComponent<AlphaScriptIsFrom>();
+            fade.IsFrom = 1f;
+            fade.AlphaValue = 0f;
+            fade.TimeInSec = 0.3f;
+            fade.IsOnStart = true;
+            fade.IsNeedImageFalse = true;
+            arrow.GameObject.SetActive(false);
+            arrows[i] = arrow.GameObject;
+        }
+        row.GameObject.AddComponent<ArrowAnimation>().Arrows = arrows;
     }
 }
