@@ -18,6 +18,7 @@ public static class LevelSelectionPage
         UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
         MenuStyle.Title(t, "SELECT LEVEL");
         var back = MenuStyle.Button("Btn_LSBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, menuClick);
+        back.GameObject.AddComponent<BackKeyButton>();
         MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
         MenuStyle.CoinCounter(t);
 

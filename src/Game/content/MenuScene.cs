@@ -108,6 +108,7 @@ public static class MenuScene
         MenuStyle.ScaleIn(card.GameObject);
 
         var back = MenuStyle.Button("Btn_SetBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, handler.OnBtnClick);
+        back.GameObject.AddComponent<BackKeyButton>();
         MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
         MenuStyle.Animate(page);
         return page;

@@ -11,6 +11,7 @@ public static class PushControllerScene
         UiBuilder.Label("Title", t, UiBuilder.Centre, new Vector2(0f, 80f), new Vector2(900f, 80f), "PUSH CONTROLLER", 56f, color: MenuStyle.Accent);
         UiBuilder.Label("Info", t, UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(900f, 40f), "Notification tests run here.", 28f, color: MenuStyle.Muted);
         var back = MenuStyle.Button("Btn_Back", t, UiBuilder.Centre, new Vector2(0f, -100f), new Vector2(240f, 70f), "MENU", MenuStyle.Quiet, BackToMenu);
+        back.GameObject.AddComponent<BackKeyButton>();
     }
 
     private static void BackToMenu(string button)

@@ -17,6 +17,7 @@ public static class UpgradePage
         Action<string> click = upgrade.OnBtnClick;
 
         var back = MenuStyle.Button("Btn_Back", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, click);
+        back.GameObject.AddComponent<BackKeyButton>();
         MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
         MenuStyle.CoinCounter(t);
         MenuStyle.Title(t, "ARMOURY");
@@ -99,6 +100,7 @@ public static class UpgradePage
         UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
         MenuStyle.Title(t, "SUPPLIES");
         var back = MenuStyle.Button("Btn_ConsBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, click);
+        back.GameObject.AddComponent<BackKeyButton>();
         back.Clicked += () => upgrade.Call_Consumables(false);
         MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
         MenuStyle.CoinCounter(t);

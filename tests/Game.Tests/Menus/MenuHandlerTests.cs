@@ -122,4 +122,37 @@ public sealed class MenuHandlerTests : IDisposable
         Assert.True(menu.Text_SoundOff!.ActiveSelf);
         Assert.False(menu.Text_SoundOn!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_back_key_goes_back_one_page_at_a_time()
+    {
+        var menu = MenuFixture.OpenMenu(_rt);
+        var upgrade = MenuFixture.OpenUpgrade(_rt, menu, 1);
+        Assert.True(MenuFixture.Shown(menu.mg_Upgrade));
+
+        PressBack(); // the armoury goes back to level selection, one page
+        Assert.False(MenuFixture.Shown(menu.mg_Upgrade));
+        Assert.True(MenuFixture.Shown(menu.mg_LvlSel));
+
+        PressBack();
+        _rt.StepSeconds(0.2f);
+        Assert.False(MenuFixture.Shown(menu.mg_LvlSel));
+        Assert.True(MenuFixture.Shown(MainPage(menu)));
+
+        MenuFixture.Press("Btn_Settings");
+        _rt.StepSeconds(0.2f);
+        PressBack();
+        _rt.StepSeconds(0.2f);
+        Assert.True(MenuFixture.Shown(MainPage(menu)));
+        Assert.False(MenuFixture.Shown(SettingsPage(menu)));
+        Assert.NotNull(upgrade);
+    }
+
+    private void PressBack()
+    {
+        _rt.Runtime.Input.QueueKey(KeyCode.Escape, true);
+        _rt.Step();
+        _rt.Runtime.Input.QueueKey(KeyCode.Escape, false);
+        _rt.Step();
+    }
 }
