@@ -56,6 +56,11 @@ public static class LevelPages
         var circle = UiBuilder.Panel("Circle", t, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 460f), new Color(0.16f, 0.2f, 0.26f, 0f), BuiltInSprites.Circle);
         circle.Transform.LocalScale = Vector3.Zero;
         circle.GameObject.AddComponent<AlphaScript>();
+        // A ring round the circle drifting through colours: the page's celebration.
+        var glow = UiBuilder.Panel("Glow", circle.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(500f, 500f), Color.Clear, BuiltInSprites.Ring);
+        var cycle = glow.GameObject.AddComponent<ColorChange>();
+        cycle.Is_Image = true;
+        cycle.TimeToTranslate = 1.2f;
         lc.Circle = circle.GameObject;
         lc.CircleObj = circle.GameObject;
 
