@@ -13,6 +13,7 @@ public sealed class EffectsSystem
     private readonly List<ParticleSystem> _emitters = new();
     private readonly List<TrailRenderer> _trails = new();
     private float _clock;
+    private int _spawnAllowance = int.MaxValue;
 
     public EffectsSystem(Runtime runtime) => _runtime = runtime;
 
@@ -20,6 +21,19 @@ public sealed class EffectsSystem
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public int EmitterCount => _emitters.Count;
+
+    /// <summary>Particles alive across every emitter at most, from the chosen graphics quality.</summary>
+    public int ParticleBudget => _runtime.Render.Quality.Current.ParticleBudget;
+
+    public int LiveParticleCount
+    {
+        get
+        {
+            int live = 0;
+            for (int i = 0; i < _emitters.Count; i++) live += _emitters[i].ParticleCount;
+            return live;
+        }
+    }
     public int TrailCount => _trails.Count;
 
     /// <summary>Replaces the list's contents with one billboard per live particle. Allocates only if the list must grow.</summary>
@@ -40,8 +54,17 @@ public sealed class EffectsSystem
     {
         if (scaledDelta <= 0f) return;
         _clock += scaledDelta;
+        _spawnAllowance = ParticleBudget - LiveParticleCount;
         for (int i = 0; i < _emitters.Count; i++) _emitters[i].Advance(scaledDelta, Gravity, _runtime.Random);
         for (int i = 0; i < _trails.Count; i++) _trails[i].Advance(_clock);
+    }
+
+    /// <summary>Takes one particle from what the budget still allows this frame; false once it is spent.</summary>
+    internal bool TryTakeParticle()
+    {
+        if (_spawnAllowance <= 0) return false;
+        _spawnAllowance--;
+        return true;
     }
 
     internal void Register(ParticleSystem emitter) => _emitters.Add(emitter);

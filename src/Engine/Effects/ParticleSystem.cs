@@ -267,7 +267,8 @@ public sealed class ParticleSystem : Behaviour
 
     private void SpawnMany(int count, RandomSource random)
     {
-        for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(random);
+        var effects = GameObject.Runtime.Effects;
+        for (int i = 0; i < count && _count < _particles.Length && effects.TryTakeParticle(); i++) Spawn(random);
     }
 
     private void Spawn(RandomSource random)

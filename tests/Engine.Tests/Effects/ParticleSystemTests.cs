@@ -52,6 +52,26 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_quality_level_caps_the_particles_alive_across_emitters()
+    {
+        _rt.Runtime.Render.Quality.Level = 0;
+        int budget = _rt.Runtime.Effects.ParticleBudget;
+        var template = BurstTemplate(new ParticleBurst(0f, budget));
+        template.MaxParticles = budget;
+        var first = EngineObject.Instantiate(template);
+        var second = EngineObject.Instantiate(template);
+
+        _rt.Step();
+        Assert.Equal(budget, first.ParticleCount + second.ParticleCount);
+        Assert.Equal(budget, _rt.Runtime.Effects.LiveParticleCount);
+
+        _rt.Runtime.Render.Quality.Level = QualityState.Levels.Length - 1;
+        var third = EngineObject.Instantiate(template);
+        _rt.Step();
+        Assert.Equal(budget, third.ParticleCount); // a finer level leaves room again
+    }
+
+    [Fact]
     public void A_looping_emitter_repeats_its_bursts_and_emits_at_its_rate()
     {
         var template = BurstTemplate(new ParticleBurst(0f, 4));
