@@ -25,11 +25,6 @@ public sealed class Poolmanager : MonoBehaviour, IBulletSource
 
     protected override void Awake() => Obj = this;
 
-    protected override void OnDestroy()
-    {
-        if (Obj == this) Obj = null;
-    }
-
     /// <summary>A ready bullet of pool <paramref name="indexvalue"/>, or null when that pool has none free (or does not exist).</summary>
     public GameObject? GetPoolobject(int indexvalue)
     {

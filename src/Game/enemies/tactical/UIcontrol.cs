@@ -97,11 +97,6 @@ public sealed class UIcontrol : MonoBehaviour
         Invoke(nameof(CheckHealthStatus), BalanceDelay);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Obj == this) Obj = null;
-    }
-
     protected override void FixedUpdate()
     {
         if (!Isresumepageopened) return;
