@@ -10,3 +10,4 @@ global using Ashfront.Game.UiEffects;
 global using Ashfront.Game.Menus;
 global using Ashfront.Game.Player;
 global using Ashfront.Game.Enemies;
+global using Ashfront.Game.Enemies.Tactical;

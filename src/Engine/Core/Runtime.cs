@@ -75,6 +75,7 @@ public sealed class Runtime : IDisposable
     public EffectsSystem Effects { get; }
     public AudioSystem Audio { get; }
     public RenderWorld Render { get; }
+    public ResourceRegistry Resources { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

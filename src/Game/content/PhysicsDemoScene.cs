@@ -23,6 +23,7 @@ public static class PhysicsDemoScene
 
         BuildPile(new Vector3(-4f, 0f, 4f));
         BuildWalkerYard(new Vector3(8f, 0f, -2f));
+        BuildSquadYard(new Vector3(0f, 0f, 16f));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-2f, 11f, -16f);
@@ -115,6 +116,54 @@ public static class PhysicsDemoScene
         trail.EndWidth = 0f;
         trail.StartColor = new Color(0.4f, 0.8f, 1f, 0.8f);
         trail.EndColor = new Color(0.4f, 0.8f, 1f, 0f);
+    }
+
+    /// <summary>
+    /// A squad of each team facing off across a low barrier: four AI-team soldiers, one of each kind, and three of
+    /// the player's team, spawned by name from markers, each walking to its post, with the bullet pool they fire from.
+    /// </summary>
+    private static void BuildSquadYard(Vector3 centre)
+    {
+        TacticalTemplates.Register(Runtime.Current.Resources);
+        var bullet = GameObject.CreateTemplate("Bullet");
+        bullet.AddComponent<Ashfront.Platform.TacticalAI.Bullet>();
+        var tracer = new GameObject("Tracer", bullet.Transform).AddComponent<PrimitiveRenderer>();
+        tracer.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.5f);
+        tracer.Color = new Color(1f, 0.85f, 0.4f);
+        var pools = new Poolmanager.TypeofBullets[4];
+        for (int i = 0; i < pools.Length; i++) pools[i] = new Poolmanager.TypeofBullets { Objecttoinstantiate = bullet, Maximumvalue = 20 };
+        new GameObject("Poolmanager").AddComponent<Poolmanager>().Allbulletobjects = pools;
+
+        var barrier = SceneKit.Primitive("Barrier", PrimitiveShape.Box, centre + new Vector3(0f, 0.6f, 0f), new Vector3(7f, 1.2f, 0.5f), Concrete, isStatic: true);
+        barrier.Layer = LayerMask.NameToLayer("Barrier");
+        barrier.AddComponent<BoxCollider>();
+        barrier.AddComponent<NavObstacle>().Size = Vector3.One;
+
+        string[] aiKinds = ["AIPlayer1", "AIPlayer2", "AIPlayer3", "AIPlayer4"];
+        for (int i = 0; i < aiKinds.Length; i++)
+            SquadMarker(PlayerTeam.AIplayerTeam, centre + new Vector3(-4.5f + i * 3f, 0f, 9f), centre + new Vector3(-3f + i * 2f, 0f, 3.5f), 180f, aiKinds[i]);
+        for (int i = 0; i < 3; i++)
+            SquadMarker(PlayerTeam.PlayerTeam, centre + new Vector3(-3f + i * 3f, 0f, -9f), centre + new Vector3(-2.5f + i * 2.5f, 0f, -3.5f), 0f, null);
+    }
+
+    /// <summary>A spawn marker with a post; <paramref name="kind"/> pins the AI soldier's kind so that every kind shows.</summary>
+    private static void SquadMarker(PlayerTeam team, Vector3 at, Vector3 postAt, float yaw, string? kind)
+    {
+        var post = new GameObject("Post");
+        post.Transform.Position = postAt;
+        var marker = new GameObject("Marker");
+        marker.SetActive(false);
+        marker.Transform.SetPositionAndRotation(at, Geometry.Euler(0f, yaw, 0f));
+        var create = marker.AddComponent<CreateAIplayer>();
+        create._Currentplayerteamtype = team;
+        create.Patrolingnode = post;
+        marker.SetActive(true);
+        if (kind is null || create.obj is not { } spawned || Resources.Load(kind) is not { } template) return;
+        // Markers draw their kind at random; the yard swaps in the wanted one so that all four stand side by side.
+        EngineObject.Destroy(spawned);
+        create.obj = EngineObject.Instantiate(template, at, marker.Transform.Rotation);
+        create.obj.GetComponent<AIproperties>()!.SetTeamsNow();
+        create.StartMe();
     }
 
     private static void BuildCaption()

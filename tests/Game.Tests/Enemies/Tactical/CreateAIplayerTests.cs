@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Platform.TacticalAI;
+using static Ashfront.Game.Tests.Enemies.Tactical.TacticalFixture;
+
+namespace Ashfront.Game.Tests.Enemies.Tactical;
+
+public sealed class CreateAIplayerTests : IDisposable
+{
+    private readonly TestRuntime _rt = new(seed: 12, persistentData: false);
+
+    public void Dispose() => _rt.Dispose();
+
+    [Fact]
+    public void AI_markers_spawn_each_of_the_four_AI_kinds_at_random_at_their_place()
+    {
+        _ = new TacticalFixture(_rt, withRoster: false);
+        var kinds = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(-30f + i * 1.5f, 0f, 20f);
+            var soldier = Spawn(PlayerTeam.AIplayerTeam, at);
+            kinds.Add(soldier.GameObject.Name);
+            Assert.Equal(at, soldier.Transform.Position);
+            Assert.Equal(Teamtype.AIteam, soldier.AIteamtype);
+        }
+        Assert.Equal(new[] { "AIPlayer1", "AIPlayer2", "AIPlayer3", "AIPlayer4" }, kinds.Order());
+        Assert.True(_rt.Log.Contains(LogLevel.Info, "Exists..."));
+    }
+
+    [Fact]
+    public void A_player_team_marker_spawns_Character5_counts_it_and_puts_it_on_the_roster()
+    {
+        var fixture = new TacticalFixture(_rt);
+        int before = CreateAIplayer.count;
+
+        var first = Spawn(PlayerTeam.PlayerTeam, new Vector3(-3f, 0f, 0f));
+        var second = Spawn(PlayerTeam.PlayerTeam, new Vector3(3f, 0f, 0f));
+        _rt.Step();
+
+        Assert.Equal("Character5", first.GameObject.Name);
+        Assert.Equal(Teamtype.Playerteam, first.AIteamtype);
+        Assert.Equal(before + 2, CreateAIplayer.count);
+        Assert.Equal(new[] { first, second }, fixture.Roster!.AllAIagents);
+        Assert.Equal((1, 2), (first.Playerslistindexvalue, second.Playerslistindexvalue));
+        Assert.Equal(3, fixture.Roster.countPlayer);
+        Assert.Empty(first._Basescriptref!.PatrolNodes);
+        Assert.False(first.IsInvoking(nameof(AIproperties.SetPatrolbehaviournow)));
+    }
+
+    [Fact]
+    public void A_missing_resource_spawns_nothing()
+    {
+        var marker = new GameObject("Marker").AddComponent<CreateAIplayer>();
+        marker._Currentplayerteamtype = PlayerTeam.AIplayerTeam;
+        marker.GameObject.SetActive(false);
+        marker.GameObject.SetActive(true);
+        Assert.Null(marker.obj);
+        Assert.Equal(1, _rt.Runtime.LiveObjectCount);
+    }
+
+    [Fact]
+    public void A_resource_without_soldier_set_up_is_spawned_as_it_is()
+    {
+        _rt.Runtime.Resources.Register("Character5", () => GameObject.CreateTemplate("Character5"));
+        var marker = new GameObject("Marker").AddComponent<CreateAIplayer>();
+        Assert.Equal("Character5", marker.obj!.Name);
+        Assert.Null(marker.obj.GetComponent<AIproperties>());
+        Assert.False(_rt.Log.Contains(LogLevel.Info, "Exists..."));
+    }
+
+    [Fact]
+    public void Without_a_roster_a_player_team_soldier_still_spawns_and_fights()
+    {
+        _ = new TacticalFixture(_rt, withRoster: false);
+        var soldier = Spawn(PlayerTeam.PlayerTeam, Vector3.Zero);
+        _rt.Step(2);
+        Assert.Equal(0, _rt.Runtime.ExceptionCount);
+        Assert.True(soldier._Targetscriptref!.IsAlive);
+        Assert.Equal(0, soldier.Playerslistindexvalue);
+    }
+
+    [Fact]
+    public void A_marker_with_a_post_makes_it_the_first_patrol_node_and_patrols_three_seconds_later()
+    {
+        _ = new TacticalFixture(_rt, withRoster: false);
+        var post = Post(new Vector3(5f, 0f, 5f));
+        var soldier = Spawn(PlayerTeam.AIplayerTeam, Vector3.Zero, post);
+        soldier._Basescriptref!.PatrolNodes.Add(Post(new Vector3(-5f, 0f, 5f)));
+        var controller = soldier._Basescriptref;
+
+        Assert.Same(post, controller.PatrolNodes[0]);
+        Assert.True(soldier.IsInvoking(nameof(AIproperties.SetPatrolbehaviournow)));
+        _rt.StepSeconds(2.95f);
+        Assert.Equal(IdleBehaviour.Hold, controller.IdleBehaviour);
+        _rt.StepSeconds(0.1f);
+        Assert.Equal(IdleBehaviour.Patrol, controller.IdleBehaviour);
+    }
+}
