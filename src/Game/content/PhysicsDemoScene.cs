@@ -23,6 +23,7 @@ public static class PhysicsDemoScene
 
         BuildPile(new Vector3(-4f, 0f, 4f));
         BuildWalkerYard(new Vector3(8f, 0f, -2f));
+        BuildSoldierLineup(new Vector3(-9f, 0f, -4f));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-2f, 11f, -16f);
@@ -115,6 +116,32 @@ public static class PhysicsDemoScene
         trail.EndWidth = 0f;
         trail.StartColor = new Color(0.4f, 0.8f, 1f, 0.8f);
         trail.EndColor = new Color(0.4f, 0.8f, 1f, 0f);
+    }
+
+    /// <summary>The postures a soldier's rig can take, one soldier each.</summary>
+    private static readonly EnemyState[] LineupPostures =
+    [
+        EnemyState.IdleWalk, EnemyState.StandandFire, EnemyState.CrouchFire, EnemyState.StandReload, EnemyState.Hurt,
+        EnemyState.G_Throw, EnemyState.NormalDeath, EnemyState.HeadshotDeath, EnemyState.CrouchHeadshot, EnemyState.CrouchDeath,
+    ];
+
+    /// <summary>
+    /// Two rows of soldiers of every kind, each held in one posture, along +x from <paramref name="start"/> and then a
+    /// row nearer the camera. They stand side-on to the camera, where a lean, a crouch or a fall reads best.
+    /// </summary>
+    private static void BuildSoldierLineup(Vector3 start)
+    {
+        const int perRow = 5;
+        var kinds = Enum.GetValues<SoldierKind>();
+        var templates = new GameObject[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++) templates[k] = EnemyTemplates.Soldier(kinds[k]);
+        var sideOn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        for (int i = 0; i < LineupPostures.Length; i++)
+        {
+            var at = start + new Vector3(i % perRow * 2.4f, 0f, -i / perRow * 2.8f);
+            var soldier = EngineObject.Instantiate(templates[i % templates.Length], at, sideOn);
+            soldier.GetComponent<EnemyStatus>()!.CurrentEnemyState = LineupPostures[i];
+        }
     }
 
     private static void BuildCaption()

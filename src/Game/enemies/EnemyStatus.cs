@@ -188,8 +188,7 @@ public sealed class EnemyStatus : MonoBehaviour
             for (int i = 0; i < pieces.Length; i++)
             {
                 if (pieces[i] is not { } piece || !piece) continue;
-                var color = piece.Color;
-                piece.Color = new Color(color.R, color.G, color.B, Value);
+                piece.Color = piece.Color.WithAlpha(Value);
             }
         }
         if (EnemyGun != null) EnemyGun.SetActive(false);
