@@ -181,14 +181,16 @@ public sealed class EnemyStatus : MonoBehaviour
     /// <summary>A step of the death fade: the death look's opacity, and the gun gone.</summary>
     public void AlphaShaderValue(float Value)
     {
-        // The pieces keep their own colours, which stand in for the look's texture; only the opacity fades.
+        // The pieces keep their own colours, which stand in for the look's texture; only the opacity fades, and the
+        // spring ease's overshoot past 0 is no opacity at all.
+        float alpha = Mathf.Clamp01(Value);
         if (DeathSkin() is { } skin)
         {
             var pieces = skin.Pieces;
             for (int i = 0; i < pieces.Length; i++)
             {
                 if (pieces[i] is not { } piece || !piece) continue;
-                piece.Color = piece.Color.WithAlpha(Value);
+                piece.Color = piece.Color.WithAlpha(alpha);
             }
         }
         if (EnemyGun != null) EnemyGun.SetActive(false);
