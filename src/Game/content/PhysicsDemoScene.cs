@@ -24,6 +24,7 @@ public static class PhysicsDemoScene
         BuildPile(new Vector3(-4f, 0f, 4f));
         BuildWalkerYard(new Vector3(8f, 0f, -2f));
         BuildSquadYard(new Vector3(0f, 0f, 16f));
+        BuildSoldierLineup(new Vector3(-9f, 0f, -4f));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-2f, 11f, -16f);
@@ -166,6 +167,32 @@ public static class PhysicsDemoScene
         create.StartMe();
     }
 
+    /// <summary>The postures a soldier's rig can take, one soldier each.</summary>
+    private static readonly EnemyState[] LineupPostures =
+    [
+        EnemyState.IdleWalk, EnemyState.StandandFire, EnemyState.CrouchFire, EnemyState.StandReload, EnemyState.Hurt,
+        EnemyState.G_Throw, EnemyState.NormalDeath, EnemyState.HeadshotDeath, EnemyState.CrouchHeadshot, EnemyState.CrouchDeath,
+    ];
+
+    /// <summary>
+    /// Two rows of soldiers of every kind, each held in one posture, along +x from <paramref name="start"/> and then a
+    /// row nearer the camera. They stand side-on to the camera, where a lean, a crouch or a fall reads best.
+    /// </summary>
+    private static void BuildSoldierLineup(Vector3 start)
+    {
+        const int perRow = 5;
+        var kinds = Enum.GetValues<SoldierKind>();
+        var templates = new GameObject[kinds.Length];
+        for (int k = 0; k < kinds.Length; k++) templates[k] = EnemyTemplates.Soldier(kinds[k]);
+        var sideOn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        for (int i = 0; i < LineupPostures.Length; i++)
+        {
+            var at = start + new Vector3(i % perRow * 2.4f, 0f, -i / perRow * 2.8f);
+            var soldier = EngineObject.Instantiate(templates[i % templates.Length], at, sideOn);
+            soldier.GetComponent<EnemyStatus>()!.CurrentEnemyState = LineupPostures[i];
+        }
+    }
+
     private static void BuildCaption()
     {
         var canvas = UiBuilder.Canvas("Canvas");
@@ -174,7 +201,7 @@ public static class PhysicsDemoScene
         UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(680f, 36f), "Physics and navigation", 28f,
             TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
         UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(680f, 26f),
-            "A blast every 6 s; the walker goes round the wall. F3: colliders and paths.", 18f, TextAlign.MiddleLeft);
+            "A blast every 6 s; a walker goes round the wall; soldiers pose; two squads fight. F3: colliders, paths.", 18f, TextAlign.MiddleLeft);
     }
 
     private static GameObject Body(GameObject go, float mass)

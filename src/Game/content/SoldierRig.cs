@@ -1,76 +1,59 @@
-using Ashfront.Platform.TacticalAI;
-
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// Poses a primitive soldier rig from the tactical package's animation parameters: legs and arms swing with the
-/// walking speed, the upper body drops to a crouch, the gun dips while reloading and kicks back on each shot, and
-/// a dead soldier lies on its back. Add it after the soldier's animation component, which writes the parameters
-/// in the same late phase.
+/// Poses a soldier's skeleton from its animation controller's "AnimCount" (the soldier's <see cref="EnemyState"/>):
+/// each posture of <see cref="SoldierPoses"/> is eased into, so that a hit, a fall or a crouch is seen to happen,
+/// and the walking and running gaits swing the limbs in step.
 /// </summary>
 public sealed class SoldierRig : MonoBehaviour
 {
-    private const float StridePerMetre = 2.4f;
-    private const float MaxSwing = 38f;
-    private const float FullSwingSpeed = 3.5f;
-    private const float CrouchDrop = 0.45f;
-    private const float CrouchKneeBend = 70f;
-    private const float ReloadDip = 45f;
-    private const float RecoilSeconds = 0.08f;
-    private const float RecoilDistance = 0.12f;
-    private const float LieHeight = 0.25f;
+    private const string AnimCount = "AnimCount";
+    /// <summary>How fast a new posture is taken, per second: a fall takes about a third of a second.</summary>
+    private const float Blend = 10f;
 
-    public Animator? Animator;
-    public Transform? Body;
-    public Transform? Upper;
-    public Transform? LegLeft;
-    public Transform? LegRight;
-    public Transform? ArmLeft;
-    public Transform? ArmRight;
-    public Transform? GunHold;
+    public Animator? Controller;
+    /// <summary>The skeleton, indexed by <see cref="SoldierBone"/>.</summary>
+    public Transform?[] Bones = new Transform?[SoldierBone.Count];
 
+    private SoldierPose _pose;
+    private bool _posed;
     private float _phase;
-    private float _recoil;
-    private Vector3 _upperRest;
-    private Vector3 _gunRest;
-
-    protected override void Awake()
-    {
-        if (Upper is not null) _upperRest = Upper.LocalPosition;
-        if (GunHold is not null) _gunRest = GunHold.LocalPosition;
-    }
 
     protected override void LateUpdate()
     {
-        if (Animator is null) return;
-        float dt = Time.DeltaTime;
-        if (Animator.ConsumeTrigger(SoldierAnimation.FireParameter)) _recoil = RecoilSeconds;
-        _recoil = MathF.Max(0f, _recoil - dt);
-
-        bool dead = Animator.GetBool(SoldierAnimation.DeadParameter);
-        if (Body is not null)
-        {
-            Body.LocalRotation = dead ? Geometry.Euler(-90f, 0f, 0f) : Quaternion.Identity;
-            Body.LocalPosition = dead ? new Vector3(0f, LieHeight, 0f) : Vector3.Zero;
-        }
-        if (dead) return;
-
-        float speed = Animator.GetBool(SoldierAnimation.MovingParameter) ? Animator.GetFloat(SoldierAnimation.SpeedParameter) : 0f;
-        _phase += speed * StridePerMetre * dt;
-        float swing = MathF.Sin(_phase) * MaxSwing * Math.Clamp(speed / FullSwingSpeed, 0f, 1f);
-        bool crouching = Animator.GetBool(SoldierAnimation.CrouchingParameter);
-        float knee = crouching ? CrouchKneeBend : 0f;
-
-        Turn(LegLeft, swing - knee);
-        Turn(LegRight, -swing - knee);
-        Turn(ArmLeft, -swing * 0.6f);
-        if (Upper is not null) Upper.LocalPosition = _upperRest - new Vector3(0f, crouching ? CrouchDrop : 0f, 0f);
-        if (ArmRight is not null) Turn(ArmRight, Animator.GetBool(SoldierAnimation.ReloadingParameter) ? ReloadDip - 80f : -80f);
-        if (GunHold is not null) GunHold.LocalPosition = _gunRest - new Vector3(0f, 0f, _recoil > 0f ? RecoilDistance : 0f);
+        if (Controller == null) return;
+        ref readonly var target = ref SoldierPoses.Of(Controller.GetInteger(AnimCount));
+        float dt = Time.DeltaTime * Controller.Speed;
+        _pose = _posed ? SoldierPose.Lerp(_pose, target, 1f - MathF.Exp(-Blend * dt)) : target;
+        _posed = true;
+        _phase = (_phase + dt * _pose.Cadence * MathF.Tau) % MathF.Tau;
+        Apply(_pose, MathF.Sin(_phase), MathF.Cos(_phase));
     }
 
-    private static void Turn(Transform? limb, float pitch)
+    private void Apply(in SoldierPose p, float swing, float lift)
     {
-        if (limb is not null) limb.LocalRotation = Geometry.Euler(pitch, 0f, 0f);
+        if (Bones[SoldierBone.Hips] is { } hips)
+        {
+            hips.LocalPosition = new Vector3(0f, p.HipHeight, 0f);
+            hips.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, p.BodyPitch * Mathf.Deg2Rad, p.BodyRoll * Mathf.Deg2Rad);
+        }
+        Bend(SoldierBone.Spine, p.SpineBend);
+        Bend(SoldierBone.Head, p.HeadPitch);
+        // A limb swung forward turns about its joint's x axis the negative way; a knee folds the positive way.
+        float arms = p.ArmSwing * swing;
+        Bend(SoldierBone.LeftArm, -(p.LeftShoulder - arms));
+        Bend(SoldierBone.LeftForeArm, -p.LeftElbow);
+        Bend(SoldierBone.RightArm, -(p.RightShoulder + arms));
+        Bend(SoldierBone.RightForeArm, -p.RightElbow);
+        float legs = p.Stride * swing;
+        Bend(SoldierBone.LeftUpLeg, -(p.LeftHip + legs));
+        Bend(SoldierBone.LeftLeg, p.LeftKnee + p.Stride * MathF.Max(0f, lift));
+        Bend(SoldierBone.RightUpLeg, -(p.RightHip - legs));
+        Bend(SoldierBone.RightLeg, p.RightKnee + p.Stride * MathF.Max(0f, -lift));
+    }
+
+    private void Bend(int bone, float degrees)
+    {
+        if (Bones[bone] is { } joint) joint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Mathf.Deg2Rad);
     }
 }

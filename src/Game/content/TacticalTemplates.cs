@@ -77,7 +77,7 @@ public static class TacticalTemplates
         properties.PlayerImage = BuiltInSprites.Shield;
         properties.PlayerName = look.Name;
 
-        var rig = root.AddComponent<SoldierRig>();
+        var rig = root.AddComponent<TacticalSoldierRig>();
         rig.Animator = animator;
         rig.Body = body;
         rig.Upper = upper;

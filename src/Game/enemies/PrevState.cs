@@ -1,0 +1,29 @@
+namespace Ashfront.Game.Enemies;
+
+/// <summary>As <see cref="EnemyState"/>, name for name and value for value: the posture a soldier had in the previous frame.</summary>
+public enum PrevState
+{
+    IdleWalk,
+    Alert,
+    Run,
+    RunandFire,
+    StandandFire,
+    Idle,
+    Crouch,
+    CrouchFire,
+    StandReload,
+    CrouchReload,
+    Hurt,
+    NormalDeath,
+    HeadshotDeath,
+    CrouchHeadshot,
+    RunReload,
+    FiretoRun,
+    StandReloadforFR,
+    StandFireforFR,
+    G_Run,
+    G_StndFire,
+    G_Throw,
+    CrouchHit,
+    CrouchDeath,
+}
