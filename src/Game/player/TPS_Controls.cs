@@ -1,14 +1,22 @@
 namespace Ashfront.Game.Player;
 
 /// <summary>
-/// The player controller. Here so far: the run to the next wave's position that the target counter starts; the
+/// The player controller. Here so far: its state and the run to the next wave's position that the target counter starts; the
 /// state machine, movement, firing, cover, vaulting and the arrival at a wave position come with the player work.
 /// </summary>
 public sealed class TPS_Controls : MonoBehaviour
 {
     private const string RunTrigger = "RunTrigger";
 
+    /// <summary>The soldier's state; enemies read it (a crouched player is not hurt by rifle fire).</summary>
+    public enum PlayerStates
+    {
+        Idle, Walking, Running, Firing, CrouchFiring, CrouchReloading, Jumping, Crouch, GrenadeThorwing, Reloading, Hit, Dead,
+    }
+
     public static TPS_Controls? myScript;
+
+    public PlayerStates PlayerState = PlayerStates.Idle;
 
     public NavMeshAgent? m_Agent;
     /// <summary>The soldier root that is moved and turned.</summary>
