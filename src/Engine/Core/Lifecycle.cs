@@ -15,7 +15,9 @@ internal sealed class Lifecycle
     private readonly List<MonoBehaviour> _incoming = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, float Due)> _delayedDestroy = new();
-    private readonly List<Transform> _walk = new();
+    // Lists for walking object trees, reused so that switching objects on and off (pooled bullets, pages) allocates
+    // nothing; a callback may start another walk, which takes its own list.
+    private readonly Stack<List<Transform>> _walks = new();
     private bool _listsNeedCompaction;
 
     private static readonly Predicate<MonoBehaviour> IsGone = b => b.IsDestroyed;
@@ -46,11 +48,10 @@ internal sealed class Lifecycle
     /// <summary>Registers a freshly copied tree and runs Awake and OnEnable through it, top-down.</summary>
     public void RegisterTree(GameObject root)
     {
-        CollectTree(root.Transform, _walk);
-        var walk = _walk.ToArray();
-        _walk.Clear();
+        var walk = Walk(root.Transform);
         foreach (var t in walk) Register(t.GameObject, t.Parent);
         foreach (var t in walk) ActivateComponents(t.GameObject);
+        Return(walk);
     }
 
     public void OnComponentAdded(Component component)
@@ -94,24 +95,25 @@ internal sealed class Lifecycle
     /// <summary>Brings the subtree's active-in-hierarchy flags up to date and runs the callbacks of every change.</summary>
     public void RefreshActivation(GameObject go)
     {
-        CollectTree(go.Transform, _walk);
-        var walk = _walk.ToArray();
-        _walk.Clear();
-        var changed = new List<GameObject>(walk.Length);
-        foreach (var t in walk)
+        // First every flag of the subtree, then the callbacks, so that each callback sees the whole change.
+        var walk = Walk(go.Transform);
+        int changed = 0;
+        for (int i = 0; i < walk.Count; i++)
         {
-            var o = t.GameObject;
+            var o = walk[i].GameObject;
             bool now = IsActiveInHierarchy(o);
             if (now == o.ActiveInHierarchy) continue;
             o.ActiveInHierarchy = now;
-            changed.Add(o);
+            walk[changed++] = walk[i];
         }
-        foreach (var o in changed)
+        for (int i = 0; i < changed; i++)
         {
+            var o = walk[i].GameObject;
             if (o.IsDestroyed) continue;
             if (o.ActiveInHierarchy) ActivateComponents(o);
             else DeactivateComponents(o);
         }
+        Return(walk);
     }
 
     /// <summary>Active itself, under an active parent, and (for a root) not in a scene still being staged.</summary>
@@ -167,6 +169,19 @@ internal sealed class Lifecycle
         b.EnabledCalled = false;
         try { b.OnDisable(); }
         catch (Exception e) { _runtime.ReportException(b, nameof(Behaviour.OnDisable), e); }
+    }
+
+    private List<Transform> Walk(Transform root)
+    {
+        var list = _walks.Count > 0 ? _walks.Pop() : new List<Transform>();
+        CollectTree(root, list);
+        return list;
+    }
+
+    private void Return(List<Transform> walk)
+    {
+        walk.Clear();
+        _walks.Push(walk);
     }
 
     private static void CollectTree(Transform t, List<Transform> into)
@@ -299,9 +314,7 @@ internal sealed class Lifecycle
 
     private void DestroyObject(GameObject go)
     {
-        CollectTree(go.Transform, _walk);
-        var walk = _walk.ToArray();
-        _walk.Clear();
+        var walk = Walk(go.Transform);
 
         // Everything below goes inactive first, as a deactivation would, then learns of its destruction.
         foreach (var t in walk)
@@ -317,6 +330,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i], detach: false);
         }
         foreach (var t in walk) Unregister(t.GameObject);
+        Return(walk);
         go.Transform.DetachFromParent();
         go.Scene?.RemoveRoot(go);
     }
