@@ -47,9 +47,7 @@ public sealed class EnemyPatrol : MonoBehaviour
             agent.AutoBraking = true;
             agent.Speed = WanderSpeed;
         }
-        // A soldier without a route stands its ground.
-        if (PatrolBetweenPoints.Count == 0) return;
-        agent?.SetDestination(PatrolBetweenPoints[DestPoint]);
+        if (PatrolBetweenPoints.Count > 0) agent?.SetDestination(PatrolBetweenPoints[DestPoint]);
         InvokeRepeating(nameof(GotoNextPoint), ArrivalCheckRate, ArrivalCheckRate);
     }
 
@@ -66,7 +64,9 @@ public sealed class EnemyPatrol : MonoBehaviour
     public void GotoNextPoint()
     {
         SetEnemySpeed();
-        if (agent != null && EnemyStatus_Script != null && agent.RemainingDistance <= ArrivalDistance) StartCoroutine(nameof(EnemyWaitAtNode));
+        // A soldier without a route stands its ground, though it still runs when its posture runs.
+        if (PatrolBetweenPoints.Count == 0 || agent == null || EnemyStatus_Script == null) return;
+        if (agent.RemainingDistance <= ArrivalDistance) StartCoroutine(nameof(EnemyWaitAtNode));
     }
 
     /// <summary>
