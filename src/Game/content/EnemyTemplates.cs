@@ -87,8 +87,9 @@ public static class EnemyTemplates
         agent.Radius = 0.35f;
         var animator = root.AddComponent<Animator>();
         var status = root.AddComponent<EnemyStatus>();
-        root.AddComponent<EnemyShooting>();
-        root.AddComponent<EnemyPatrol>();
+        var shooting = root.AddComponent<EnemyShooting>();
+        Arm(shooting);
+        Pace(root.AddComponent<EnemyPatrol>());
         var rig = root.AddComponent<SoldierRig>();
         rig.Controller = animator;
 
@@ -98,11 +99,37 @@ public static class EnemyTemplates
         for (int look = 0; look < looks.Length; look++) looks[look] = Dress(root.Transform, bones, uniform, look);
         status.EnemyMeshs = looks;
         status.EnemyGun = Rifle(bones[SoldierBone.RightForeArm]!);
+        shooting.Bullet_Pos = Muzzle(bones[SoldierBone.RightForeArm]!);
         status.EnemyName = kind.ToString();
         status.EnemyTypes = kind == SoldierKind.Officer ? ET.Boss : ET.NormalEnemy;
         status.With_Grenade = kind == SoldierKind.Grenadier;
         status.No_of_Bullets = MagazineSize;
         return root;
+    }
+
+    /// <summary>A rifleman's eyes, aim and pace of fire; levels tune them per soldier.</summary>
+    private static void Arm(EnemyShooting shooting)
+    {
+        shooting.Sight_Distance = 30f;
+        shooting.Height_Damp = 1.5f;
+        shooting.Enemy_DetectAngle = 60f;
+        shooting.AlertTime = 1f;
+        shooting.ReloadTime = 2.5f;
+        shooting.ShootInitialDelay = 1f;
+        shooting.Time_Btwn_Shots_Minval = 0.8f;
+        shooting.Time_Btwn_Shots_Maxval = 1.6f;
+        shooting.Throw_Delay = 4f;
+        shooting.HurtValue = 4;
+        shooting.DamageHighRange = 8f;
+        shooting.Player_Offset = 0.8f;
+    }
+
+    private static void Pace(EnemyPatrol patrol)
+    {
+        patrol.EnemyWaitTime = 2f;
+        patrol.MinWalkSpeed = 1.3f;
+        patrol.MaxWalkSpeed = 1.8f;
+        patrol.MinRunSpeed = 3.8f;
     }
 
     private static Uniform UniformOf(SoldierKind kind) => kind switch
@@ -222,5 +249,13 @@ public static class EnemyTemplates
         renderer.Shape = PrimitiveShape.Box;
         renderer.Color = Gunmetal;
         return rifle;
+    }
+
+    /// <summary>The rifle's far end, on the forearm rather than the scaled rifle so that what the muzzle carries keeps its own size.</summary>
+    private static Transform Muzzle(Transform forearm)
+    {
+        var muzzle = new GameObject("Muzzle", forearm);
+        muzzle.Transform.LocalPosition = new Vector3(0f, -0.76f, 0.02f);
+        return muzzle.Transform;
     }
 }

@@ -134,7 +134,8 @@ public sealed class EnemyStatusTests : IDisposable
         _rt.StepSeconds(0.85f);
         Assert.Equal(EnemyState.Alert, soldier.CurrentEnemyState);
         Assert.Equal(EnemyState.Alert, comrade.CurrentEnemyState);
-        Assert.False(agent.IsStopped);
+        // Resumed by the end of the hit, then held again by the alert itself.
+        Assert.True(agent.IsStopped);
 
         soldier.CurrentEnemyState = EnemyState.IdleWalk;
         _rt.Step();

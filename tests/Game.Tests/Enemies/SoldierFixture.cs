@@ -17,10 +17,18 @@ internal sealed class SoldierFixture
 
     public EnemyStatus Status(int wave, int soldier) => Soldiers[wave][soldier].GetComponent<EnemyStatus>()!;
 
-    public static SoldierFixture Load(TestRuntime rt, params int[] soldiersPerWave)
+    public static SoldierFixture Load(TestRuntime rt, params int[] soldiersPerWave) => Load(rt, null, soldiersPerWave);
+
+    /// <summary>As <see cref="Load(TestRuntime, int[])"/>, with <paramref name="setUp"/> run on the built scene before its objects wake.</summary>
+    public static SoldierFixture Load(TestRuntime rt, Action<SoldierFixture>? setUp, params int[] soldiersPerWave)
     {
         var fixture = new SoldierFixture();
-        fixture.Level = LevelFixture.Load(rt, setUp: level => fixture.Build(level.Root, soldiersPerWave));
+        LevelFixture.Load(rt, setUp: level =>
+        {
+            fixture.Level = level;
+            fixture.Build(level.Root, soldiersPerWave);
+            setUp?.Invoke(fixture);
+        });
         return fixture;
     }
 
