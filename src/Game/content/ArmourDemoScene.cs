@@ -20,15 +20,15 @@ public static class ArmourDemoScene
 
         // The vehicles find the player when they are made, so the player comes first.
         BuildPlayer(Vector3.Zero);
-        Place(ArmourModels.Tank(), new Vector3(-7f, 0f, 24f));
-        var truck = Place(ArmourModels.Truck(), new Vector3(9f, 0f, 16f));
+        Place(ArmourModels.Tank(), new Vector3(-6f, 0f, 17f));
+        var truck = Place(ArmourModels.Truck(), new Vector3(7f, 0f, 12f));
         var blow = new GameObject("TruckBlow").AddComponent<DemoDamage>();
         blow.Target = truck.GetComponent<VehicleAmmoManager>();
         blow.Delay = TruckBlastDelay;
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(-3f, 6.5f, -10f);
-        camera.Transform.LookAt(new Vector3(1.5f, 1.2f, 14f));
+        camera.Transform.Position = new Vector3(-1.5f, 4.5f, -8f);
+        camera.Transform.LookAt(new Vector3(0.5f, 1.5f, 10f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
         BuildCaption();
