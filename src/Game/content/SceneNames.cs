@@ -12,4 +12,5 @@ public static class SceneNames
     public const string Showcase = "Showcase";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string CombatDemo = "CombatDemo";
+    public const string ArmourDemo = "ArmourDemo";
 }

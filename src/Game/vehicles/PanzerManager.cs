@@ -1,0 +1,73 @@
+namespace Ashfront.Game.Vehicles;
+
+/// <summary>
+/// A tank: turns its turret to the player and fires a shell every few seconds once the player has come within
+/// range; at zero health it jumps, throws its turret off and counts as one level target. Its hit colliders are
+/// tagged <see cref="HitTag"/>.
+/// </summary>
+public sealed class PanzerManager : ArmedVehicle
+{
+    public const string HitTag = "Panzer";
+
+    private const float BlastHeight = 0.5f;
+    private const float HullLift = 5f;
+    private const float HullSpin = 2.5f;
+    private const float TurretThrow = 2f;
+
+    public static PanzerManager? myScript;
+
+    /// <summary>Aimed at the player before each shot; thrown off at the blast.</summary>
+    public GameObject? Turret;
+    public GameObject? PanzerBlast_Particle;
+    /// <summary>0–100; health bars show it ÷ 100.</summary>
+    public float Panzer_Health = 100f;
+    /// <summary>The tracks' frame animators; the tank leaves them to run on their own.</summary>
+    public MoveTrackTest? leftTrack;
+    public MoveTrackTest? rightTrack;
+
+    protected override float Health
+    {
+        get => Panzer_Health;
+        set => Panzer_Health = value;
+    }
+
+    protected override void Awake()
+    {
+        myScript = this;
+        base.Awake();
+    }
+
+    protected override void OnPlayerInRange()
+    {
+        Debug.Log("---- Shoot");
+        PanzerAim();
+    }
+
+    public void PanzerAim() => StartFiring(nameof(PanzerShoot));
+
+    public void PanzerShoot()
+    {
+        if (!ShotAllowed()) return;
+        AimAtPlayer(Turret);
+        Debug.Log("PANZERSHOOTTT");
+        // The shell and the flash face back along the muzzle, the way the shell flies.
+        var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        SpawnAtMuzzle(Bullet, halfTurn);
+        SpawnAtMuzzle(Muzzle_Effect, halfTurn);
+    }
+
+    public override void BlastVehicle()
+    {
+        SpawnAbove(PanzerBlast_Particle, BlastHeight);
+        CancelInvoke(nameof(GotoNextPoint));
+        CancelInvoke(nameof(PanzerAim));
+        CancelInvoke();
+
+        var hull = Loosen(GameObject)!;
+        hull.AddForce(Vector3.UnitY * HullLift, ForceMode.Impulse);
+        hull.AddTorque(Vector3.UnitX * HullSpin, ForceMode.Impulse);
+        Loosen(Turret)?.AddForce(Vector3.UnitX * TurretThrow, ForceMode.Impulse);
+
+        CountTarget();
+    }
+}

@@ -1,0 +1,28 @@
+namespace Ashfront.Game.Vehicles;
+
+/// <summary>
+/// An armed truck's bullet: it hurts only what it touches, the player by <see cref="PlayerDamageValue"/>, and is
+/// gone on its first contact.
+/// </summary>
+public sealed class VehicleAmmoBullet : VehicleProjectile
+{
+    public const float PlayerDamageValue = 20f;
+
+    public static VehicleAmmoBullet? myScript;
+
+    private bool _spent;
+
+    protected override float Heading => 1f;
+
+    protected override void Awake() => myScript = this;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        // Touching the ground and the player in one step still makes one hit, on the first contact.
+        if (_spent) return;
+        _spent = true;
+        Disable_Bullet();
+        if (collision.GameObject.Tag != ArmedVehicle.PlayerTag) return;
+        if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ashfront.Game.Vehicles;
+
+namespace Ashfront.Game.Tests.Vehicles;
+
+/// <summary>The contact rules of tank shells and truck bullets, fired by hand from a muzzle point aimed along +z.</summary>
+public sealed class ProjectileTests : IDisposable
+{
+    private readonly TestRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private static GameObject ShellTemplate() => ArmourModels.Tank().GetComponent<PanzerManager>()!.Bullet!;
+    private static GameObject BulletTemplate() => ArmourModels.Truck().GetComponent<VehicleAmmoManager>()!.Bullet!;
+
+    /// <summary>Fires <paramref name="template"/> from <paramref name="from"/> toward +z; a shell flies along its muzzle's −z, so its muzzle faces back.</summary>
+    private static GameObject Fire(GameObject template, Vector3 from, bool facesBack)
+    {
+        var muzzle = new GameObject("Muzzle");
+        muzzle.Transform.Position = from;
+        if (facesBack) muzzle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var shot = EngineObject.Instantiate(template, muzzle.Transform);
+        shot.Transform.LocalPosition = Vector3.Zero;
+        return shot;
+    }
+
+    private static GameObject Wall(Vector3 at)
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = at;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+        return wall;
+    }
+
+    [Fact]
+    public void A_shell_costs_the_player_thirty_once_however_many_player_colliders_the_blast_holds()
+    {
+        var f = VehicleFixture.Load(_rt);
+        var pack = new GameObject("Pack", f.Player.Transform) { Tag = "Player" };
+        pack.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.4f);
+        pack.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
+        var burst = shell.GetComponent<PanzerBullet>()!;
+        _rt.StepUntil(() => !shell, 3f);
+
+        Assert.Equal(70f, f.Player.PlayerHealth);
+        Assert.True(burst._isCol);
+        Assert.InRange(burst.DistanceFromPlayer, 0f, 0.5f);
+        Assert.Equal(1, VehicleFixture.CountLog(_rt, "Player Got Effect"));
+        Assert.NotNull(GameObject.Find("ShellBurst"));
+        _rt.StepSeconds(1.1f);
+        Assert.Null(GameObject.Find("ShellBurst"));
+    }
+
+    [Fact]
+    public void A_shell_bursting_beyond_its_radius_from_the_player_costs_nothing_but_still_sounds()
+    {
+        var f = VehicleFixture.Load(_rt);
+        var jukebox = GameSounds.EnsureJukebox();
+        Wall(new Vector3(0f, 1f, -6f));
+        var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
+        _rt.StepUntil(() => !shell, 3f);
+
+        Assert.Equal(100f, f.Player.PlayerHealth);
+        Assert.Equal(0, VehicleFixture.CountLog(_rt, "Player Got Effect"));
+        Assert.Null(GameObject.Find("ShellBurst"));
+        Assert.True(jukebox.Sound_Explosion!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_projectile_that_meets_nothing_is_removed_at_the_end_of_its_range(bool shell, bool facesBack)
+    {
+        VehicleFixture.Load(_rt);
+        var shot = Fire(shell ? ShellTemplate() : BulletTemplate(), new Vector3(0f, 20f, 10f), facesBack);
+        shot.Transform.Parent!.Transform.Rotation = facesBack ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var flight = shot.GetComponent<VehicleProjectile>()!;
+        float seconds = flight.BulletRange / flight.BulletSpeed;
+        _rt.StepSeconds(seconds * 0.9f);
+        Assert.True(shot);
+        Assert.True(shot.Transform.Position.Z > 10f + flight.BulletRange * 0.8f, "it flies away from the player, along +z");
+        _rt.StepSeconds(seconds * 0.2f);
+        Assert.False(shot);
+    }
+
+    [Theory]
+    [InlineData(false, 80f)]
+    [InlineData(true, 100f)]
+    public void A_truck_bullet_hurts_the_player_only_by_hitting_them(bool wallBeforePlayer, float healthAfter)
+    {
+        var f = VehicleFixture.Load(_rt);
+        // A wall half a metre in front of the player: the bullet stops there, well within a shell's blast.
+        if (wallBeforePlayer) Wall(new Vector3(0f, 1f, -0.8f));
+        var bullet = Fire(BulletTemplate(), new Vector3(0f, 1f, -20f), facesBack: false);
+        _rt.StepUntil(() => !bullet, 2f);
+        _rt.Step();
+        Assert.Equal(healthAfter, f.Player.PlayerHealth);
+    }
+}
