@@ -11,3 +11,4 @@ global using Ashfront.Game.Menus;
 global using Ashfront.Game.Player;
 global using Ashfront.Game.Enemies;
 global using Ashfront.Game.Enemies.Tactical;
+global using Ashfront.Game.Vehicles;
