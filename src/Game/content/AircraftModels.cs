@@ -48,8 +48,8 @@ public static class AircraftModels
         drone.Drone = root.Transform;
         drone.Dronespeed = 0.006f;
         drone.OffsetDistance = 14f;
-        drone.ShootHoverspeed = 12f;
-        drone.SideHoverMovementOffset = 6f;
+        drone.ShootHoverspeed = 6f;
+        drone.SideHoverMovementOffset = 5f;
         drone.ForwardHoverMovementOffset = 1.5f;
         Arm(drone, gunLeft, gunRight, sway: 0.5f, lift: 2f);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
