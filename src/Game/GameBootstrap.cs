@@ -17,6 +17,7 @@ public static class GameBootstrap
         (7, SceneNames.PushController, Whole(PushControllerScene.Build)),
         (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
         (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),
+        (103, SceneNames.AirDemo, Whole(AirDemoScene.Build)),
     ];
 
     /// <summary>A scene built in one go, as a single step.</summary>

@@ -11,4 +11,5 @@ public static class SceneNames
     public const string PushController = "PushController";
     public const string Showcase = "Showcase";
     public const string PhysicsDemo = "PhysicsDemo";
+    public const string AirDemo = "AirDemo";
 }
