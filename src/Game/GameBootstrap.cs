@@ -18,6 +18,7 @@ public static class GameBootstrap
         (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
         (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),
         (102, SceneNames.CombatDemo, Whole(CombatDemoScene.Build)),
+        (103, SceneNames.AirDemo, Whole(AirDemoScene.Build)),
         (104, SceneNames.ArmourDemo, Whole(ArmourDemoScene.Build)),
     ];
 

@@ -13,4 +13,5 @@ public static class SceneNames
     public const string PhysicsDemo = "PhysicsDemo";
     public const string CombatDemo = "CombatDemo";
     public const string ArmourDemo = "ArmourDemo";
+    public const string AirDemo = "AirDemo";
 }

@@ -1,0 +1,273 @@
+using Ashfront.Platform.Radar;
+
+namespace Ashfront.Game.Content;
+
+/// <summary>
+/// The flying enemies built from primitives, as templates with their flight values, effects and radar markers: a
+/// four-rotor gun drone with wings and a tail boom, and a gunship with a spinning main and tail rotor. The drone's body,
+/// tail and wings are its children 1, 2 and 10, the parts it breaks into when shot down.
+/// </summary>
+public static class AircraftModels
+{
+    private static readonly Color DroneShell = new(0.46f, 0.47f, 0.44f);
+    private static readonly Color Gunship = new(0.3f, 0.36f, 0.24f);
+    private static readonly Color Metal = new(0.13f, 0.13f, 0.14f);
+    private static readonly Color Glass = new(0.18f, 0.3f, 0.4f);
+    private static readonly Color Blade = new(0.1f, 0.1f, 0.1f, 0.85f);
+    private static readonly Color Warning = new(0.9f, 0.15f, 0.1f);
+
+    private const float DroneRotorSpeed = 1440f;
+    private const float MainRotorSpeed = 900f;
+    private const float TailRotorSpeed = 1600f;
+
+    /// <summary>A drone template tagged "Drone", flying in from wherever it is placed.</summary>
+    public static GameObject Drone()
+    {
+        var root = GameObject.CreateTemplate("Drone");
+        root.Tag = "Drone";
+        root.AddComponent<BoxCollider>().Size = new Vector3(3.8f, 1f, 3.2f);
+
+        Part(root.Transform, "Sensor", PrimitiveShape.Sphere, new Vector3(0f, -0.22f, 0.8f), new Vector3(0.36f, 0.36f, 0.36f), Glass);
+        Part(root.Transform, "Body", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.7f, 0.4f, 1.7f), DroneShell).AddComponent<BoxCollider>();
+        var tail = Group(root.Transform, "Tail", new Vector3(0f, 0.05f, -1.35f));
+        Part(tail, "Boom", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.18f, 0.18f, 1.1f), DroneShell);
+        Part(tail, "Fin", PrimitiveShape.Box, new Vector3(0f, 0.25f, -0.45f), new Vector3(0.06f, 0.5f, 0.3f), Warning);
+        var tailCollider = tail.GameObject.AddComponent<BoxCollider>();
+        tailCollider.Size = new Vector3(0.2f, 0.7f, 1.1f);
+        tailCollider.Center = new Vector3(0f, 0.15f, 0f);
+        DroneRotor(root.Transform, "Rotor_FL", new Vector3(-1.25f, 0.22f, 0.9f));
+        DroneRotor(root.Transform, "Rotor_FR", new Vector3(1.25f, 0.22f, 0.9f));
+        DroneRotor(root.Transform, "Rotor_BL", new Vector3(-1.25f, 0.22f, -0.9f));
+        DroneRotor(root.Transform, "Rotor_BR", new Vector3(1.25f, 0.22f, -0.9f));
+        var gunLeft = Gun(root.Transform, "Gun_L", new Vector3(-0.24f, -0.3f, 0.55f), 0.6f);
+        var gunRight = Gun(root.Transform, "Gun_R", new Vector3(0.24f, -0.3f, 0.55f), 0.6f);
+        Part(root.Transform, "Skid", PrimitiveShape.Box, new Vector3(0f, -0.32f, -0.2f), new Vector3(0.5f, 0.06f, 1f), Metal);
+        Part(root.Transform, "Wings", PrimitiveShape.Box, Vector3.Zero, new Vector3(3.6f, 0.07f, 0.6f), DroneShell).AddComponent<BoxCollider>();
+
+        var drone = root.AddComponent<DroneManager>();
+        drone.Drone = root.Transform;
+        drone.Dronespeed = 0.006f;
+        drone.OffsetDistance = 14f;
+        drone.ShootHoverspeed = 6f;
+        drone.SideHoverMovementOffset = 5f;
+        drone.ForwardHoverMovementOffset = 1.5f;
+        Arm(drone, gunLeft, gunRight, sway: 0.5f, lift: 2f);
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
+        return root;
+    }
+
+    /// <summary>A gunship template tagged "Helicopter", keeping its nose on the player.</summary>
+    public static GameObject Helicopter()
+    {
+        var root = GameObject.CreateTemplate("Helicopter");
+        root.Tag = "Helicopter";
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(2f, 2.2f, 4.2f);
+        hull.Center = new Vector3(0f, 0f, 0.2f);
+
+        Part(root.Transform, "Cabin", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1.7f, 1.6f, 3.4f), Gunship);
+        Part(root.Transform, "Canopy", PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 1.15f), new Vector3(1.3f, 0.95f, 1.4f), Glass);
+        Part(root.Transform, "TailBoom", PrimitiveShape.Box, new Vector3(0f, 0.3f, -3.2f), new Vector3(0.36f, 0.36f, 3.6f), Gunship);
+        Part(root.Transform, "Fin", PrimitiveShape.Box, new Vector3(0f, 0.85f, -4.85f), new Vector3(0.1f, 1.1f, 0.7f), Gunship);
+        Part(root.Transform, "Stabiliser", PrimitiveShape.Box, new Vector3(0f, 0.35f, -4.3f), new Vector3(1.6f, 0.06f, 0.4f), Gunship);
+        Part(root.Transform, "Mast", PrimitiveShape.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Metal);
+
+        var mainRotor = Spinner(root.Transform, "MainRotor", new Vector3(0f, 1.15f, 0f), Quaternion.Identity, MainRotorSpeed);
+        Part(mainRotor, "BladeA", PrimitiveShape.Box, Vector3.Zero, new Vector3(7.5f, 0.05f, 0.32f), Blade);
+        Part(mainRotor, "BladeB", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.32f, 0.05f, 7.5f), Blade);
+        // The tail rotor spins about the boom's sideways axis.
+        var tailRotor = Spinner(root.Transform, "TailRotor", new Vector3(0.16f, 0.9f, -4.9f), Geometry.Euler(0f, 0f, 90f), TailRotorSpeed);
+        Part(tailRotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.3f, 0.03f, 0.14f), Blade);
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(root.Transform, side < 0 ? "Skid_L" : "Skid_R", PrimitiveShape.Box, new Vector3(side * 0.8f, -1.05f, 0.1f), new Vector3(0.1f, 0.1f, 3f), Metal);
+            Part(root.Transform, side < 0 ? "Strut_L" : "Strut_R", PrimitiveShape.Box, new Vector3(side * 0.7f, -0.85f, 0.1f), new Vector3(0.08f, 0.4f, 0.08f), Metal);
+            Part(root.Transform, side < 0 ? "Pylon_L" : "Pylon_R", PrimitiveShape.Box, new Vector3(side * 1f, -0.3f, 0.4f), new Vector3(0.6f, 0.08f, 0.3f), Gunship);
+        }
+        var gunLeft = Gun(root.Transform, "Gun_L", new Vector3(-1.2f, -0.38f, 0.7f), 1f);
+        var gunRight = Gun(root.Transform, "Gun_R", new Vector3(1.2f, -0.38f, 0.7f), 1f);
+
+        var gunship = root.AddComponent<HelicopterManager>();
+        gunship.Helicopter = root.Transform;
+        gunship.Helicopterspeed = 0.006f;
+        gunship.OffsetDistance = 20f;
+        gunship.ShootHoverspeed = 6f;
+        gunship.SideHoverMovementOffset = 10f;
+        gunship.ForwardHoverMovementOffset = 2.5f;
+        Arm(gunship, gunLeft, gunRight, sway: 0.8f, lift: 2.6f);
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
+        return root;
+    }
+
+    /// <summary>
+    /// The wobble curves (a slow sideways sway and a climb that keeps the craft above the player's head as the line
+    /// nears the ground), the muzzles and the shot and crash effects.
+    /// </summary>
+    private static void Arm(FlyingEnemy craft, Transform gunLeft, Transform gunRight, float sway, float lift)
+    {
+        var sideways = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.25f, sway), new Keyframe(0.5f, 0f), new Keyframe(0.75f, -sway), new Keyframe(1f, 0f));
+        var vertical = AnimationCurve.EaseInOut(0f, 0f, 1f, lift);
+        craft.mAnimationCurves = [sideways, vertical];
+        craft.Bullet_Pos1 = gunLeft.Find("Muzzle")!.GameObject;
+        craft.Bullet_Pos2 = gunRight.Find("Muzzle")!.GameObject;
+        craft.Bullet = Tracer();
+        craft.Muzzle_Effect = MuzzleFlash();
+        craft.CrashParticle = CrashFire();
+    }
+
+    private static void DroneRotor(Transform parent, string name, Vector3 at)
+    {
+        var rotor = Group(parent, name, at);
+        // The arm runs from the rotor back to the body.
+        var toBody = Vector3.Normalize(new Vector3(-at.X, 0f, -at.Z));
+        float length = new Vector2(at.X, at.Z).Length() - 0.3f;
+        var arm = Part(rotor, "Arm", PrimitiveShape.Box, toBody * (length / 2f) + new Vector3(0f, -0.12f, 0f), new Vector3(0.1f, 0.08f, length), Metal);
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toBody.X, toBody.Z));
+        Part(rotor, "Motor", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(0.16f, 0.1f, 0.16f), Metal);
+        var blades = Spinner(rotor, "Blades", Vector3.Zero, Quaternion.Identity, DroneRotorSpeed);
+        Part(blades, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.1f, 0.02f, 0.09f), Blade);
+    }
+
+    /// <summary>A barrel along the craft's forward axis, with an unscaled muzzle at its tip for flashes and tracers.</summary>
+    private static Transform Gun(Transform parent, string name, Vector3 at, float length)
+    {
+        var gun = Group(parent, name, at);
+        var barrel = Part(gun, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0f, length / 2f), new Vector3(0.09f, length / 2f, 0.09f), Metal);
+        barrel.Transform.LocalRotation = Geometry.Euler(90f, 0f, 0f);
+        Group(gun, "Muzzle", new Vector3(0f, 0f, length));
+        return gun;
+    }
+
+    private static Transform Spinner(Transform parent, string name, Vector3 at, Quaternion rotation, float degreesPerSecond)
+    {
+        var spinner = Group(parent, name, at);
+        spinner.LocalRotation = rotation;
+        spinner.GameObject.AddComponent<RotateObject>().RoteationSpeed = degreesPerSecond;
+        return spinner;
+    }
+
+    private static Transform Group(Transform parent, string name, Vector3 at)
+    {
+        var group = new GameObject(name, parent).Transform;
+        group.LocalPosition = at;
+        return group;
+    }
+
+    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color)
+    {
+        var part = new GameObject(name, parent);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = scale;
+        var renderer = part.AddComponent<PrimitiveRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return part;
+    }
+
+    /// <summary>A glowing round with a fading trail.</summary>
+    private static GameObject Tracer()
+    {
+        var tracer = GameObject.CreateTemplate("Tracer");
+        var glow = tracer.AddComponent<PrimitiveRenderer>();
+        glow.Color = new Color(1f, 0.85f, 0.35f);
+        glow.CastShadows = false;
+        tracer.Transform.LocalScale = new Vector3(0.07f, 0.07f, 0.7f);
+        var trail = tracer.AddComponent<TrailRenderer>();
+        trail.Time = 0.12f;
+        trail.StartWidth = 0.09f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.8f, 0.3f, 0.9f);
+        trail.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        trail.Blend = BlendMode.Additive;
+        tracer.AddComponent<TracerRound>();
+        return tracer;
+    }
+
+    /// <summary>A short forward spray of sparks that clears itself away.</summary>
+    private static GameObject MuzzleFlash()
+    {
+        var flash = GameObject.CreateTemplate("MuzzleFlash");
+        var sparks = flash.AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = true;
+        sparks.Looping = false;
+        sparks.DestroyOnFinish = true;
+        sparks.Duration = 0.2f;
+        sparks.EmissionRate = 0f;
+        sparks.Bursts = [new ParticleBurst(0f, 10)];
+        sparks.StartLifetime = new FloatRange(0.05f, 0.12f);
+        sparks.StartSpeed = new FloatRange(2f, 6f);
+        sparks.StartSize = new FloatRange(0.2f, 0.5f);
+        sparks.Shape = EmitterShape.Cone;
+        sparks.ConeAngle = 18f;
+        sparks.Blend = BlendMode.Additive;
+        sparks.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(1f, 0.95f, 0.6f)), new GradientKey(1f, new Color(1f, 0.45f, 0.1f, 0f)));
+        return flash;
+    }
+
+    /// <summary>
+    /// The crash: a bang, a fireball, flying debris, and fire and smoke that keep burning on the wreck and trail behind
+    /// it as it falls. It goes with the wreck.
+    /// </summary>
+    private static GameObject CrashFire()
+    {
+        var crash = GameObject.CreateTemplate("CrashFire");
+        var bang = crash.AddComponent<AudioSource>();
+        bang.Clip = GameSounds.Explosion;
+        bang.PlayOnAwake = true;
+
+        var blast = Emitter(crash.Transform, "Blast", looping: false, rate: 0f, burst: 50, SimulationSpace.Local);
+        blast.StartLifetime = new FloatRange(0.4f, 0.9f);
+        blast.StartSpeed = new FloatRange(3f, 8f);
+        blast.StartSize = new FloatRange(0.8f, 1.8f);
+        blast.GravityModifier = -0.15f;
+        blast.Blend = BlendMode.Additive;
+        blast.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(1f, 0.92f, 0.55f)), new GradientKey(0.4f, new Color(1f, 0.45f, 0.1f)),
+            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
+        blast.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
+
+        var debris = Emitter(crash.Transform, "Debris", looping: false, rate: 0f, burst: 30, SimulationSpace.World);
+        debris.StartLifetime = new FloatRange(1f, 1.8f);
+        debris.StartSpeed = new FloatRange(4f, 10f);
+        debris.StartSize = new FloatRange(0.12f, 0.3f);
+        debris.GravityModifier = 1f;
+        debris.StartColor = new Color(0.15f, 0.14f, 0.13f);
+
+        var fire = Emitter(crash.Transform, "Fire", looping: true, rate: 45f, burst: 0, SimulationSpace.World);
+        fire.StartLifetime = new FloatRange(0.35f, 0.75f);
+        fire.StartSpeed = new FloatRange(0.5f, 2f);
+        fire.StartSize = new FloatRange(0.5f, 1.1f);
+        fire.ShapeRadius = 0.5f;
+        fire.GravityModifier = -0.35f;
+        fire.Blend = BlendMode.Additive;
+        fire.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(1f, 0.85f, 0.4f)), new GradientKey(0.5f, new Color(1f, 0.4f, 0.08f)),
+            new GradientKey(1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
+
+        var smoke = Emitter(crash.Transform, "Smoke", looping: true, rate: 20f, burst: 0, SimulationSpace.World);
+        smoke.StartLifetime = new FloatRange(1.6f, 2.8f);
+        smoke.StartSpeed = new FloatRange(0.6f, 1.6f);
+        smoke.StartSize = new FloatRange(0.8f, 1.4f);
+        smoke.ShapeRadius = 0.4f;
+        smoke.GravityModifier = -0.12f;
+        smoke.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(0.2f, 0.19f, 0.18f, 0.85f)), new GradientKey(1f, new Color(0.35f, 0.35f, 0.35f, 0f)));
+        smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 3f);
+        return crash;
+    }
+
+    private static ParticleSystem Emitter(Transform parent, string name, bool looping, float rate, int burst, SimulationSpace space)
+    {
+        var system = new GameObject(name, parent).AddComponent<ParticleSystem>();
+        system.PlayOnAwake = true;
+        system.Looping = looping;
+        system.Duration = 1f;
+        system.EmissionRate = rate;
+        if (burst > 0) system.Bursts = [new ParticleBurst(0f, burst)];
+        system.Shape = EmitterShape.Sphere;
+        system.SimulationSpace = space;
+        return system;
+    }
+}
