@@ -1,3 +1,5 @@
+using Ashfront.Platform.Radar;
+
 namespace Ashfront.Game.Content;
 
 /// <summary>
@@ -54,6 +56,7 @@ public static class ArmourModels
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.35f, 4.85f);
         muzzle.Transform.LocalRotation = HalfTurn;
         tank.Bullet_Pos = muzzle;
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Vehicle;
         return root;
     }
 
@@ -137,6 +140,7 @@ public static class ArmourModels
             truck.VehicleTyres[a * 2] = Wheel(root, new Vector3(-1.02f, 0.5f, axles[a]), -1f);
             truck.VehicleTyres[a * 2 + 1] = Wheel(root, new Vector3(1.02f, 0.5f, axles[a]), 1f);
         }
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Vehicle;
         return root;
     }
 

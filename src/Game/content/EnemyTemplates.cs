@@ -1,3 +1,5 @@
+using Ashfront.Platform.Radar;
+
 namespace Ashfront.Game.Content;
 
 /// <summary>
@@ -104,6 +106,7 @@ public static class EnemyTemplates
         status.EnemyTypes = kind == SoldierKind.Officer ? ET.Boss : ET.NormalEnemy;
         status.With_Grenade = kind == SoldierKind.Grenadier;
         status.No_of_Bullets = MagazineSize;
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.EnemySoldier;
         return root;
     }
 

@@ -1,3 +1,5 @@
+using Ashfront.Platform.Radar;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>
@@ -47,7 +49,10 @@ public abstract class ArmedVehicle : MonoBehaviour
         // A wreck takes no more damage, so a late hit cannot blast it, and count it as a target, a second time.
         if (Health <= 0f) return;
         Health -= DamageValue;
-        if (Health <= 0f) BlastVehicle();
+        if (Health > 0f) return;
+        // A wreck is no longer a threat to track.
+        if (GetComponent<RadarMarker>() is { } marker) Destroy(marker);
+        BlastVehicle();
     }
 
     public abstract void BlastVehicle();

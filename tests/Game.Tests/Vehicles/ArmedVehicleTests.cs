@@ -98,9 +98,12 @@ public sealed class ArmedVehicleTests : IDisposable
         vehicle.ApplyDamage(60);
         Assert.Null(vehicle.GetComponent<Rigidbody>());
         Assert.Equal(0, f.Targets._iKilledCount);
+        Assert.NotNull(vehicle.GetComponent<Ashfront.Platform.Radar.RadarMarker>());
         vehicle.ApplyDamage(60);
         Assert.NotNull(vehicle.GetComponent<Rigidbody>());
         Assert.Equal(1, f.Targets._iKilledCount);
+        _rt.Step();
+        Assert.Null(vehicle.GetComponent<Ashfront.Platform.Radar.RadarMarker>()); // the wreck leaves the radar
 
         // A late hit on the wreck neither blasts it again nor counts it again.
         vehicle.ApplyDamage(30);
