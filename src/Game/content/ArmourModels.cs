@@ -241,8 +241,8 @@ public static class ArmourModels
         return root;
     }
 
-    /// <summary>A vehicle's blast: a fireball and flying debris, then a fire and a column of smoke that burn on over the wreck.</summary>
-    private static GameObject Blast(string name, float scale)
+    /// <summary>A blast: a fireball and flying debris, then a fire and a column of smoke that burn on until the copy is removed.</summary>
+    public static GameObject Blast(string name, float scale)
     {
         var root = GameObject.CreateTemplate(name);
         Fireball(root, scale);

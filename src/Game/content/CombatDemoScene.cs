@@ -3,7 +3,7 @@ namespace Ashfront.Game.Content;
 /// <summary>
 /// A yard for watching the soldiers fight: a wave of four patrols between cover walls while a stand-in player
 /// stands in the open. The first to spot it alarms the wave, which then stands and fires, runs to cover, runs and
-/// fires from point to point, or crouches.
+/// fires from point to point, or runs to a grenade post and fires and throws grenades from there.
 /// </summary>
 public static class CombatDemoScene
 {
@@ -18,7 +18,8 @@ public static class CombatDemoScene
         new(SoldierKind.Rifleman, new(-6f, 0f, 14f), [new(-6f, 0f, 10f), new(-2f, 0f, 10f)], [], NextState.StandandFire),
         new(SoldierKind.Assault, new(5f, 0f, 16f), [new(5f, 0f, 12f), new(8f, 0f, 14f)], [new(3.5f, 0f, 6.8f)], NextState.Run),
         new(SoldierKind.Officer, new(0f, 0f, 18f), [new(-3f, 0f, 15f), new(3f, 0f, 15f), new(0f, 0f, 12f)], [], NextState.RunandFire),
-        new(SoldierKind.Grenadier, new(-9f, 0f, 9f), [new(-9f, 0f, 6f), new(-9f, 0f, 11f)], [new(-6.5f, 0f, 6.8f)], NextState.Crouch),
+        // The grenade post stands inside the throw band, 10 to 30 m from the player.
+        new(SoldierKind.Grenadier, new(-9f, 0f, 9f), [new(-9f, 0f, 6f), new(-9f, 0f, 11f)], [new(-8f, 0f, 12f)], NextState.G_Run),
     ];
 
     public static void Build()
@@ -123,6 +124,6 @@ public static class CombatDemoScene
         UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Enemy combat", 28f,
             TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
         UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "A wave patrols; the first to spot the player alarms the rest, who fire, take cover, run and fire, or crouch.", 18f, TextAlign.MiddleLeft);
+            "A wave patrols; once alarmed it fires, takes cover, runs and fires, or throws grenades.", 18f, TextAlign.MiddleLeft);
     }
 }

@@ -107,6 +107,7 @@ public static class EnemyTemplates
         status.With_Grenade = kind == SoldierKind.Grenadier;
         status.No_of_Bullets = MagazineSize;
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.EnemySoldier;
+        if (status.With_Grenade) ThrownModels.Arm(root.AddComponent<Enemy_GranedeManager>(), ThrowingHand(bones[SoldierBone.LeftForeArm]!));
         return root;
     }
 
@@ -252,6 +253,14 @@ public static class EnemyTemplates
         renderer.Shape = PrimitiveShape.Box;
         renderer.Color = Gunmetal;
         return rifle;
+    }
+
+    /// <summary>The palm of the left hand, free of the rifle, where a throw is held.</summary>
+    private static Transform ThrowingHand(Transform forearm)
+    {
+        var hand = new GameObject("ThrowingHand", forearm);
+        hand.Transform.LocalPosition = new Vector3(0f, -0.34f, 0.04f);
+        return hand.Transform;
     }
 
     /// <summary>The rifle's far end, on the forearm rather than the scaled rifle so that what the muzzle carries keeps its own size.</summary>
