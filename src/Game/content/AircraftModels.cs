@@ -136,7 +136,7 @@ public static class AircraftModels
         }
 
         var bomber = root.AddComponent<AircraftTest>();
-        bomber.Aircraft_Speed = 0.5f;
+        bomber.Aircraft_Speed = 0.25f;
         bomber.Bomb_Delay = 1.5f;
         bomber.Start_Delay = 1f;
         bomber.Bomb = AircraftBomb();
