@@ -125,6 +125,19 @@ public sealed class AircraftTestTests : IDisposable
     }
 
     [Fact]
+    public void A_soldier_in_the_blast_takes_thirty_or_fifty_once_however_many_of_its_colliders_it_reaches()
+    {
+        VehicleFixture.Load(_rt);
+        var soldier = EngineObject.Instantiate(EnemyTemplates.Soldier(SoldierKind.Rifleman), new Vector3(20f, 0f, 0f), Quaternion.Identity)
+            .GetComponent<EnemyStatus>()!;
+        _rt.Step();
+        var bomb = EngineObject.Instantiate(AircraftModels.AircraftBomb(), new Vector3(21.5f, 1f, 0f), Quaternion.Identity);
+        _rt.StepUntil(() => !bomb, 3f);
+        Assert.False(bomb);
+        Assert.Contains(soldier.CurrentHealth, new[] { 100f - DisableAirCraftBomb.LightEnemyHit, 100f - DisableAirCraftBomb.HeavyEnemyHit });
+    }
+
+    [Fact]
     public void Shot_down_while_waiting_at_its_exit_it_counts_one_target_stays_down_and_explodes_where_it_lands()
     {
         var f = VehicleFixture.Load(_rt);
