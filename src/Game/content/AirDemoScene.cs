@@ -4,11 +4,14 @@ namespace Ashfront.Game.Content;
 
 /// <summary>
 /// A field for seeing the flying enemies at work: a drone and a gunship close in on a stand-in player, hover and fire,
-/// and the gunship is shot down a few seconds in and falls burning. The radar shows both until then.
+/// and the gunship is shot down a few seconds in and falls burning. The radar shows both until then. A bomber makes
+/// pass after pass over the player, bombing as it comes within range.
 /// </summary>
 public static class AirDemoScene
 {
     private const float GunshipShotDownAt = 4f;
+    private static readonly Vector3 BomberSpawn = new(0f, 24f, -70f);
+    private static readonly Vector3 BomberExit = new(18f, 24f, 110f);
 
     public static void Build()
     {
@@ -32,6 +35,8 @@ public static class AirDemoScene
         shooter.Target = gunship.GetComponent<HelicopterManager>();
         shooter.Delay = GunshipShotDownAt;
 
+        BuildBomber();
+
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-3f, 4f, -10f);
         camera.Transform.LookAt(new Vector3(2f, 9f, 30f));
@@ -48,6 +53,18 @@ public static class AirDemoScene
         return craft;
     }
 
+    /// <summary>A bomber flying its passes from behind the camera over the player and out past the far side of the field.</summary>
+    private static void BuildBomber()
+    {
+        var spawn = new GameObject("BomberSpawn").Transform;
+        spawn.Position = BomberSpawn;
+        var exit = new GameObject("BomberExit");
+        exit.Transform.Position = BomberExit;
+        var bomber = EngineObject.Instantiate(AircraftModels.Bomber(), BomberSpawn, Quaternion.Identity).GetComponent<AircraftTest>()!;
+        bomber.SpawnPoints = spawn;
+        bomber.TargetPoint = exit;
+    }
+
     private static void BuildRadar(Transform player)
     {
         var canvas = UiBuilder.Canvas("Canvas_Radar");
@@ -62,9 +79,9 @@ public static class AirDemoScene
         var canvas = UiBuilder.Canvas("Canvas");
         var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(760f, 86f),
             new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(720f, 36f), "Drones and helicopters", 28f,
+        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(720f, 36f), "Drones, helicopters and a bomber", 28f,
             TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
         UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(720f, 26f),
-            "Both close in, hover and fire at the player; the gunship is shot down at 4 s.", 18f, TextAlign.MiddleLeft);
+            "Both close in, hover and fire; the gunship is shot down at 4 s. A bomber bombs on every pass.", 18f, TextAlign.MiddleLeft);
     }
 }

@@ -5,7 +5,8 @@ namespace Ashfront.Game.Content;
 /// <summary>
 /// The flying enemies built from primitives, as templates with their flight values, effects and radar markers: a
 /// four-rotor gun drone with wings and a tail boom, and a gunship with a spinning main and tail rotor. The drone's body,
-/// tail and wings are its children 1, 2 and 10, the parts it breaks into when shot down.
+/// tail and wings are its children 1, 2 and 10, the parts it breaks into when shot down; and a twin-engined bomber
+/// with spinning propellers and its bomb.
 /// </summary>
 public static class AircraftModels
 {
@@ -15,10 +16,14 @@ public static class AircraftModels
     private static readonly Color Glass = new(0.18f, 0.3f, 0.4f);
     private static readonly Color Blade = new(0.1f, 0.1f, 0.1f, 0.85f);
     private static readonly Color Warning = new(0.9f, 0.15f, 0.1f);
+    private static readonly Color BomberSkin = new(0.36f, 0.4f, 0.3f);
+    private static readonly Color BombCasing = new(0.2f, 0.22f, 0.18f);
 
     private const float DroneRotorSpeed = 1440f;
     private const float MainRotorSpeed = 900f;
     private const float TailRotorSpeed = 1600f;
+    private const float PropellerSpeed = 1800f;
+    private const float BombRadius = 0.3f;
 
     /// <summary>A drone template tagged "Drone", flying in from wherever it is placed.</summary>
     public static GameObject Drone()
@@ -98,6 +103,64 @@ public static class AircraftModels
         Arm(gunship, gunLeft, gunRight, sway: 0.8f, lift: 2.6f);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
         return root;
+    }
+
+    /// <summary>
+    /// A bomber template tagged "AirCraft", flying nose along +z; the scene gives it its spawn and exit points. Its hull
+    /// reaches 0.8 below its origin, so a bomb released 2 below falls clear of it.
+    /// </summary>
+    public static GameObject Bomber()
+    {
+        var root = GameObject.CreateTemplate("Bomber");
+        root.Tag = "AirCraft";
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(14f, 1.6f, 10f);
+        hull.Center = new Vector3(0f, 0f, -0.5f);
+
+        Part(root.Transform, "Fuselage", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1.5f, 5f, 1.5f), BomberSkin)
+            .Transform.LocalRotation = Geometry.Euler(90f, 0f, 0f);
+        Part(root.Transform, "Cockpit", PrimitiveShape.Sphere, new Vector3(0f, 0.45f, 2.9f), new Vector3(0.95f, 0.7f, 1.5f), Glass);
+        Part(root.Transform, "Wings", PrimitiveShape.Box, new Vector3(0f, -0.1f, 0.6f), new Vector3(14f, 0.16f, 2.2f), BomberSkin);
+        Part(root.Transform, "Tailplane", PrimitiveShape.Box, new Vector3(0f, 0.2f, -4.3f), new Vector3(4.6f, 0.1f, 1.1f), BomberSkin);
+        Part(root.Transform, "Fin", PrimitiveShape.Box, new Vector3(0f, 1f, -4.4f), new Vector3(0.12f, 1.6f, 1.1f), BomberSkin);
+        Part(root.Transform, "BombBay", PrimitiveShape.Box, new Vector3(0f, -0.7f, 0.2f), new Vector3(0.9f, 0.2f, 2.2f), Metal);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var engine = Group(root.Transform, side < 0 ? "Engine_L" : "Engine_R", new Vector3(side * 3.2f, -0.15f, 1.2f));
+            Part(engine, "Nacelle", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.7f, 1.1f, 0.7f), Metal)
+                .Transform.LocalRotation = Geometry.Euler(90f, 0f, 0f);
+            // The propeller spins about the engine's forward axis.
+            var propeller = Spinner(engine, "Propeller", new Vector3(0f, 0f, 1.2f), Geometry.Euler(90f, 0f, 0f), PropellerSpeed);
+            Part(propeller, "BladeA", PrimitiveShape.Box, Vector3.Zero, new Vector3(2.4f, 0.04f, 0.2f), Blade);
+            Part(propeller, "BladeB", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.2f, 0.04f, 2.4f), Blade);
+        }
+
+        var bomber = root.AddComponent<AircraftTest>();
+        bomber.Aircraft_Speed = 0.25f;
+        bomber.Bomb_Delay = 1.5f;
+        bomber.Start_Delay = 1f;
+        bomber.Bomb = AircraftBomb();
+        bomber.CrashParticle = CrashFire();
+        bomber.ExplosionPrefab = Blast("AircraftBlast", 2f);
+        root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
+        return root;
+    }
+
+    /// <summary>A finned bomb that falls under physics and explodes where it lands.</summary>
+    public static GameObject AircraftBomb()
+    {
+        var bomb = GameObject.CreateTemplate("AircraftBomb");
+        bomb.Tag = "Bomb";
+        bomb.AddComponent<SphereCollider>().Radius = BombRadius;
+        bomb.AddComponent<Rigidbody>().Mass = 50f;
+        Part(bomb.Transform, "Casing", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), BombCasing);
+        Part(bomb.Transform, "Fins", PrimitiveShape.Box, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.2f, 0.06f), BombCasing);
+        var blast = bomb.AddComponent<DisableAirCraftBomb>();
+        blast.ExplosionPrefab = Blast("BombBlast", 1.4f);
+        blast.BombExp_Radius = 6f;
+        blast.BombExp_Effect = 8f;
+        blast.Bomb_ExpLift = 1.5f;
+        return bomb;
     }
 
     /// <summary>
@@ -256,6 +319,40 @@ public static class AircraftModels
             new GradientKey(0f, new Color(0.2f, 0.19f, 0.18f, 0.85f)), new GradientKey(1f, new Color(0.35f, 0.35f, 0.35f, 0f)));
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 3f);
         return crash;
+    }
+
+    /// <summary>A bang, a fireball and flying debris that clear themselves away.</summary>
+    private static GameObject Blast(string name, float scale)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var bang = root.AddComponent<AudioSource>();
+        bang.Clip = GameSounds.Explosion;
+        bang.PlayOnAwake = true;
+
+        var fireball = root.AddComponent<ParticleSystem>();
+        fireball.PlayOnAwake = true;
+        fireball.Looping = false;
+        fireball.DestroyOnFinish = true;
+        fireball.Duration = 2f;
+        fireball.EmissionRate = 0f;
+        fireball.Bursts = [new ParticleBurst(0f, 60)];
+        fireball.Shape = EmitterShape.Sphere;
+        fireball.StartLifetime = new FloatRange(0.5f, 1.1f);
+        fireball.StartSpeed = new FloatRange(2f * scale, 5f * scale);
+        fireball.StartSize = new FloatRange(0.8f * scale, 1.6f * scale);
+        fireball.GravityModifier = -0.1f;
+        fireball.Blend = BlendMode.Additive;
+        fireball.ColorOverLifetime = new ColorGradient(
+            new GradientKey(0f, new Color(1f, 0.92f, 0.55f)), new GradientKey(0.4f, new Color(1f, 0.45f, 0.1f)),
+            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
+
+        var debris = Emitter(root.Transform, "Debris", looping: false, rate: 0f, burst: 25, SimulationSpace.World);
+        debris.StartLifetime = new FloatRange(0.8f, 1.5f);
+        debris.StartSpeed = new FloatRange(3f * scale, 7f * scale);
+        debris.StartSize = new FloatRange(0.1f, 0.25f);
+        debris.GravityModifier = 1f;
+        debris.StartColor = new Color(0.2f, 0.17f, 0.13f);
+        return root;
     }
 
     private static ParticleSystem Emitter(Transform parent, string name, bool looping, float rate, int burst, SimulationSpace space)
