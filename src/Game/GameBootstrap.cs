@@ -20,6 +20,7 @@ public static class GameBootstrap
         (102, SceneNames.CombatDemo, Whole(CombatDemoScene.Build)),
         (103, SceneNames.AirDemo, Whole(AirDemoScene.Build)),
         (104, SceneNames.ArmourDemo, Whole(ArmourDemoScene.Build)),
+        (105, SceneNames.SoldierLoad, Whole(SoldierLoadScene.Build)),
     ];
 
     /// <summary>A scene built in one go, as a single step.</summary>

@@ -11,6 +11,7 @@ public static class SceneNames
     public const string PushController = "PushController";
     public const string Showcase = "Showcase";
     public const string PhysicsDemo = "PhysicsDemo";
+    public const string SoldierLoad = "SoldierLoad";
     public const string CombatDemo = "CombatDemo";
     public const string ArmourDemo = "ArmourDemo";
     public const string AirDemo = "AirDemo";
