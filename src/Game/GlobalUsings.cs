@@ -12,3 +12,8 @@ global using Ashfront.Game.Player;
 global using Ashfront.Game.Enemies;
 global using Ashfront.Game.Enemies.Tactical;
 global using Ashfront.Game.Vehicles;
+// A soldier's previous, next and remembered postures count exactly as its current one does, so they are that one
+// type under the names the design gives them.
+global using PrevState = Ashfront.Game.Enemies.EnemyState;
+global using NextState = Ashfront.Game.Enemies.EnemyState;
+global using TmpState = Ashfront.Game.Enemies.EnemyState;

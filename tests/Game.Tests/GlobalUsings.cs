@@ -5,3 +5,5 @@ global using Ashfront.Game.Content;
 global using Ashfront.Game.Menus;
 global using Ashfront.Game.Player;
 global using Ashfront.Game.Enemies;
+global using TmpState = Ashfront.Game.Enemies.EnemyState;
+global using NextState = Ashfront.Game.Enemies.EnemyState;

@@ -213,16 +213,4 @@ public sealed class EnemyStatusTests : IDisposable
         soldier.ChangeMeshTo(0);
         Assert.Equal([true, false, false], soldier.EnemyMeshs.Select(m => m!.ActiveSelf));
     }
-
-    [Fact]
-    public void The_posture_enumerations_share_every_name_and_value()
-    {
-        var names = Enum.GetNames<EnemyState>();
-        Assert.Equal(23, names.Length);
-        foreach (var other in new[] { typeof(PrevState), typeof(NextState), typeof(TmpState) })
-        {
-            Assert.Equal(names, Enum.GetNames(other));
-            foreach (var name in names) Assert.Equal((int)Enum.Parse<EnemyState>(name), (int)Enum.Parse(other, name));
-        }
-    }
 }
