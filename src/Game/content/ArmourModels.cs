@@ -281,12 +281,7 @@ public static class ArmourModels
 
     private static void Fireball(GameObject parent, float scale)
     {
-        var fire = Emitter(new GameObject("Fireball", parent.Transform), 1f);
-        fire.Looping = false;
-        fire.EmissionRate = 0f;
-        fire.Bursts = [new ParticleBurst(0f, (int)(50 * scale) + 10)];
-        fire.Shape = EmitterShape.Sphere;
-        fire.ShapeRadius = 0.5f * scale;
+        var fire = Burst(parent, "Fireball", (int)(50 * scale) + 10, 0.5f * scale, duration: 1f);
         fire.StartLifetime = new FloatRange(0.4f, 1f);
         fire.StartSpeed = new FloatRange(2f * scale, 6f * scale);
         fire.StartSize = new FloatRange(0.7f * scale, 1.5f * scale);
@@ -298,18 +293,24 @@ public static class ArmourModels
 
     private static void Debris(GameObject parent, float scale)
     {
-        var debris = Emitter(new GameObject("Debris", parent.Transform), 2f);
-        debris.Looping = false;
-        debris.EmissionRate = 0f;
-        debris.Bursts = [new ParticleBurst(0f, (int)(30 * scale) + 6)];
-        debris.Shape = EmitterShape.Sphere;
-        debris.ShapeRadius = 0.4f * scale;
+        var debris = Burst(parent, "Debris", (int)(30 * scale) + 6, 0.4f * scale, duration: 2f);
         debris.StartLifetime = new FloatRange(1.2f, 2f);
         debris.StartSpeed = new FloatRange(4f * scale, 9f * scale);
         debris.StartSize = new FloatRange(0.12f, 0.3f * scale);
         debris.GravityModifier = 1f;
-        debris.SimulationSpace = SimulationSpace.World;
         debris.StartColor = new Color(0.2f, 0.17f, 0.13f);
+    }
+
+    /// <summary>A one-off burst of particles from a sphere, in world space.</summary>
+    private static ParticleSystem Burst(GameObject parent, string name, int count, float radius, float duration)
+    {
+        var burst = Emitter(new GameObject(name, parent.Transform), duration);
+        burst.Looping = false;
+        burst.EmissionRate = 0f;
+        burst.Bursts = [new ParticleBurst(0f, count)];
+        burst.Shape = EmitterShape.Sphere;
+        burst.ShapeRadius = radius;
+        return burst;
     }
 
     /// <summary>A child whose forward axis points up, for emitters that rise.</summary>
