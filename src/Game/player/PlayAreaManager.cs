@@ -17,9 +17,31 @@ public sealed class PlayAreaManager : MonoBehaviour
 
     public static PlayAreaManager? myScript;
 
-    public GameObject? TouchPad;
+    /// <summary>Fire is held; drives continuous fire every frame.</summary>
+    public bool Is_OnFireButton;
+    /// <summary>The fire button's last reported state.</summary>
+    public bool Is_FireBtnPressd;
+    public GameObject? Canvas_PlayArea;
+    public Image? HealthBar;
+    public Text? Text_Health;
+    public GameObject? JoyStick_Movement;
     public GameObject? JoyStick_Fire;
+    public GameObject? JoyStick_Fire2;
+    public GameObject? TouchPad;
+    public GameObject? Btn_Sniper;
+    public GameObject? Btn_AssaultZoom;
+    public GameObject? Btn_Grenade;
+    public GameObject? Btn_FireBottle;
+    public GameObject? Btn_Reload;
+    public GameObject? Btn_Bazooka;
+    public GameObject? SniperScope;
+    /// <summary>The reload ring of sniper guns.</summary>
+    public GameObject? FireRelaodRing;
+    /// <summary>The crouch/stand toggle; child 0 is its icon.</summary>
     public GameObject? mg_BtnGetup;
+    public GameObject? mg_Pause;
+    public GameObject? mg_PlayArea;
+    public GameObject? mg_Help;
     public Text? Text_Totaltargets;
     public PageAnimHandler? Obj_LC;
     public PageAnimHandler? Obj_LF;
@@ -30,6 +52,11 @@ public sealed class PlayAreaManager : MonoBehaviour
     public Text? Text_TotalRewards;
     public Text? Text_lvlReward;
 
+    public bool Is_FirstFire;
+    public bool Is_AtSniperMode;
+    /// <summary>Get-up toggle: false standing, true crouched by the button.</summary>
+    public bool _status;
+    public bool _zoomStatus;
     public int _iTargetDoneCount;
     public int _iHeadShotCount;
     public int _iTotalRewards;
@@ -92,6 +119,14 @@ public sealed class PlayAreaManager : MonoBehaviour
         StaticVariables._sSceneToLoad = SceneNames.Menu;
         SceneManager.LoadScene(SceneNames.LoadingScene);
     }
+
+    public void FireCheck(bool IsPressed) { }
+
+    public void Call_PlayArea(bool status) { }
+
+    public void ShowReloadRing() { }
+
+    public void LoadRing(float value) { }
 
     public void Controls_Off() => SetControls(false);
 

@@ -1,0 +1,6 @@
+namespace Ashfront.Game.Player;
+
+public sealed class BarrelManager : MonoBehaviour
+{
+    public void Explosion_Call() { }
+}
