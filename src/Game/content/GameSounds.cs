@@ -18,6 +18,22 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> BlastClip = new(() => ClipSynth.ToClip("explosion", ClipSynth.Normalize(ClipSynth.Mix(
         ClipSynth.Decay(ClipSynth.Noise(NoiseColor.Brown, 1.6f, 23), 0.35f),
         ClipSynth.Gain(ClipSynth.Decay(ClipSynth.Tone(Waveform.Sine, 90f, 30f, 1.6f), 0.3f), 0.9f)))));
+    private static readonly Lazy<AudioClip> SniperShotClip = new(() => ClipSynth.ToClip("sniper-shot", ClipSynth.Normalize(ClipSynth.MixInto(ClipSynth.Mix(
+        ClipSynth.Decay(ClipSynth.Noise(NoiseColor.White, 0.7f, 31), 0.05f),
+        ClipSynth.Gain(ClipSynth.Decay(ClipSynth.Tone(Waveform.Sine, 140f, 38f, 0.7f), 0.12f), 0.9f)),
+        // The crack comes back off the far hills.
+        ClipSynth.Decay(ClipSynth.Noise(NoiseColor.Brown, 0.45f, 37), 0.08f), 0.35f, 0.22f))));
+    private static readonly Lazy<AudioClip> RotaryShotClip = new(() => ClipSynth.ToClip("rotary-shot", ClipSynth.Normalize(ClipSynth.Mix(
+        ClipSynth.Decay(ClipSynth.Noise(NoiseColor.White, 0.07f, 41), 0.012f),
+        ClipSynth.Gain(ClipSynth.Decay(ClipSynth.Tone(Waveform.Square, 210f, 120f, 0.07f), 0.015f), 0.5f)), 0.7f)));
+    private static readonly Lazy<AudioClip> HitClip = new(() => ClipSynth.ToClip("hit", ClipSynth.Normalize(ClipSynth.Mix(
+        ClipSynth.Decay(ClipSynth.Noise(NoiseColor.Brown, 0.14f, 43), 0.025f),
+        ClipSynth.Gain(ClipSynth.Decay(ClipSynth.Tone(Waveform.Sine, 260f, 90f, 0.14f), 0.03f), 0.7f)), 0.8f)));
+    private static readonly Lazy<AudioClip> DroneLoop = new(() => EngineLoop("drone-hum", Waveform.Saw, 180f, 183f, 0.25f));
+    private static readonly Lazy<AudioClip> TankLoop = new(() => EngineLoop("tank-engine", Waveform.Saw, 46f, 47f, 0.4f));
+    private static readonly Lazy<AudioClip> TruckLoop = new(() => EngineLoop("truck-engine", Waveform.Square, 72f, 74f, 0.22f));
+    private static readonly Lazy<AudioClip> BomberLoop = new(() => EngineLoop("bomber-engines", Waveform.Triangle, 110f, 112f, 0.45f));
+    private static readonly Lazy<AudioClip> RotorLoop = new(() => ClipSynth.ToClip("rotor", RotorThumps()));
     private static readonly Lazy<AudioClip> DeathClip = new(() => ClipSynth.ToClip("death",
         ClipSynth.Envelope(ClipSynth.Tone(Waveform.Triangle, 330f, 110f, 0.9f), new Adsr(0.01f, 0.2f, 0.6f, 0.4f))));
 
@@ -29,6 +45,17 @@ public static class GameSounds
     public static AudioClip Shot => ShotClip.Value;
     public static AudioClip Explosion => BlastClip.Value;
     public static AudioClip Death => DeathClip.Value;
+    public static AudioClip SniperShot => SniperShotClip.Value;
+    public static AudioClip RotaryShot => RotaryShotClip.Value;
+    public static AudioClip Hit => HitClip.Value;
+    public static AudioClip DroneHum => DroneLoop.Value;
+    public static AudioClip TankEngine => TankLoop.Value;
+    public static AudioClip TruckEngine => TruckLoop.Value;
+    public static AudioClip BomberEngines => BomberLoop.Value;
+    public static AudioClip Rotor => RotorLoop.Value;
+
+    /// <summary>The shot of a gun of the given class.</summary>
+    public static AudioClip GunShot(bool sniper) => sniper ? SniperShot : Shot;
 
     /// <summary>The jukebox, once per process: a scene that finds one alive keeps it.</summary>
     public static Sound_Manager EnsureJukebox()
@@ -67,6 +94,22 @@ public static class GameSounds
         source.Volume = volume;
         source.PlayOnAwake = false;
         return source;
+    }
+
+    /// <summary>One loop second of an engine: two close tones beat against each other for the throb.</summary>
+    /// <remarks>Whole cycles of both tones fit the second, so the loop joins without a click.</remarks>
+    private static AudioClip EngineLoop(string name, Waveform wave, float hz, float beatHz, float gain) =>
+        ClipSynth.ToClip(name, ClipSynth.Gain(ClipSynth.Mix(ClipSynth.Tone(wave, hz, 1f), ClipSynth.Tone(Waveform.Sine, beatHz, 1f)), gain * 0.5f));
+
+    /// <summary>Half a second of rotor: four blade thumps over a low whine, each thump dying out before the next.</summary>
+    private static float[] RotorThumps()
+    {
+        const float loop = 0.5f;
+        const int blades = 4;
+        var samples = ClipSynth.Gain(ClipSynth.Tone(Waveform.Sine, 96f, loop), 0.12f);
+        var thump = ClipSynth.Decay(ClipSynth.Mix(ClipSynth.Noise(NoiseColor.Brown, loop / blades, 47), ClipSynth.Tone(Waveform.Sine, 60f, loop / blades)), 0.012f);
+        for (int b = 0; b < blades; b++) ClipSynth.MixInto(samples, thump, 0.5f, b * loop / blades);
+        return samples;
     }
 
     private static AudioClip Music(string name, int[] notes, float noteSeconds) =>
