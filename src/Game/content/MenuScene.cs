@@ -2,7 +2,7 @@ namespace Ashfront.Game.Content;
 
 /// <summary>
 /// Scene "0_Menu": a sandbagged yard seen by a fixed camera, the stage where the upgrade page turns its gun, and the
-/// canvas with the main, settings, level-selection, upgrade and consumables pages under one menu controller.
+/// canvas with the main, settings, level-selection, challenge, upgrade and consumables pages under one menu controller.
 /// </summary>
 public static class MenuScene
 {
@@ -36,6 +36,7 @@ public static class MenuScene
         var settings = SettingsPage(canvas.Transform, handler);
         handler.mg_UIObjs = [main, settings];
         handler.mg_LvlSel = LevelSelectionPage.Build(canvas.Transform, handler.OnBtnClick);
+        ChallengeSelectionPage.Build(canvas.Transform, handler.mg_LvlSel);
         handler.mg_Upgrade = UpgradePage.Build(canvas.Transform, guns);
         menu.SetActive(true);
     }

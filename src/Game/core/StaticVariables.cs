@@ -21,6 +21,14 @@ public static class StaticVariables
 
     public static int mi_TotalLevels = 15;
 
+    /// <summary>The challenge scene; its levels are fought against the wave list and keep their own stars and unlocks.</summary>
+    public const string ChallengeScene = "1_AbandonedCity";
+    public const int mi_TotalChallenges = 3;
+    /// <summary>The campaign level whose unlocking opens the challenges.</summary>
+    public const int ChallengeOpensAtLevel = 3;
+    /// <summary>The challenge being played; chosen each time, so not stored.</summary>
+    public static int mi_CurrentChallenge = 1;
+
     public static int[] _iMudEnviLevels = { 1, 5, 8, 12 };
     public static int[] _iMilitaryLevels = { 2, 4, 6, 9, 11, 13, 15 };
     public static int[] _iCityLevels = { 3, 7, 10, 14 };

@@ -1,0 +1,66 @@
+namespace Ashfront.Game.Menus;
+
+/// <summary>
+/// The challenge page: one button per challenge with the stars it has earned. Challenges open one after another
+/// through their own unlock counter (the game manager raises it on each win in the challenge scene), and the whole
+/// page only once the campaign has unlocked <see cref="StaticVariables.ChallengeOpensAtLevel"/>.
+/// </summary>
+public sealed class ChallengeSelectionHandler : MonoBehaviour
+{
+    private const int StarsPerChallenge = 3;
+
+    /// <summary>The page's entry button on the level selection.</summary>
+    public GameObject? mg_EntryButton;
+    /// <summary>Per challenge, index challenge − 1: its three star images.</summary>
+    public Image[][] mg_Stars = [];
+    /// <summary>Per challenge, index challenge − 1: the lock shown over it while it is closed.</summary>
+    public GameObject?[] mg_Locks = [];
+
+    public static readonly Color Earned = new(1f, 0.82f, 0.3f);
+    public static readonly Color NotEarned = new(1f, 1f, 1f, 0.18f);
+
+    public static bool IsReachable => StaticVariables.mi_UnlockedLevels >= StaticVariables.ChallengeOpensAtLevel;
+
+    /// <summary>Challenge 1 is open from the start; each win opens the next.</summary>
+    public static bool IsOpen(int challenge) => challenge >= 1 && challenge <= Math.Max(1, PlayerPrefs.GetInt(MyGamePrefs.UnlockedLevels, 0));
+
+    /// <summary>Whether star <paramref name="star"/> (0-based) of <paramref name="challenge"/> was earned; a short or missing record earns nothing.</summary>
+    public static bool HasStar(int challenge, int star)
+    {
+        string record = PlayerPrefs.GetString(MyGamePrefs.StarCount[challenge - 1], "");
+        return star < record.Length && record[star] == '1';
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Shows the entry button only when the challenges are reachable.</summary>
+    public void RefreshEntry()
+    {
+        if (mg_EntryButton != null) mg_EntryButton.SetActive(IsReachable);
+    }
+
+    public void Refresh()
+    {
+        for (int c = 1; c <= mg_Stars.Length; c++)
+        {
+            for (int s = 0; s < StarsPerChallenge && s < mg_Stars[c - 1].Length; s++) mg_Stars[c - 1][s].Color = HasStar(c, s) ? Earned : NotEarned;
+            if (c - 1 < mg_Locks.Length && mg_Locks[c - 1] is { } locked) locked.SetActive(!IsOpen(c));
+        }
+    }
+
+    public void Open(bool status)
+    {
+        MenuSounds.Click();
+        GameObject.SetActive(status);
+    }
+
+    /// <summary>Plays an open challenge; a locked one only clicks.</summary>
+    public void Select_Challenge(int challenge)
+    {
+        MenuSounds.Click();
+        if (!IsReachable || !IsOpen(challenge)) return;
+        StaticVariables.mi_CurrentChallenge = challenge;
+        StaticVariables._sSceneToLoad = StaticVariables.ChallengeScene;
+        SceneManager.LoadScene(SceneNames.LoadingScene);
+    }
+}
