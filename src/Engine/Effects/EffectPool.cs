@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Ashfront.Engine;
+
+/// <summary>
+/// A ring of reusable copies of one effect template, for effects started on every shot. Copies are made the first
+/// time each slot is used; after that a spawn re-shows the oldest copy at its new place, which restarts the effects
+/// that play on being shown (particles, trails, sounds) without copying the template again. A copy that was
+/// destroyed meanwhile (with an object it was parented to, or by a scene load) is made afresh when its turn comes.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly GameObject?[] _copies;
+    private int _next;
+
+    public EffectPool(GameObject template, int capacity)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        Template = template;
+        _copies = new GameObject?[capacity];
+    }
+
+    public GameObject Template { get; }
+
+    public int Capacity => _copies.Length;
+
+    /// <summary>
+    /// Shows a copy at a world position and rotation, then makes it a child of <paramref name="parent"/> when one is
+    /// given, keeping its world size so that a scaled parent does not stretch it.
+    /// </summary>
+    public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = _copies[_next];
+        if (copy is null || copy.IsDestroyed)
+        {
+            copy = EngineObject.Instantiate(Template, position, rotation);
+            copy.Transform.SetParent(parent, worldPositionStays: true);
+            _copies[_next] = copy;
+        }
+        else
+        {
+            // Placed while hidden, so that whatever restarts on being shown starts from the new place.
+            copy.SetActive(false);
+            copy.Transform.SetParent(parent, worldPositionStays: true);
+            copy.Transform.SetPositionAndRotation(position, rotation);
+            copy.SetActive(true);
+        }
+        _next = (_next + 1) % _copies.Length;
+        return copy;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ashfront.Engine;
+using Ashfront.Testing;
+
+namespace Ashfront.Engine.Tests.Effects;
+
+public sealed class EffectPoolTests : IDisposable
+{
+    private readonly TestRuntime _rt = new(persistentData: false);
+
+    public void Dispose() => _rt.Dispose();
+
+    /// <summary>A one-burst spark effect that hides itself half a second after each showing.</summary>
+    private static GameObject SparkTemplate()
+    {
+        var template = GameObject.CreateTemplate("Sparks");
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 8)];
+        ps.Looping = false;
+        ps.Duration = 0.3f;
+        ps.StartLifetime = 0.3f;
+        template.AddComponent<EffectLifetime>().Lifetime = 0.5f;
+        return template;
+    }
+
+    [Fact]
+    public void Copies_are_made_once_per_slot_then_the_oldest_is_moved_and_parented_where_asked()
+    {
+        var pool = new EffectPool(SparkTemplate(), capacity: 2);
+        var a = pool.Spawn(new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var b = pool.Spawn(new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        Assert.NotSame(a, b);
+
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(0f, 5f, 0f);
+        holder.Transform.LocalScale = new Vector3(4f, 4f, 4f);
+        var turned = Geometry.Euler(0f, 90f, 0f);
+        var again = pool.Spawn(new Vector3(3f, 1f, 0f), turned, holder.Transform);
+
+        Assert.Same(a, again);
+        Assert.Same(holder.Transform, again.Transform.Parent);
+        Assert.Equal(new Vector3(3f, 1f, 0f), again.Transform.Position);
+        Assert.True(Geometry.Angle(turned, again.Transform.Rotation) < 0.01f);
+        // The holder's scale does not stretch the effect.
+        Assert.Equal(Vector3.One, again.Transform.LossyScale);
+        Assert.Same(b, pool.Spawn(Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void A_copy_destroyed_with_its_parent_is_made_afresh_on_its_turn()
+    {
+        var pool = new EffectPool(SparkTemplate(), capacity: 1);
+        var holder = new GameObject("Wreck");
+        var first = pool.Spawn(Vector3.Zero, Quaternion.Identity, holder.Transform);
+        EngineObject.Destroy(holder);
+        _rt.Step();
+
+        var second = pool.Spawn(Vector3.UnitX, Quaternion.Identity);
+        Assert.True(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Null(second.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_reused_copy_bursts_again_and_hides_after_its_lifetime_without_allocating()
+    {
+        var pool = new EffectPool(SparkTemplate(), capacity: 1);
+        var copy = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        var sparks = copy.GetComponent<ParticleSystem>()!;
+        _rt.Step();
+        Assert.Equal(8, sparks.ParticleCount);
+        _rt.StepSeconds(0.6f);
+        Assert.False(copy.ActiveSelf);
+
+        // Warm: one more round so every list the reuse touches has grown to size.
+        pool.Spawn(Vector3.UnitY, Quaternion.Identity);
+        _rt.StepSeconds(0.6f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var reused = pool.Spawn(new Vector3(0f, 0f, 9f), Quaternion.Identity);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(copy, reused);
+        Assert.Equal(0, spent);
+        _rt.Step();
+        Assert.True(reused.ActiveSelf);
+        Assert.Equal(8, sparks.ParticleCount);
+        _rt.StepSeconds(0.45f);
+        Assert.True(reused.ActiveSelf);
+        _rt.StepSeconds(0.1f);
+        Assert.False(reused.ActiveSelf);
+    }
+}
