@@ -29,7 +29,8 @@ public static class PlayerPoses
         HeadPitch = -6f, LeftShoulder = 75f, LeftElbow = 10f, RightShoulder = 165f, RightElbow = 50f,
     };
 
-    public static SoldierPose For(Animator a)
+    /// <summary>The posture for the parameters of <paramref name="a"/>; <paramref name="runningToWave"/> runs whatever the stick says.</summary>
+    public static SoldierPose For(Animator a, bool runningToWave)
     {
         if (a.GetBool(PlayerAnimation.Dead)) return SoldierPoses.OnBack;
         if (a.GetBool(PlayerAnimation.Vault) || a.GetBool(PlayerAnimation.VaultBack)) return Vault;
@@ -37,7 +38,8 @@ public static class PlayerPoses
         SoldierPose pose;
         if (a.GetBool(PlayerAnimation.Hit1) || a.GetBool(PlayerAnimation.Hit2)) pose = crouched ? SoldierPoses.KneelFlinch : SoldierPoses.Flinch;
         else if (a.GetBool(PlayerAnimation.Grenade)) pose = crouched ? KneelThrow : SoldierPoses.Throw;
-        else pose = crouched ? Crouched(a) : Standing(a);
+        else if (crouched) pose = Crouched(a);
+        else pose = runningToWave ? SoldierPoses.Sprint : Standing(a);
         float bend = Math.Clamp(pose.SpineBend - a.GetFloat(PlayerAnimation.AimInputV) * AimPitchShare, -MaxSpineBend, MaxSpineBend);
         return pose with { SpineBend = bend };
     }
