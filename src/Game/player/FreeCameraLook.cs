@@ -66,7 +66,6 @@ public sealed class FreeCameraLook : MonoBehaviour
 
     protected override void Start()
     {
-        myScript = instance = this;
         if (target == null && autoTargetPlayer && GameObject.FindWithTag(PlayerTag) is { } player) target = player.Transform;
         if (cam == null && GetComponentInChildren<Camera>() is { } camera) cam = camera.Transform;
         if (pivot == null) pivot = cam?.Parent?.Parent;

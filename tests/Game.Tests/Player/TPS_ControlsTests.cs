@@ -130,6 +130,26 @@ public sealed class TPS_ControlsTests : IDisposable
         Assert.True(_f.Player.Camera.Enabled);
     }
 
+    [Fact]
+    public void On_the_manned_rotary_gun_the_soldier_stays_put_for_a_second_then_pushing_forward_takes_him_off_walking()
+    {
+        var point = SoldierFixture.Trigger("VulcanGun_Point", Vector3.Zero, new GameObject("Gun").Transform);
+        var gun = point.Transform.Parent!.GameObject.AddComponent<VulcanManager>();
+        _f.Rt.Step(2);
+        Assert.Same(point, Controls.TempVulcanGun);
+        gun.Is_VulcanActive = true; // as the gun reports itself manned
+
+        _f.HoldStick(0f, 0.5f);
+        _f.Rt.StepSeconds(0.5f);
+        Assert.Equal(0f, _f.Position.Z);
+        Assert.False(_f.Player.Camera.Enabled);
+
+        _f.Rt.StepSeconds(0.6f);
+        Assert.True(_f.Player.Camera.Enabled);
+        Assert.Equal(TPS_Controls.PlayerStates.Walking, Controls.PlayerState);
+        Assert.True(_f.Position.Z > 0f);
+    }
+
     [Theory]
     [InlineData(GameManager.GameStates.At_LC)]
     [InlineData(GameManager.GameStates.At_LF)]
