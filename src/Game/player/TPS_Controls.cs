@@ -220,7 +220,7 @@ public sealed class TPS_Controls : MonoBehaviour
     {
         if (IsGunManned)
         {
-            LeaveGun(y, dt);
+            LeaveGun(x, y, dt);
             return;
         }
         switch (PlayerState)
@@ -264,13 +264,13 @@ public sealed class TPS_Controls : MonoBehaviour
     }
 
     /// <summary>On the rotary gun the soldier stays put; a second after mounting, pushing forward or back takes him off.</summary>
-    private void LeaveGun(float y, float dt)
+    private void LeaveGun(float x, float y, float dt)
     {
         if (!Is_CanMoveFromValcunGun) return;
         if (y > LeaveThreshold && y < RunThreshold)
         {
             VulcanGunCall_Out();
-            WalkForward(MoveDirInput.X, y, dt);
+            WalkForward(x, y, dt);
         }
         else if (y < BackThreshold)
         {
