@@ -21,6 +21,7 @@ public static class GameBootstrap
         (103, SceneNames.AirDemo, Whole(AirDemoScene.Build)),
         (104, SceneNames.ArmourDemo, Whole(ArmourDemoScene.Build)),
         (105, SceneNames.SoldierLoad, Whole(SoldierLoadScene.Build)),
+        (106, SceneNames.PlayerRange, Whole(PlayerRangeScene.Build)),
         (108, SceneNames.WeaponRange, Whole(WeaponRangeScene.Build)),
     ];
 

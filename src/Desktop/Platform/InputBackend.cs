@@ -4,13 +4,21 @@ using Raylib_cs;
 
 namespace Ashfront.Desktop.Platform;
 
-/// <summary>Feeds raylib's keyboard and mouse into the engine's input queue; the mouse is pointer 0.</summary>
+/// <summary>
+/// Feeds raylib's keyboard and mouse into the engine's input queue. The left button is pointer 0; the right button
+/// is a second finger (<see cref="InputState.SecondPointer"/>), so that dragging with it turns the view on the look
+/// pad as a finger would. While the game locks the pointer the cursor is hidden and only the mouse's motion is
+/// reported, as the locked finger's drag.
+/// </summary>
 public sealed class InputBackend
 {
     public const int MousePointer = 0;
 
     private readonly (KeyCode Engine, KeyboardKey Raylib)[] _keys;
     private Vector2 _lastMouse = new(float.NaN);
+    private bool _cursorCaptured;
+    // Capturing moves the cursor to the window's centre; the first frame's delta is that jump, not the player's hand.
+    private bool _captureSettled;
 
     public InputBackend()
     {
@@ -29,16 +37,44 @@ public sealed class InputBackend
             if (Raylib.IsKeyReleased(key)) input.QueueKey(code, false);
         }
 
+        FollowPointerLock(input.IsPointerLocked);
+        if (!_cursorCaptured) PollButtons(input);
+        else if (_captureSettled) input.QueueLockedMotion(Raylib.GetMouseDelta());
+        else _captureSettled = true;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.QueueScroll(wheel);
+    }
+
+    private void PollButtons(InputState input)
+    {
         Vector2 mouse = Raylib.GetMousePosition();
         if (mouse != _lastMouse)
         {
             input.QueuePointerMove(MousePointer, mouse);
+            if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.QueuePointerMove(InputState.SecondPointer, mouse);
             _lastMouse = mouse;
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown(MousePointer, mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp(MousePointer, mouse);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.QueueScroll(wheel);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.QueuePointerDown(InputState.SecondPointer, mouse);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) input.QueuePointerUp(InputState.SecondPointer, mouse);
+    }
+
+    /// <summary>Hides and captures the cursor while the game locks the pointer, and gives it back when it lets go.</summary>
+    private void FollowPointerLock(bool locked)
+    {
+        if (locked == _cursorCaptured) return;
+        _cursorCaptured = locked;
+        if (locked)
+        {
+            Raylib.DisableCursor();
+            _captureSettled = false;
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            _lastMouse = new Vector2(float.NaN);
+        }
     }
 
     private static KeyboardKey? ToRaylib(KeyCode code) => code switch

@@ -36,8 +36,15 @@ public sealed class InputState
     private readonly List<PointerState> _touches = new(8);
     private List<InputEvent> _queue = new(64);
     private List<InputEvent> _waiting = new(64);
+    private Vector2 _lockedPointer;
+
+    /// <summary>The pointer the host reports the mouse's right button as, and the finger a locked mouse drags: a second finger.</summary>
+    public const int SecondPointer = 1;
 
     internal InputState(ScreenState screen) => _screen = screen;
+
+    /// <summary>The mouse is captured for looking; see <see cref="LockPointer"/>.</summary>
+    public bool IsPointerLocked { get; private set; }
 
     /// <summary>The script feeding events on the frame clock, if any.</summary>
     public ScriptedInput? Script { get; private set; }
@@ -64,6 +71,37 @@ public sealed class InputState
     public void QueuePointerMove(int id, Vector2 position) => QueuePointer(InputEventKind.PointerMove, id, position);
 
     public void QueuePointerUp(int id, Vector2 position) => QueuePointer(InputEventKind.PointerUp, id, position);
+
+    /// <summary>
+    /// Game: captures the mouse for looking around. While it is locked the host hides the cursor and reports the
+    /// mouse's motion through <see cref="QueueLockedMotion"/>, which drags a finger (<see cref="SecondPointer"/>)
+    /// pressed at <paramref name="screenAnchor"/> (pixels, y up): the motion reaches whatever control is there, as a
+    /// finger dragging on it would.
+    /// </summary>
+    public void LockPointer(Vector2 screenAnchor)
+    {
+        if (IsPointerLocked) return;
+        IsPointerLocked = true;
+        _lockedPointer = new Vector2(screenAnchor.X, _screen.Height - screenAnchor.Y);
+        QueuePointer(InputEventKind.PointerDown, SecondPointer, _lockedPointer);
+    }
+
+    /// <summary>Game: frees the mouse; the locked finger lifts where it is.</summary>
+    public void UnlockPointer()
+    {
+        if (!IsPointerLocked) return;
+        IsPointerLocked = false;
+        QueuePointer(InputEventKind.PointerUp, SecondPointer, _lockedPointer);
+    }
+
+    /// <summary>Host: the locked mouse moved by <paramref name="windowDelta"/> pixels (y down) since the last frame; ignored unless locked.</summary>
+    public void QueueLockedMotion(Vector2 windowDelta)
+    {
+        if (!float.IsFinite(windowDelta.X) || !float.IsFinite(windowDelta.Y)) throw new ArgumentOutOfRangeException(nameof(windowDelta), windowDelta, "Mouse motion must be finite.");
+        if (!IsPointerLocked || windowDelta == Vector2.Zero) return;
+        _lockedPointer += windowDelta;
+        QueuePointer(InputEventKind.PointerMove, SecondPointer, _lockedPointer);
+    }
 
     /// <summary>Host: mouse wheel movement since the last frame.</summary>
     public void QueueScroll(float delta)
@@ -94,7 +132,7 @@ public sealed class InputState
         return new Touch(p.Id, ToScreen(p.WindowPosition), new Vector2(p.WindowDelta.X, -p.WindowDelta.Y), p.Phase);
     }
 
-    /// <summary>Mouse button held. The host reports only the primary button (0); buttons 1 and 2 read as up.</summary>
+    /// <summary>Mouse button held. Only the primary button (0) is a mouse button here; 1 and 2 read as up (the host reports the right button as <see cref="SecondPointer"/>).</summary>
     public bool GetMouseButton(int button) => CheckMouseButton(button) && FindPointer(0) is { IsDown: true };
 
     public bool GetMouseButtonDown(int button) => CheckMouseButton(button) && FindPointer(0) is { IsDown: true, Phase: TouchPhase.Began };

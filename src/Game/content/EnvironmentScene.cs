@@ -1,9 +1,9 @@
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// Builds a level environment scene: its sky and ground, the player, the level core (game manager, level
+/// Builds a level environment scene: its sky and ground, the level core (game manager, level
 /// manager with one content root per level of this environment, wave list, timer, reward table), the HUD and the
-/// outcome pages. The level content itself is the temporary data of <see cref="PlaceholderLevels"/>.
+/// outcome pages, and the player soldier with its crosshair. The level content itself is the temporary data of <see cref="PlaceholderLevels"/>.
 /// </summary>
 public static class EnvironmentScene
 {
@@ -12,7 +12,7 @@ public static class EnvironmentScene
     private static readonly Color TargetColor = new(0.78f, 0.2f, 0.16f);
     private static readonly Color WaveMarkColor = new(0.95f, 0.8f, 0.2f);
 
-    /// <summary>Builds the scene in steps (environment, player, each level, the pages), yielding the share done after each.</summary>
+    /// <summary>Builds the scene in steps (environment, each level, the HUD, player and pages), yielding the share done after each.</summary>
     public static IEnumerable<float> Build(string sceneName)
     {
         var look = LookOf(sceneName);
@@ -24,7 +24,6 @@ public static class EnvironmentScene
 
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
-        BuildPlayer();
         yield return 0.2f;
 
         var core = new GameObject("LevelCore");
@@ -45,6 +44,9 @@ public static class EnvironmentScene
         }
 
         var playArea = PlayAreaHud.Build(game, timer);
+        CrosshairHud.Build(playArea.Transform);
+        // The soldier takes its sticks and pads from the HUD; the level manager places it when the core wakes.
+        PlayerSoldier.Build(Vector3.Zero, playArea.GetComponent<PlayAreaManager>());
         LevelPages.Build(game, timer);
         core.SetActive(true);
         playArea.SetActive(true);
@@ -57,27 +59,6 @@ public static class EnvironmentScene
         StaticVariables.CityScene => new Look(new Color(0.4f, 0.42f, 0.48f), new Color(0.45f, 0.55f, 0.72f), new Color(0.62f, 0.65f, 0.7f), new Color(0.45f, 0.45f, 0.47f)),
         _ => new Look(new Color(0.44f, 0.4f, 0.36f), new Color(0.62f, 0.58f, 0.5f), new Color(0.6f, 0.55f, 0.47f), new Color(0.36f, 0.29f, 0.2f)),
     };
-
-    /// <summary>A stand-in soldier that the level manager places and the target counter sends from wave to wave; the camera rides behind it.</summary>
-    private static void BuildPlayer()
-    {
-        var player = new GameObject("Player") { Tag = "Player" };
-        var body = SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.3f, 0.42f, 0.3f));
-        body.Transform.SetParent(player.Transform, false);
-        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var agent = player.AddComponent<NavMeshAgent>();
-        agent.Speed = 5f;
-        var controls = player.AddComponent<TPS_Controls>();
-        controls.m_Agent = agent;
-        controls.Character = player;
-        controls.CharacterAnim = player.AddComponent<Animator>();
-        player.AddComponent<PlayerManager>();
-
-        var camera = new GameObject("Main Camera", player.Transform) { Tag = Camera.MainCameraTag };
-        camera.Transform.LocalPosition = new Vector3(1.4f, 2.8f, -5.5f);
-        camera.Transform.LookAt(new Vector3(0f, 1.2f, 10f));
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-    }
 
     /// <summary>The content root and the start marker of one level, at index level-1; other environments' entries stay empty.</summary>
     private static void BuildLevel(LevelManager levels, int level)

@@ -15,5 +15,6 @@ public static class SceneNames
     public const string CombatDemo = "CombatDemo";
     public const string ArmourDemo = "ArmourDemo";
     public const string AirDemo = "AirDemo";
+    public const string PlayerRange = "PlayerRange";
     public const string WeaponRange = "WeaponRange";
 }

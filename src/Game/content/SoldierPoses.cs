@@ -1,9 +1,9 @@
 namespace Ashfront.Game.Content;
 
-/// <summary>The posture a soldier's rig takes for each value of its animation controller's "AnimCount", one per <see cref="EnemyState"/>.</summary>
+/// <summary>The posture a soldier's rig takes for each value of its animation controller's "AnimCount", one per <see cref="EnemyState"/>; the player's postures start from the same ones.</summary>
 public static class SoldierPoses
 {
-    private static readonly SoldierPose Stand = new()
+    internal static readonly SoldierPose Stand = new()
     {
         HipHeight = 0.96f,
         HeadPitch = 4f,
@@ -11,56 +11,56 @@ public static class SoldierPoses
         RightShoulder = 25f, RightElbow = 70f,
     };
 
-    private static readonly SoldierPose Walk = Stand with { Stride = 22f, ArmSwing = 6f, Cadence = 0.9f };
+    internal static readonly SoldierPose Walk = Stand with { Stride = 22f, ArmSwing = 6f, Cadence = 0.9f };
 
-    private static readonly SoldierPose Sprint = Stand with
+    internal static readonly SoldierPose Sprint = Stand with
     {
         HipHeight = 0.92f, BodyPitch = 12f, RightShoulder = 30f, RightElbow = 85f,
         Stride = 38f, ArmSwing = 10f, Cadence = 1.5f,
     };
 
-    private static readonly SoldierPose Aim = Stand with
+    internal static readonly SoldierPose Aim = Stand with
     {
         HeadPitch = 6f, LeftShoulder = 62f, LeftElbow = 32f, RightShoulder = 76f, RightElbow = 14f,
         LeftHip = 8f, RightHip = -6f,
     };
 
-    private static readonly SoldierPose Ready = Stand with { HeadPitch = -4f, LeftShoulder = 50f, LeftElbow = 45f, RightShoulder = 50f, RightElbow = 40f };
+    internal static readonly SoldierPose Ready = Stand with { HeadPitch = -4f, LeftShoulder = 50f, LeftElbow = 45f, RightShoulder = 50f, RightElbow = 40f };
 
-    private static readonly SoldierPose Reload = Stand with
+    internal static readonly SoldierPose Reload = Stand with
     {
         HeadPitch = 25f, LeftShoulder = 50f, LeftElbow = 95f, RightShoulder = 40f, RightElbow = 80f,
         ArmSwing = 12f, Cadence = 2f,
     };
 
     // Kneeling on the right knee, the left foot planted ahead.
-    private static readonly SoldierPose Kneel = Stand with
+    internal static readonly SoldierPose Kneel = Stand with
     {
         HipHeight = 0.56f, SpineBend = 10f, LeftHip = 85f, LeftKnee = 95f, RightHip = 5f, RightKnee = 95f,
     };
 
-    private static readonly SoldierPose KneelAim = Kneel with { LeftShoulder = 62f, LeftElbow = 32f, RightShoulder = 76f, RightElbow = 14f, HeadPitch = 6f };
+    internal static readonly SoldierPose KneelAim = Kneel with { LeftShoulder = 62f, LeftElbow = 32f, RightShoulder = 76f, RightElbow = 14f, HeadPitch = 6f };
 
-    private static readonly SoldierPose KneelReload = Kneel with
+    internal static readonly SoldierPose KneelReload = Kneel with
     {
         HeadPitch = 25f, LeftShoulder = 50f, LeftElbow = 95f, RightShoulder = 40f, RightElbow = 80f, ArmSwing = 12f, Cadence = 2f,
     };
 
-    private static readonly SoldierPose Flinch = Stand with
+    internal static readonly SoldierPose Flinch = Stand with
     {
         HipHeight = 0.93f, BodyPitch = -12f, BodyRoll = 6f, SpineBend = -10f, HeadPitch = -20f,
         LeftShoulder = -15f, LeftElbow = 25f, RightShoulder = 10f, RightElbow = 30f, LeftHip = 10f,
     };
 
-    private static readonly SoldierPose KneelFlinch = Kneel with { BodyPitch = -15f, SpineBend = -8f, HeadPitch = -20f, LeftShoulder = 10f };
+    internal static readonly SoldierPose KneelFlinch = Kneel with { BodyPitch = -15f, SpineBend = -8f, HeadPitch = -20f, LeftShoulder = 10f };
 
-    private static readonly SoldierPose Throw = Stand with
+    internal static readonly SoldierPose Throw = Stand with
     {
         BodyPitch = -8f, HeadPitch = -6f, LeftShoulder = 75f, LeftElbow = 10f, RightShoulder = 165f, RightElbow = 50f,
         LeftHip = 18f, RightHip = -10f,
     };
 
-    private static readonly SoldierPose OnBack = Stand with
+    internal static readonly SoldierPose OnBack = Stand with
     {
         HipHeight = 0.16f, BodyPitch = -90f, HeadPitch = -10f,
         LeftShoulder = 160f, LeftElbow = 20f, RightShoulder = 120f, RightElbow = 25f,

@@ -153,4 +153,36 @@ public sealed class InputStateTests : IDisposable
         _rt.Step();
         Assert.Equal(0f, In.ScrollDelta);
     }
+
+    [Fact]
+    public void A_locked_pointer_is_a_second_finger_held_at_the_anchor_and_dragged_by_the_mouse_motion_until_unlocked()
+    {
+        In.LockPointer(new Vector2(900f, 300f)); // screen pixels, y up
+        _rt.Step();
+        Assert.True(In.IsPointerLocked);
+        var touch = Assert.Single(Touches());
+        Assert.Equal((InputState.SecondPointer, TouchPhase.Began, new Vector2(900f, 300f)), (touch.FingerId, touch.Phase, touch.Position));
+
+        In.QueueLockedMotion(new Vector2(6f, 2f));
+        In.QueueLockedMotion(new Vector2(4f, 2f));
+        _rt.Step();
+        touch = Assert.Single(Touches());
+        Assert.Equal((TouchPhase.Moved, new Vector2(10f, -4f), new Vector2(910f, 296f)), (touch.Phase, touch.DeltaPosition, touch.Position));
+
+        In.UnlockPointer();
+        In.QueueLockedMotion(new Vector2(50f, 0f)); // a free mouse's motion is no drag
+        _rt.Step();
+        Assert.False(In.IsPointerLocked);
+        touch = Assert.Single(Touches());
+        Assert.Equal((TouchPhase.Ended, new Vector2(910f, 296f)), (touch.Phase, touch.Position));
+        _rt.Step();
+        Assert.Equal(0, In.TouchCount);
+    }
+
+    private List<Touch> Touches()
+    {
+        var touches = new List<Touch>();
+        for (int i = 0; i < In.TouchCount; i++) touches.Add(In.GetTouch(i));
+        return touches;
+    }
 }
