@@ -8,18 +8,18 @@ namespace Ashfront.Game.Content;
 public static class ExplosiveProps
 {
     public const float BarrelRadius = 5f;
-    /// <summary>A force over one physics step: a crate of 10 at the centre leaves at about 8 m/s.</summary>
-    public const float BarrelForce = 4000f;
+    /// <summary>A force over one physics step: a crate of 10 at the centre leaves at 5 m/s.</summary>
+    public const float BarrelForce = 2500f;
     public const float BarrelLift = 1.5f;
     public const float MineRadius = 4f;
-    public const float MineForce = 3000f;
+    public const float MineForce = 2500f;
     public const float MineLift = 2f;
 
     private const float BarrelHeight = 1.2f;
     private const float BarrelWidth = 0.8f;
     private const float BarrelMass = 20f;
-    // Light enough that its kick takes it about a metre up, where it bursts.
-    private const float MineMass = 1f;
+    // Light enough that its kick makes a visible hop, heavy enough that a neighbour's blast does not fling it out of sight.
+    private const float MineMass = 2f;
 
     private static readonly Color BarrelRed = new(0.72f, 0.14f, 0.1f);
     private static readonly Color Hazard = new(0.95f, 0.75f, 0.1f);

@@ -15,4 +15,5 @@ public static class SceneNames
     public const string CombatDemo = "CombatDemo";
     public const string ArmourDemo = "ArmourDemo";
     public const string AirDemo = "AirDemo";
+    public const string BlastYard = "BlastYard";
 }
