@@ -2,8 +2,7 @@ namespace Ashfront.Game.Core;
 
 /// <summary>
 /// Whether the developer keys work (C: one level target done; T: every barrel explodes; L: every mine jumps and
-/// explodes). Off for players; the launcher turns it on with
-/// its developer option. Tests set it themselves.
+/// explodes). Off for players; the launcher turns it on with its developer option. Tests set it themselves.
 /// </summary>
 public static class DeveloperKeys
 {
