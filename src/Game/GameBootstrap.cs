@@ -23,6 +23,7 @@ public static class GameBootstrap
         (105, SceneNames.SoldierLoad, Whole(SoldierLoadScene.Build)),
         (106, SceneNames.PlayerRange, Whole(PlayerRangeScene.Build)),
         (108, SceneNames.WeaponRange, Whole(WeaponRangeScene.Build)),
+        (109, SceneNames.BlastYard, Whole(BlastYardScene.Build)),
     ];
 
     /// <summary>A scene built in one go, as a single step.</summary>

@@ -141,7 +141,7 @@ public static class AircraftModels
         bomber.Start_Delay = 1f;
         bomber.Bomb = AircraftBomb();
         bomber.CrashParticle = CrashFire();
-        bomber.ExplosionPrefab = Blast("AircraftBlast", 2f);
+        bomber.ExplosionPrefab = BlastEffects.Burst("AircraftBlast", 2f, bang: true);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
         return root;
     }
@@ -156,7 +156,7 @@ public static class AircraftModels
         Part(bomb.Transform, "Casing", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), BombCasing);
         Part(bomb.Transform, "Fins", PrimitiveShape.Box, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.2f, 0.06f), BombCasing);
         var blast = bomb.AddComponent<DisableAirCraftBomb>();
-        blast.ExplosionPrefab = Blast("BombBlast", 1.4f);
+        blast.ExplosionPrefab = BlastEffects.Burst("BombBlast", 1.4f, bang: true);
         blast.BombExp_Radius = 6f;
         blast.BombExp_Effect = 8f;
         blast.Bomb_ExpLift = 1.5f;
@@ -273,98 +273,5 @@ public static class AircraftModels
     /// The crash: a bang, a fireball, flying debris, and fire and smoke that keep burning on the wreck and trail behind
     /// it as it falls. It goes with the wreck.
     /// </summary>
-    private static GameObject CrashFire()
-    {
-        var crash = GameObject.CreateTemplate("CrashFire");
-        var bang = crash.AddComponent<AudioSource>();
-        bang.Clip = GameSounds.Explosion;
-        bang.PlayOnAwake = true;
-
-        var blast = Emitter(crash.Transform, "Blast", looping: false, rate: 0f, burst: 50, SimulationSpace.Local);
-        blast.StartLifetime = new FloatRange(0.4f, 0.9f);
-        blast.StartSpeed = new FloatRange(3f, 8f);
-        blast.StartSize = new FloatRange(0.8f, 1.8f);
-        blast.GravityModifier = -0.15f;
-        blast.Blend = BlendMode.Additive;
-        blast.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(1f, 0.92f, 0.55f)), new GradientKey(0.4f, new Color(1f, 0.45f, 0.1f)),
-            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
-        blast.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
-
-        var debris = Emitter(crash.Transform, "Debris", looping: false, rate: 0f, burst: 30, SimulationSpace.World);
-        debris.StartLifetime = new FloatRange(1f, 1.8f);
-        debris.StartSpeed = new FloatRange(4f, 10f);
-        debris.StartSize = new FloatRange(0.12f, 0.3f);
-        debris.GravityModifier = 1f;
-        debris.StartColor = new Color(0.15f, 0.14f, 0.13f);
-
-        var fire = Emitter(crash.Transform, "Fire", looping: true, rate: 45f, burst: 0, SimulationSpace.World);
-        fire.StartLifetime = new FloatRange(0.35f, 0.75f);
-        fire.StartSpeed = new FloatRange(0.5f, 2f);
-        fire.StartSize = new FloatRange(0.5f, 1.1f);
-        fire.ShapeRadius = 0.5f;
-        fire.GravityModifier = -0.35f;
-        fire.Blend = BlendMode.Additive;
-        fire.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(1f, 0.85f, 0.4f)), new GradientKey(0.5f, new Color(1f, 0.4f, 0.08f)),
-            new GradientKey(1f, new Color(0.4f, 0.1f, 0.05f, 0f)));
-
-        var smoke = Emitter(crash.Transform, "Smoke", looping: true, rate: 20f, burst: 0, SimulationSpace.World);
-        smoke.StartLifetime = new FloatRange(1.6f, 2.8f);
-        smoke.StartSpeed = new FloatRange(0.6f, 1.6f);
-        smoke.StartSize = new FloatRange(0.8f, 1.4f);
-        smoke.ShapeRadius = 0.4f;
-        smoke.GravityModifier = -0.12f;
-        smoke.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(0.2f, 0.19f, 0.18f, 0.85f)), new GradientKey(1f, new Color(0.35f, 0.35f, 0.35f, 0f)));
-        smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 3f);
-        return crash;
-    }
-
-    /// <summary>A bang, a fireball and flying debris that clear themselves away.</summary>
-    private static GameObject Blast(string name, float scale)
-    {
-        var root = GameObject.CreateTemplate(name);
-        var bang = root.AddComponent<AudioSource>();
-        bang.Clip = GameSounds.Explosion;
-        bang.PlayOnAwake = true;
-
-        var fireball = root.AddComponent<ParticleSystem>();
-        fireball.PlayOnAwake = true;
-        fireball.Looping = false;
-        fireball.DestroyOnFinish = true;
-        fireball.Duration = 2f;
-        fireball.EmissionRate = 0f;
-        fireball.Bursts = [new ParticleBurst(0f, 60)];
-        fireball.Shape = EmitterShape.Sphere;
-        fireball.StartLifetime = new FloatRange(0.5f, 1.1f);
-        fireball.StartSpeed = new FloatRange(2f * scale, 5f * scale);
-        fireball.StartSize = new FloatRange(0.8f * scale, 1.6f * scale);
-        fireball.GravityModifier = -0.1f;
-        fireball.Blend = BlendMode.Additive;
-        fireball.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(1f, 0.92f, 0.55f)), new GradientKey(0.4f, new Color(1f, 0.45f, 0.1f)),
-            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
-
-        var debris = Emitter(root.Transform, "Debris", looping: false, rate: 0f, burst: 25, SimulationSpace.World);
-        debris.StartLifetime = new FloatRange(0.8f, 1.5f);
-        debris.StartSpeed = new FloatRange(3f * scale, 7f * scale);
-        debris.StartSize = new FloatRange(0.1f, 0.25f);
-        debris.GravityModifier = 1f;
-        debris.StartColor = new Color(0.2f, 0.17f, 0.13f);
-        return root;
-    }
-
-    private static ParticleSystem Emitter(Transform parent, string name, bool looping, float rate, int burst, SimulationSpace space)
-    {
-        var system = new GameObject(name, parent).AddComponent<ParticleSystem>();
-        system.PlayOnAwake = true;
-        system.Looping = looping;
-        system.Duration = 1f;
-        system.EmissionRate = rate;
-        if (burst > 0) system.Bursts = [new ParticleBurst(0f, burst)];
-        system.Shape = EmitterShape.Sphere;
-        system.SimulationSpace = space;
-        return system;
-    }
+    private static GameObject CrashFire() => BlastEffects.Burning("CrashFire", 1f, bang: true);
 }

@@ -5,7 +5,7 @@ namespace Ashfront.Game.Content;
 /// <summary>
 /// Templates of the tanks and armed trucks, for <c>Instantiate</c>, built from primitives: a tank with a turning
 /// turret and long gun on rolling tracks, a truck with a cab, a gun on a pedestal in its bed and spinning wheels,
-/// their shells and bullets, muzzle flashes, and the fire, smoke and debris of every blast. Both face +z and stand
+/// their shells and bullets, muzzle flashes, and and their blasts. Both face +z and stand
 /// on the ground at their origin.
 /// </summary>
 public static class ArmourModels
@@ -35,7 +35,7 @@ public static class ArmourModels
         tank.Fire_Range = 45f;
         tank.Bullet = Shell();
         tank.Muzzle_Effect = MuzzleFlash("PanzerMuzzle", 1.6f);
-        tank.PanzerBlast_Particle = Blast("PanzerBlast", 1.4f);
+        tank.PanzerBlast_Particle = BlastEffects.Burning("PanzerBlast", 1.4f);
 
         Hit(Part(root, "Hull", PrimitiveShape.Box, new Vector3(0f, 0.95f, 0f), new Vector3(2.7f, 0.8f, 5.2f), Olive), PanzerManager.HitTag);
         Part(root, "Glacis", PrimitiveShape.Box, new Vector3(0f, 0.9f, 2.65f), new Vector3(2.7f, 0.5f, 0.6f), Olive, new Vector3(35f, 0f, 0f));
@@ -103,7 +103,7 @@ public static class ArmourModels
         truck.Fire_Range = 35f;
         truck.Bullet = TruckBullet();
         truck.Muzzle_Effect = MuzzleFlash("TruckMuzzle", 0.6f);
-        truck.VehicleBlast_Particle = Blast("TruckBlast", 1f);
+        truck.VehicleBlast_Particle = BlastEffects.Burning("TruckBlast", 1f);
         truck.Is_TyreRot = true;
         truck.TyreRotation_Speed = 200f;
 
@@ -163,7 +163,8 @@ public static class ArmourModels
         var shell = Projectile<PanzerBullet>("PanzerShell", 0.16f, speed: 32f, range: 70f);
         var burst = shell.GetComponent<PanzerBullet>()!;
         burst.Exp_Radius = 3f;
-        burst.Explosion_Part = ShellBurst();
+        // The shell removes its burst after a second.
+        burst.Explosion_Part = BlastEffects.Burst("ShellBurst", 0.6f, bang: false);
         Part(shell, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.16f), Gunmetal, new Vector3(90f, 0f, 0f));
         Trail(shell, 0.5f, 0.3f, new Color(0.75f, 0.73f, 0.7f, 0.7f), BlendMode.Alpha);
         return shell;
@@ -206,7 +207,7 @@ public static class ArmourModels
     private static GameObject MuzzleFlash(string name, float size)
     {
         var root = GameObject.CreateTemplate(name);
-        var smoke = Emitter(root, 1.2f);
+        var smoke = BlastEffects.Emitter(root, 1.2f);
         smoke.Bursts = [new ParticleBurst(0f, 8)];
         smoke.EmissionRate = 0f;
         smoke.Looping = false;
@@ -219,7 +220,7 @@ public static class ArmourModels
         smoke.ColorOverLifetime = new ColorGradient(new GradientKey(0f, new Color(0.7f, 0.7f, 0.68f, 0.6f)), new GradientKey(1f, new Color(0.6f, 0.6f, 0.6f, 0f)));
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 2f);
 
-        var flash = Emitter(new GameObject("Flash", root.Transform), 0.2f);
+        var flash = BlastEffects.Emitter(new GameObject("Flash", root.Transform), 0.2f);
         flash.Bursts = [new ParticleBurst(0f, 14)];
         flash.EmissionRate = 0f;
         flash.Looping = false;
@@ -228,105 +229,8 @@ public static class ArmourModels
         flash.StartSize = new FloatRange(0.3f * size, 0.6f * size);
         flash.ConeAngle = 14f;
         flash.Blend = BlendMode.Additive;
-        flash.ColorOverLifetime = Flame;
+        flash.ColorOverLifetime = BlastEffects.Flame;
         return root;
-    }
-
-    /// <summary>The burst of a shell that caught the player; the shell removes it after a second.</summary>
-    private static GameObject ShellBurst()
-    {
-        var root = GameObject.CreateTemplate("ShellBurst");
-        Fireball(root, 0.6f);
-        Debris(root, 0.5f);
-        return root;
-    }
-
-    /// <summary>A blast: a fireball and flying debris, then a fire and a column of smoke that burn on until the copy is removed.</summary>
-    public static GameObject Blast(string name, float scale)
-    {
-        var root = GameObject.CreateTemplate(name);
-        Fireball(root, scale);
-        Debris(root, scale);
-
-        var fire = Emitter(Upward(root, "Fire"), 1f);
-        fire.EmissionRate = 30f * scale;
-        fire.StartLifetime = new FloatRange(0.4f, 0.9f);
-        fire.StartSpeed = new FloatRange(1f, 2.5f);
-        fire.StartSize = new FloatRange(0.5f * scale, 1f * scale);
-        fire.ConeAngle = 20f;
-        fire.ShapeRadius = 0.6f * scale;
-        fire.Blend = BlendMode.Additive;
-        fire.ColorOverLifetime = Flame;
-        fire.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
-
-        var smoke = Emitter(Upward(root, "Smoke"), 1f);
-        smoke.EmissionRate = 10f * scale;
-        smoke.StartLifetime = new FloatRange(3f, 5f);
-        smoke.StartSpeed = new FloatRange(1f, 2f);
-        smoke.StartSize = new FloatRange(0.8f * scale, 1.4f * scale);
-        smoke.ConeAngle = 12f;
-        smoke.ShapeRadius = 0.5f * scale;
-        smoke.GravityModifier = -0.02f;
-        smoke.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(0.15f, 0.14f, 0.13f, 0.8f)),
-            new GradientKey(1f, new Color(0.35f, 0.35f, 0.36f, 0f)));
-        smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 0.8f, 1f, 3f);
-        return root;
-    }
-
-    private static readonly ColorGradient Flame = new(
-        new GradientKey(0f, new Color(1f, 0.92f, 0.55f)),
-        new GradientKey(0.4f, new Color(1f, 0.5f, 0.12f)),
-        new GradientKey(1f, new Color(0.4f, 0.12f, 0.04f, 0f)));
-
-    private static void Fireball(GameObject parent, float scale)
-    {
-        var fire = Burst(parent, "Fireball", (int)(50 * scale) + 10, 0.5f * scale, duration: 1f);
-        fire.StartLifetime = new FloatRange(0.4f, 1f);
-        fire.StartSpeed = new FloatRange(2f * scale, 6f * scale);
-        fire.StartSize = new FloatRange(0.7f * scale, 1.5f * scale);
-        fire.GravityModifier = -0.15f;
-        fire.Blend = BlendMode.Additive;
-        fire.ColorOverLifetime = Flame;
-        fire.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
-    }
-
-    private static void Debris(GameObject parent, float scale)
-    {
-        var debris = Burst(parent, "Debris", (int)(30 * scale) + 6, 0.4f * scale, duration: 2f);
-        debris.StartLifetime = new FloatRange(1.2f, 2f);
-        debris.StartSpeed = new FloatRange(4f * scale, 9f * scale);
-        debris.StartSize = new FloatRange(0.12f, 0.3f * scale);
-        debris.GravityModifier = 1f;
-        debris.StartColor = new Color(0.2f, 0.17f, 0.13f);
-    }
-
-    /// <summary>A one-off burst of particles from a sphere, in world space.</summary>
-    private static ParticleSystem Burst(GameObject parent, string name, int count, float radius, float duration)
-    {
-        var burst = Emitter(new GameObject(name, parent.Transform), duration);
-        burst.Looping = false;
-        burst.EmissionRate = 0f;
-        burst.Bursts = [new ParticleBurst(0f, count)];
-        burst.Shape = EmitterShape.Sphere;
-        burst.ShapeRadius = radius;
-        return burst;
-    }
-
-    /// <summary>A child whose forward axis points up, for emitters that rise.</summary>
-    private static GameObject Upward(GameObject parent, string name)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        return go;
-    }
-
-    private static ParticleSystem Emitter(GameObject go, float duration)
-    {
-        var emitter = go.AddComponent<ParticleSystem>();
-        emitter.Duration = duration;
-        emitter.SimulationSpace = SimulationSpace.World;
-        return emitter;
     }
 
     // ---- parts -------------------------------------------------------------------------------------

@@ -11,17 +11,17 @@ public sealed class DemoBlast : MonoBehaviour
     public float FirstDelay = 1.5f;
     public float Interval = 6f;
 
-    private readonly Collider[] _hits = new Collider[64];
-
     protected override void Start() => InvokeRepeating(nameof(Blast), FirstDelay, Interval);
 
     private void Blast()
     {
         Vector3 at = Transform.Position;
-        int count = Physics.OverlapSphereNonAlloc(at, Radius, _hits);
-        for (int i = 0; i < count; i++)
+        using (var hits = BlastSphere.Gather(at, Radius))
         {
-            if (_hits[i].AttachedRigidbody is { } body) body.AddExplosionForce(Force, at, Radius, Lift, ForceMode.VelocityChange);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                if (hits[i].AttachedRigidbody is { } body) body.AddExplosionForce(Force, at, Radius, Lift, ForceMode.VelocityChange);
+            }
         }
         Flash?.Play();
     }

@@ -67,27 +67,11 @@ public static class PhysicsDemoScene
         blast.AddComponent<DemoBlast>().Flash = Fireball(blast.Transform);
     }
 
+    /// <summary>The blast's fireball, held back until the blast plays it.</summary>
     private static ParticleSystem Fireball(Transform parent)
     {
-        var go = new GameObject("Fireball", parent);
-        var fire = go.AddComponent<ParticleSystem>();
+        var fire = BlastEffects.Fireball(new GameObject("Fireball", parent), 1.2f);
         fire.PlayOnAwake = false;
-        fire.Looping = false;
-        fire.Duration = 1f;
-        fire.EmissionRate = 0f;
-        fire.Bursts = [new ParticleBurst(0f, 60)];
-        fire.StartLifetime = new FloatRange(0.5f, 1.1f);
-        fire.StartSpeed = new FloatRange(2f, 7f);
-        fire.StartSize = new FloatRange(0.6f, 1.4f);
-        fire.Shape = EmitterShape.Sphere;
-        fire.ShapeRadius = 0.5f;
-        fire.GravityModifier = -0.15f;
-        fire.Blend = BlendMode.Additive;
-        fire.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0f, new Color(1f, 0.9f, 0.5f)),
-            new GradientKey(0.35f, new Color(1f, 0.45f, 0.1f)),
-            new GradientKey(1f, new Color(0.25f, 0.22f, 0.2f, 0f)));
-        fire.SizeOverLifetime = AnimationCurve.Linear(0f, 0.6f, 1f, 1.8f);
         return fire;
     }
 

@@ -17,4 +17,5 @@ public static class SceneNames
     public const string AirDemo = "AirDemo";
     public const string PlayerRange = "PlayerRange";
     public const string WeaponRange = "WeaponRange";
+    public const string BlastYard = "BlastYard";
 }

@@ -1,8 +1,8 @@
 namespace Ashfront.Game.Core;
 
 /// <summary>
-/// Whether the developer keys work (C: one level target done). Off for players; the launcher turns it on with
-/// its developer option. Tests set it themselves.
+/// Whether the developer keys work (C: one level target done; T: every barrel explodes; L: every mine jumps and
+/// explodes). Off for players; the launcher turns it on with its developer option. Tests set it themselves.
 /// </summary>
 public static class DeveloperKeys
 {

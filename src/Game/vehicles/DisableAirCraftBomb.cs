@@ -2,7 +2,7 @@ namespace Ashfront.Game.Vehicles;
 
 /// <summary>
 /// An aircraft's bomb. It explodes where it first lands: the player loses 10 health per unit the blast reaches past
-/// them, enemy soldiers take 30 or 50, and loose bodies are thrown. The player and each soldier are hurt once per bomb
+/// them, enemy soldiers take 30 or 50, barrels and mines go off, and loose bodies are thrown. The player and each soldier are hurt once per bomb
 /// however many of their colliders the blast holds; the player by the nearest of them.
 /// </summary>
 public sealed class DisableAirCraftBomb : MonoBehaviour
@@ -15,8 +15,7 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
 
     private const int BufferSize = 64;
 
-    // One bomb explodes at a time on the game thread, so they share the query buffers.
-    private static readonly Collider[] Hits = new Collider[BufferSize];
+    // One bomb explodes at a time on the game thread, so they share the record of soldiers hurt.
     private static readonly EnemyStatus[] HurtSoldiers = new EnemyStatus[BufferSize];
 
     public GameObject? ExplosionPrefab;
@@ -40,16 +39,18 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
         Vector3 at = Transform.Position;
         float nearestPlayer = float.PositiveInfinity;
         int soldiers = 0;
-        int count = Physics.OverlapSphereNonAlloc(at, BombExp_Radius, Hits);
-        for (int i = 0; i < count; i++)
+        using (var hits = BlastSphere.Gather(at, BombExp_Radius))
         {
-            var hit = Hits[i];
-            Hits[i] = null!;
-            string tag = hit.GameObject.Tag;
-            if (tag == ArmedVehicle.PlayerTag) nearestPlayer = MathF.Min(nearestPlayer, Vector3.Distance(at, hit.Transform.Position));
-            else if (tag.Contains(EnemyTagPart, StringComparison.Ordinal) && hit.GetComponentInParent<EnemyStatus>() is { } soldier)
-                soldiers = HurtOnce(soldier, soldiers);
-            if (hit.AttachedRigidbody is { } body) body.AddExplosionForce(BombExp_Effect, at, BombExp_Radius, Bomb_ExpLift);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var hit = hits[i];
+                string tag = hit.GameObject.Tag;
+                if (tag == ArmedVehicle.PlayerTag) nearestPlayer = MathF.Min(nearestPlayer, Vector3.Distance(at, hit.Transform.Position));
+                else if (tag.Contains(EnemyTagPart, StringComparison.Ordinal) && hit.GetComponentInParent<EnemyStatus>() is { } soldier)
+                    soldiers = HurtOnce(soldier, soldiers);
+                BlastSphere.SetOff(hit);
+                if (hit.AttachedRigidbody is { } body) body.AddExplosionForce(BombExp_Effect, at, BombExp_Radius, Bomb_ExpLift);
+            }
         }
         Array.Clear(HurtSoldiers, 0, soldiers);
         if (float.IsFinite(nearestPlayer)) HurtPlayer(nearestPlayer);

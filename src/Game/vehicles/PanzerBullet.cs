@@ -1,16 +1,14 @@
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>
-/// A tank shell. It bursts on its first contact with anything: the player, when inside the blast radius, loses
-/// <see cref="PlayerDamageValue"/> health once per shell however many of the player's colliders the blast reaches.
+/// A tank shell. It bursts on its first contact with anything, setting off the barrels and mines in its blast; the
+/// player, when inside the blast radius, loses <see cref="PlayerDamageValue"/> health once per shell however many of
+/// the player's colliders the blast reaches.
 /// </summary>
 public sealed class PanzerBullet : VehicleProjectile
 {
     public const float PlayerDamageValue = 30f;
     private const float EffectLifetime = 1f;
-
-    // One shell bursts at a time on the game thread, so they share the query buffer.
-    private static readonly Collider[] Hits = new Collider[64];
 
     public static PanzerBullet? myScript;
 
@@ -34,15 +32,17 @@ public sealed class PanzerBullet : VehicleProjectile
         _burst = true;
 
         Vector3 at = Transform.Position;
-        int count = Physics.OverlapSphereNonAlloc(at, Exp_Radius, Hits);
-        for (int i = 0; i < count; i++)
+        using (var hits = BlastSphere.Gather(at, Exp_Radius))
         {
-            var hit = Hits[i];
-            Hits[i] = null!;
-            if (!_isCol && hit.GameObject.Tag == ArmedVehicle.PlayerTag) HurtPlayer(hit, at);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var hit = hits[i];
+                BlastSphere.SetOff(hit);
+                if (!_isCol && hit.GameObject.Tag == ArmedVehicle.PlayerTag) HurtPlayer(hit, at);
+            }
         }
 
-        if (Sound_Manager._instance is { } jukebox && jukebox && jukebox.Sound_Explosion is { } blast) blast.Play();
+        BlastSphere.PlaySound();
         Disable_Bullet();
     }
 
@@ -50,7 +50,7 @@ public sealed class PanzerBullet : VehicleProjectile
     {
         _isCol = true;
         DistanceFromPlayer = Vector3.Distance(at, player.ClosestPoint(at));
-        Debug.Log("Player Got Effect");
+        Debug.Log(BlastSphere.PlayerEffectLog);
         if (Explosion_Part != null) Destroy(Instantiate(Explosion_Part, at, Quaternion.Identity), EffectLifetime);
         if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue);
     }

@@ -1,8 +1,8 @@
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>
-/// An armed truck's bullet: it hurts only what it touches, the player by <see cref="PlayerDamageValue"/>, and is
-/// gone on its first contact.
+/// An armed truck's bullet: it hurts only what it touches, the player by <see cref="PlayerDamageValue"/>, sets off a
+/// barrel or mine it hits, and is gone on its first contact.
 /// </summary>
 public sealed class VehicleAmmoBullet : VehicleProjectile
 {
@@ -22,6 +22,7 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
         if (_spent) return;
         _spent = true;
         Disable_Bullet();
+        BlastSphere.SetOff(collision.Collider);
         if (collision.GameObject.Tag != ArmedVehicle.PlayerTag) return;
         if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue);
     }

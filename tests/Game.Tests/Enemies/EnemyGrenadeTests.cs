@@ -160,6 +160,23 @@ public sealed class EnemyGrenadeTests : IDisposable
         Assert.Equal(health, f.Status(0).CurrentHealth);
     }
 
+    [Fact]
+    public void The_blast_sets_off_the_barrels_and_mines_in_its_sphere()
+    {
+        var (f, _) = Thrower(40f);
+        var barrel = ExplosiveProps.Barrel(new Vector3(4f, 0f, 8f));
+        var mine = ExplosiveProps.Mine(new Vector3(-1f, 0f, 11f));
+        var outOfReach = ExplosiveProps.Barrel(new Vector3(0f, 0f, 24f));
+        _rt.StepSeconds(0.5f);
+        Blast(f, new Vector3(0f, 0.5f, 10f), 6f).Explosion_Call();
+        _rt.Step();
+        Assert.False(barrel);
+        Assert.True(mine.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
+        _rt.StepSeconds(LandMineManager.FuseTime + 0.1f);
+        Assert.False(mine);
+        Assert.True(outOfReach);
+    }
+
     private static Enemy_GranadeExplosion Blast(CombatFixture f, Vector3 at, float radius)
     {
         var go = new GameObject("Blast", f.Soldiers.Level.Root.Transform);

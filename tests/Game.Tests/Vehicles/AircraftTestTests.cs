@@ -125,6 +125,22 @@ public sealed class AircraftTestTests : IDisposable
     }
 
     [Fact]
+    public void A_bomb_sets_off_the_barrels_and_mines_where_it_lands()
+    {
+        VehicleFixture.Load(_rt);
+        var barrel = ExplosiveProps.Barrel(new Vector3(22f, 0f, 0f));
+        var mine = ExplosiveProps.Mine(new Vector3(18f, 0f, 2f));
+        var outOfReach = ExplosiveProps.Barrel(new Vector3(30f, 0f, 0f));
+        _rt.StepSeconds(0.5f);
+        var bomb = EngineObject.Instantiate(AircraftModels.AircraftBomb(), new Vector3(20f, 1f, 0f), Quaternion.Identity);
+        _rt.StepUntil(() => !bomb, 3f);
+        _rt.Step();
+        Assert.False(barrel);
+        Assert.True(mine.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
+        Assert.True(outOfReach);
+    }
+
+    [Fact]
     public void A_soldier_in_the_blast_takes_thirty_or_fifty_once_however_many_of_its_colliders_it_reaches()
     {
         VehicleFixture.Load(_rt);

@@ -98,4 +98,37 @@ public sealed class ProjectileTests : IDisposable
         _rt.Step();
         Assert.Equal(healthAfter, f.Player.PlayerHealth);
     }
+
+    [Fact]
+    public void A_shell_sets_off_the_barrels_and_mines_in_its_burst()
+    {
+        VehicleFixture.Load(_rt);
+        Wall(new Vector3(0f, 1f, -6f));
+        var barrel = ExplosiveProps.Barrel(new Vector3(1.5f, 0f, -7f));
+        var mine = ExplosiveProps.Mine(new Vector3(-1.5f, 0f, -7.5f));
+        var outOfReach = ExplosiveProps.Mine(new Vector3(12f, 0f, -7.5f));
+        var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
+        _rt.StepUntil(() => !shell, 3f);
+        _rt.Step();
+        Assert.False(barrel);
+        Assert.True(mine.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
+        Assert.False(outOfReach.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_truck_bullet_sets_off_the_barrel_or_mine_it_hits(bool barrel)
+    {
+        VehicleFixture.Load(_rt);
+        var target = barrel ? ExplosiveProps.Barrel(new Vector3(0f, 0f, -8f)).GameObject : ExplosiveProps.Mine(new Vector3(0f, 0f, -8f)).GameObject;
+        // Low enough to clip a mine lying on the ground, high enough to clear the ground; slow enough that a physics
+        // step finds it inside the target, which a full-speed bullet may pass between two steps.
+        var bullet = Fire(BulletTemplate(), new Vector3(0f, barrel ? 1f : 0.14f, -20f), facesBack: false);
+        bullet.GetComponent<VehicleProjectile>()!.BulletSpeed = 10f;
+        _rt.StepUntil(() => !bullet, 3f);
+        _rt.Step();
+        if (barrel) Assert.False(target);
+        else Assert.True(target.GetComponent<LandMineManager>()!.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
+    }
 }

@@ -1,0 +1,152 @@
+using Ashfront.Platform.TacticalAI;
+
+namespace Ashfront.Game.Player;
+
+/// <summary>
+/// What every blast does with the colliders inside its sphere, one step per kind of target, so that each blast
+/// only has to list its steps in its own order. Targets are recognised by their collider's tag.
+/// <para>
+/// A blast sets off barrels in its sphere, and a barrel's own walk runs inside the walk that reached it, so each
+/// walk gathers into its own buffer, one per depth of the chain, kept for the next blast.
+/// </para>
+/// </summary>
+public static class BlastSphere
+{
+    public const string PlayerTag = "Player";
+    public const string EnemyTagPart = "Enemy";
+    public const string BarrelTag = "Barrel_Exp";
+    public const string MineTag = "LandMine_Exp";
+    public const string HitBoxTag = HitBox.HitBoxTag;
+    /// <summary>What a barrel or mine is tagged once it goes off, so that no later blast sets it off again.</summary>
+    public const string SpentTag = "None";
+    public const string PlayerEffectLog = "Player Got Effect";
+
+    private const float DamagePerMetre = 10f;
+    private const int BufferSize = 256;
+
+    private static readonly List<Collider[]> Buffers = new();
+    private static int _depth;
+
+    /// <summary>The colliders within <paramref name="radius"/> of <paramref name="at"/>; dispose it when the walk is done.</summary>
+    public static Hits Gather(Vector3 at, float radius)
+    {
+        if (_depth == Buffers.Count) Buffers.Add(new Collider[BufferSize]);
+        var buffer = Buffers[_depth++];
+        return new Hits(buffer, Physics.OverlapSphereNonAlloc(at, radius, buffer));
+    }
+
+    /// <summary>One walk's colliders. Disposing it clears them, so that the buffer holds nothing of a dead scene.</summary>
+    public readonly ref struct Hits
+    {
+        private readonly Collider[] _buffer;
+
+        internal Hits(Collider[] buffer, int count)
+        {
+            _buffer = buffer;
+            Count = count;
+        }
+
+        public int Count { get; }
+
+        public Collider this[int index] => _buffer[index];
+
+        public void Dispose()
+        {
+            Array.Clear(_buffer, 0, Count);
+            _depth--;
+        }
+    }
+
+    public static bool HasTagPart(string tag, string part) => tag.Contains(part, StringComparison.Ordinal);
+
+    /// <summary>One of the two values, each with probability ½, drawn anew at every call.</summary>
+    public static float Either(float a, float b) => Random.Range(0, 2) == 0 ? a : b;
+
+    /// <summary>Whole health points a player <paramref name="distance"/> m from a blast of <paramref name="radius"/> loses; none at or beyond the radius.</summary>
+    public static int PlayerDamageAt(float radius, float distance) => Math.Max(0, (int)((radius - distance) * DamagePerMetre));
+
+    /// <summary>
+    /// Pushes the physics body on <paramref name="hit"/>'s object away from <paramref name="at"/> and logs
+    /// <paramref name="log"/>; does nothing to an object without one.
+    /// </summary>
+    public static void Push(Collider hit, Vector3 at, float force, float radius, float lift, string log)
+    {
+        if (hit.GameObject.GetComponent<Rigidbody>() is not { } body) return;
+        body.AddExplosionForce(force, at, radius, lift);
+        Debug.Log(log);
+    }
+
+    /// <summary>Hurts the player ten health per metre it stands inside the radius; returns its object's distance from the blast.</summary>
+    public static float HurtPlayer(GameObject player, Vector3 at, float radius)
+    {
+        float distance = Vector3.Distance(at, player.Transform.Position);
+        Debug.Log(PlayerEffectLog);
+        int damage = PlayerDamageAt(radius, distance);
+        if (damage > 0 && PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(damage);
+        return distance;
+    }
+
+    /// <summary>Hurts the soldier that <paramref name="hit"/> belongs to, found on its object or above.</summary>
+    public static void HurtSoldier(Collider hit, float amount) => hit.GetComponentInParent<EnemyStatus>()?.ApplyDamage(amount, 0);
+
+    /// <summary>Hurts the tactical-AI soldier behind the hit box on <paramref name="hit"/>'s object, while it lives.</summary>
+    public static void HurtTacticalSoldier(Collider hit, float amount)
+    {
+        if (hit.GetComponent<HitBox>()?.Health is { Value: > 0f } health) health.Damage(amount);
+    }
+
+    /// <summary>
+    /// Hurts the vehicle of kind <typeparamref name="T"/> on <paramref name="hit"/>'s own object, then the one found
+    /// from its object upward: a collider on the vehicle's own object is hit by both. Each hit is 20 or 30.
+    /// </summary>
+    public static void HurtArmour<T>(Collider hit) where T : ArmedVehicle
+    {
+        HurtArmour(hit.GetComponent<T>());
+        HurtArmour(hit.GetComponentInParent<T>());
+    }
+
+    private static void HurtArmour(ArmedVehicle? vehicle)
+    {
+        if (vehicle == null || HealthOf(vehicle) <= 0f) return;
+        vehicle.ApplyDamage((int)Either(20f, 30f));
+        if (EnemyHealthBar.myScript is { } bar && bar) bar.ShowBarPercentage(HealthOf(vehicle) / 100f);
+    }
+
+    private static float HealthOf(ArmedVehicle vehicle) => vehicle switch
+    {
+        PanzerManager tank => tank.Panzer_Health,
+        VehicleAmmoManager truck => truck.Vehicle_Health,
+        _ => 0f,
+    };
+
+    /// <summary>Sets off the barrel that <paramref name="hit"/> belongs to when it is tagged as a live barrel.</summary>
+    public static void SetOffBarrel(Collider hit)
+    {
+        if (HasTagPart(hit.GameObject.Tag, BarrelTag)) hit.GetComponentInParent<BarrelManager>()?.Explosion_Call();
+    }
+
+    /// <summary>Sets off the mine that <paramref name="hit"/> belongs to when it is tagged as a live mine.</summary>
+    public static void SetOffMine(Collider hit)
+    {
+        if (HasTagPart(hit.GameObject.Tag, MineTag)) hit.GetComponentInParent<LandMineManager>()?.Explosion_Call();
+    }
+
+    /// <summary>Sets off whichever barrel or mine <paramref name="hit"/> belongs to, the barrel test first.</summary>
+    public static void SetOff(Collider hit)
+    {
+        SetOffBarrel(hit);
+        SetOffMine(hit);
+    }
+
+    /// <summary>A copy of <paramref name="effect"/> at <paramref name="at"/>, unrotated, removed after <paramref name="lifetime"/> s.</summary>
+    public static void Leave(GameObject? effect, Vector3 at, float lifetime)
+    {
+        if (effect != null) EngineObject.Destroy(EngineObject.Instantiate(effect, at, Quaternion.Identity), lifetime);
+    }
+
+    /// <summary>The jukebox's explosion, when there is a jukebox.</summary>
+    public static void PlaySound()
+    {
+        if (Sound_Manager._instance is { } jukebox && jukebox && jukebox.Sound_Explosion is { } blast) blast.Play();
+    }
+}
