@@ -1,5 +1,3 @@
-using Ashfront.Platform.TacticalAI;
-
 namespace Ashfront.Game.Content;
 
 /// <summary>
