@@ -12,7 +12,8 @@ public static class CommandLine
           --data-dir DIR       saved progress and the log file (default $XDG_DATA_HOME/ashfront or ~/.local/share/ashfront)
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
-          --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper)
+          --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper); a locked gun is lent for the run only
+          --levels DIR         read the level files from DIR (default: the levels folder beside the game)
           --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)
@@ -53,6 +54,9 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value(args, ref i, out string shot, ref error)) o = o with { ScreenshotPath = shot };
                     break;
+                case "--levels":
+                    if (Value(args, ref i, out string levels, ref error)) o = o with { LevelsDirectory = levels };
+                    break;
                 case "--scene":
                     if (Value(args, ref i, out string scene, ref error)) o = o with { Scene = scene };
                     break;
@@ -85,6 +89,7 @@ public static class CommandLine
         }
         if (error is null && o.ShowHelp) return o;
         if (error is null && atGiven && o.ScreenshotPath is null) error = "--at needs --screenshot";
+        if (error is null && o.Scene is not null && (o.Level is not null || o.Gun is not null)) error = "--level and --gun start a level and cannot be used with --scene";
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
         return error is null ? o : null;
     }

@@ -9,10 +9,12 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     public required string DataDirectory { get; init; }
     public int? Seed { get; init; }
-    /// <summary>Level to start straight in (1–15); read by the game once levels exist.</summary>
+    /// <summary>Level to start straight in (1–15).</summary>
     public int? Level { get; init; }
-    /// <summary>Gun to start with (1–20); read by the game once levels exist.</summary>
+    /// <summary>Gun to start with (1–20); alone it starts the stored current level.</summary>
     public int? Gun { get; init; }
+    /// <summary>Folder of the level files; null reads the ones shipped beside the game.</summary>
+    public string? LevelsDirectory { get; init; }
     /// <summary>Scene to open instead of the first one; null opens the first.</summary>
     public string? Scene { get; init; }
     /// <summary>File of timed input played through the input model.</summary>

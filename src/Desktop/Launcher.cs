@@ -1,12 +1,13 @@
 using Ashfront.Engine;
 using Ashfront.Game;
+using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Core;
 
 namespace Ashfront.Desktop;
 
 /// <summary>
 /// The program: reads the command line, builds the runtime and the game, runs the chosen host and writes the
-/// report. Exit codes: 0 a normal end, 1 the host could not start or finish, 2 a bad command line.
+/// report. Exit codes: 0 a normal end, 1 the host could not start or finish, 2 a bad command line or level file.
 /// </summary>
 public static class Launcher
 {
@@ -34,6 +35,14 @@ public static class Launcher
             return BadCommandLine;
         }
 
+        // Every level file is checked before anything opens, so a broken one is one clear line, not a failure mid-game.
+        try { LevelCatalog.Use(LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory, StandardTemplates.Create())); }
+        catch (LevelFileException e)
+        {
+            stderr.WriteLine($"{Name}: {e.Message}");
+            return BadCommandLine;
+        }
+
         ScriptedInput? script = null;
         if (options.InputScript is { } scriptPath && (script = InputScriptFile.Load(scriptPath, out string? scriptError)) is null)
         {
@@ -52,7 +61,10 @@ public static class Launcher
         {
             if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
             DeveloperKeys.Enabled = options.DeveloperKeys;
-            GameBootstrap.Install(runtime, options.Scene);
+            string? startScene = options.Level is not null || options.Gun is not null
+                ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
+                : options.Scene;
+            GameBootstrap.Install(runtime, startScene);
             if (script is not null) runtime.Input.Play(script);
             var session = new GameSession(runtime, options);
             ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -62,7 +74,11 @@ public static class Launcher
             };
             Console.CancelKeyPress += interrupt;
             try { return Finish(session, stderr); }
-            finally { Console.CancelKeyPress -= interrupt; }
+            finally
+            {
+                Console.CancelKeyPress -= interrupt;
+                LevelLaunch.EndLoan();
+            }
         }
     }
 

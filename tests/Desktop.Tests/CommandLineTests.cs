@@ -24,7 +24,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_into_the_launch_options()
     {
         var o = Parse("--data-dir", "/tmp/x", "--seed", "-42", "--level", "15", "--gun", "20", "--max-seconds", "2.5",
-            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose", "--debug-view", "--dev", "--scene", "PhysicsDemo");
+            "--screenshot", "s.png", "--at", "0", "--report", "r.json", "--size", "800x600", "--fullscreen", "--verbose", "--debug-view", "--dev", "--levels", "lv");
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal(-42, o.Seed);
         Assert.Equal(15, o.Level);
@@ -32,7 +32,8 @@ public sealed class CommandLineTests
         Assert.Equal(2.5f, o.MaxSeconds);
         Assert.Equal(("s.png", 0f, "r.json"), (o.ScreenshotPath, o.ScreenshotAt, o.ReportPath));
         Assert.Equal((800, 600, true, true, true, true), (o.Width, o.Height, o.FullScreen, o.Verbose, o.DebugView, o.DeveloperKeys));
-        Assert.Equal("PhysicsDemo", o.Scene);
+        Assert.Equal("lv", o.LevelsDirectory);
+        Assert.Equal("PhysicsDemo", Parse("--scene", "PhysicsDemo").Scene);
         Assert.True(Parse("--headless").Headless);
     }
 
@@ -89,7 +90,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
-        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--scene", "--input-script", "--headless", "--max-seconds",
+        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

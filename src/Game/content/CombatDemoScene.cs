@@ -83,8 +83,8 @@ public static class CombatDemoScene
     {
         var group = new GameObject("Wave");
         group.SetActive(false);
-        var flash = ShotEffect("MuzzleFlash", PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), new Color(1f, 0.85f, 0.35f), 0.06f);
-        var tracer = ShotEffect("Tracer", PrimitiveShape.Box, new Vector3(0.03f, 0.03f, 0.6f), new Color(1f, 0.9f, 0.55f), 0.12f);
+        var flash = SoldierShotEffects.MuzzleFlash();
+        var tracer = SoldierShotEffects.Tracer();
         var soldiers = new GameObject?[Posts.Length];
         for (int i = 0; i < Posts.Length; i++)
         {
@@ -92,9 +92,7 @@ public static class CombatDemoScene
             var soldier = EngineObject.Instantiate(EnemyTemplates.Soldier(post.Kind), post.Start, Quaternion.Identity, group.Transform);
             var status = soldier.GetComponent<EnemyStatus>()!;
             status.NextEnemyState = post.Next;
-            var shooting = soldier.GetComponent<EnemyShooting>()!;
-            shooting.Fire_Particle = flash;
-            shooting.BulletLine = tracer;
+            SoldierShotEffects.Arm(soldier.GetComponent<EnemyShooting>()!, flash, tracer);
             var patrol = soldier.GetComponent<EnemyPatrol>()!;
             patrol.PatrolBetweenPoints = [.. post.Route];
             patrol.CrouchPoints = [.. post.Cover];
@@ -102,18 +100,6 @@ public static class CombatDemoScene
         }
         group.SetActive(true);
         return soldiers;
-    }
-
-    private static GameObject ShotEffect(string name, PrimitiveShape shape, Vector3 scale, Color color, float shown)
-    {
-        var effect = GameObject.CreateTemplate(name);
-        var piece = new GameObject("Piece", effect.Transform);
-        piece.Transform.LocalScale = scale;
-        var renderer = piece.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        effect.AddComponent<Disableit>().Timedelay = shown;
-        return effect;
     }
 
     private static void BuildCaption()

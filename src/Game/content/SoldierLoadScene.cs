@@ -1,5 +1,3 @@
-using Ashfront.Platform.TacticalAI;
-
 namespace Ashfront.Game.Content;
 
 /// <summary>
@@ -68,11 +66,7 @@ public static class SoldierLoadScene
     private static void BuildTacticalSoldiers()
     {
         TacticalTemplates.Register(Runtime.Current.Resources);
-        var bullet = GameObject.CreateTemplate("Bullet");
-        bullet.AddComponent<Bullet>();
-        var pools = new Poolmanager.TypeofBullets[4];
-        for (int i = 0; i < pools.Length; i++) pools[i] = new Poolmanager.TypeofBullets { Objecttoinstantiate = bullet, Maximumvalue = 60 };
-        new GameObject("Poolmanager").AddComponent<Poolmanager>().Allbulletobjects = pools;
+        TacticalTemplates.AddBulletPool(60);
 
         int perSide = SoldiersPerKind / 2;
         for (int i = 0; i < perSide; i++)

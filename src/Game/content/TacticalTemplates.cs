@@ -12,6 +12,9 @@ public static class TacticalTemplates
 {
     private sealed record SoldierLook(string Name, Teamtype Team, Bullettype Bullet, Color Uniform, Color Vest, Color Helmet, Color Trousers);
 
+    /// <summary>Rifle, shotgun, sub-machine gun and sniper: gun codes 0 to 3.</summary>
+    private const int BulletKinds = 4;
+
     private static readonly Color Skin = new(0.86f, 0.68f, 0.52f);
     private static readonly Color GunMetal = new(0.16f, 0.16f, 0.18f);
     private static readonly Color Laser = new(1f, 0.15f, 0.1f, 0.7f);
@@ -24,6 +27,18 @@ public static class TacticalTemplates
         new("AIPlayer4", Teamtype.AIteam, Bullettype.Sniper, new(0.14f, 0.14f, 0.16f), new(0.6f, 0.12f, 0.1f), new(0.62f, 0.1f, 0.08f), new(0.1f, 0.1f, 0.12f)),
         new(CreateAIplayer.PlayerTeamResource, Teamtype.Playerteam, Bullettype.Rifle, new(0.2f, 0.38f, 0.72f), new(0.14f, 0.24f, 0.45f), new(0.9f, 0.9f, 0.94f), new(0.16f, 0.28f, 0.52f)),
     ];
+
+    /// <summary>The pool the soldiers' guns draw bullets from: one pool per bullet kind the four looks fire, of <paramref name="capacity"/> each.</summary>
+    public static Poolmanager AddBulletPool(int capacity)
+    {
+        var bullet = GameObject.CreateTemplate("Bullet");
+        bullet.AddComponent<Bullet>();
+        var pools = new Poolmanager.TypeofBullets[BulletKinds];
+        for (int i = 0; i < pools.Length; i++) pools[i] = new Poolmanager.TypeofBullets { Objecttoinstantiate = bullet, Maximumvalue = capacity };
+        var manager = new GameObject("Poolmanager").AddComponent<Poolmanager>();
+        manager.Allbulletobjects = pools;
+        return manager;
+    }
 
     /// <summary>Makes the five soldiers loadable from <paramref name="resources"/>; each is built when first spawned.</summary>
     public static void Register(ResourceRegistry resources)

@@ -51,11 +51,18 @@ public static class StaticVariables
         set => PlayerPrefs.SetInt(_sTotalCoins, value);
     }
 
-    /// <summary>Gun number 1 to 20: 1–10 assault guns, 11–20 sniper guns.</summary>
+    /// <summary>In memory only: a gun lent for one run (0 for none), played instead of the stored choice without being bought or saved.</summary>
+    public static int mi_LentGun;
+
+    /// <summary>Gun number 1 to 20: 1–10 assault guns, 11–20 sniper guns. A lent gun wins; choosing a gun ends the loan.</summary>
     public static int mi_SelectedGun
     {
-        get => PlayerPrefs.GetInt(_sSelectedGun, 1);
-        set => PlayerPrefs.SetInt(_sSelectedGun, value);
+        get => mi_LentGun > 0 ? mi_LentGun : PlayerPrefs.GetInt(_sSelectedGun, 1);
+        set
+        {
+            mi_LentGun = 0;
+            PlayerPrefs.SetInt(_sSelectedGun, value);
+        }
     }
 
     public static int mi_CurrentLevel

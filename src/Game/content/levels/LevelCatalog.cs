@@ -1,0 +1,79 @@
+namespace Ashfront.Game.Content.Levels;
+
+/// <summary>
+/// All fifteen levels, read and checked from one file per environment scene ("1_Mud_Envi.json" and so on), with
+/// the tables the level scenes take from them: time limits and the reward table.
+/// </summary>
+public sealed class LevelCatalog
+{
+    public const string FolderName = "levels";
+    public const string Extension = ".json";
+
+    /// <summary>The level-complete page of an environment scene reads reward rows from here on (level + 24).</summary>
+    public const int SceneRewardOffset = 25;
+
+    public static readonly string[] Scenes = [StaticVariables.MudScene, StaticVariables.MilitaryScene, StaticVariables.CityScene];
+
+    private static LevelCatalog? _current;
+
+    private readonly LevelLayout[] _levels;
+
+    private LevelCatalog(TemplateRegistry registry, LevelLayout[] levels)
+    {
+        Registry = registry;
+        _levels = levels;
+    }
+
+    /// <summary>The level files shipped beside the game.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>The catalog the level scenes build from: the one set by <see cref="Use"/>, else the shipped files.</summary>
+    public static LevelCatalog Current => _current ??= Load(DefaultDirectory, StandardTemplates.Create());
+
+    /// <summary>The registry the files were checked against, whose builders make their objects.</summary>
+    public TemplateRegistry Registry { get; }
+
+    public static void Use(LevelCatalog catalog) => _current = catalog;
+
+    /// <summary>Reads every environment's file from <paramref name="directory"/>; the first fault throws a <see cref="LevelFileException"/>.</summary>
+    public static LevelCatalog Load(string directory, TemplateRegistry registry)
+    {
+        var levels = new LevelLayout[StaticVariables.mi_TotalLevels];
+        foreach (string scene in Scenes)
+        {
+            string file = scene + Extension;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(Path.Combine(directory, file)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LevelFileException(file, null, "(file)", $"cannot be read from {directory}: {e.Message}");
+            }
+            foreach (var level in LevelFileReader.Read(file, scene, bytes, registry)) levels[level.Number - 1] = level;
+        }
+        return new LevelCatalog(registry, levels);
+    }
+
+    /// <summary>Level <paramref name="number"/> (1-based).</summary>
+    public LevelLayout Level(int number) => _levels[number - 1];
+
+    /// <summary>The levels of <paramref name="scene"/>, in level order.</summary>
+    public IEnumerable<LevelLayout> LevelsOf(string scene)
+    {
+        foreach (var level in _levels)
+            if (StaticVariables.EnvironmentSceneOf(level.Number) == scene) yield return level;
+    }
+
+    /// <summary>Seconds per level, index level-1, as the game manager's <c>LevelTime</c>.</summary>
+    public float[] TimeLimits() => Array.ConvertAll(_levels, l => l.Time);
+
+    /// <summary>
+    /// The reward table of a level scene. Payment reads row level-1 and the environment scenes' complete page row
+    /// level+24, so both rows hold the level's reward: what is shown is what is paid.
+    /// </summary>
+    public Vector2[] RewardTable()
+    {
+        var table = new Vector2[SceneRewardOffset + _levels.Length];
+        for (int i = 0; i < _levels.Length; i++) table[i] = table[SceneRewardOffset + i] = _levels[i].Reward;
+        return table;
+    }
+}

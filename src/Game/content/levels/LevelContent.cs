@@ -1,0 +1,100 @@
+namespace Ashfront.Game.Content.Levels;
+
+/// <summary>
+/// Turns levels' layouts into the objects the level core plays, one level at a time: a hidden content root with
+/// its target waves for the target counter, the start marker, and for the level about to be played the scene-wide
+/// wave list.
+/// <para>
+/// The wave list never ends a level. It holds each wave's soldiers, drones and helicopters, so that they alarm
+/// together and the next wave's join the list as a wave falls; but it closes with a wave holding one inert object
+/// that no death removes, so the list cannot run empty after its last wave and call the game manager's level win.
+/// A level is won only when its target counter's last target is done.
+/// </para>
+/// </summary>
+public sealed class LevelContent(TemplateRegistry registry)
+{
+    public const string HoldWaveName = "Hold";
+
+    private static readonly Color RunMarkColor = new(0.95f, 0.8f, 0.2f);
+
+    private readonly LevelKit _kit = new();
+
+    /// <summary>
+    /// Builds <paramref name="level"/> into <paramref name="levels"/>' content roots and start markers; when it is the
+    /// level <paramref name="levels"/> will play, it also fills <paramref name="waveList"/>. Returns the content root.
+    /// </summary>
+    public GameObject Build(LevelManager levels, Level_Info waveList, LevelLayout level)
+    {
+        int index = level.Number - 1;
+        if (levels.LevelObjs.Length <= index) Array.Resize(ref levels.LevelObjs, index + 1);
+        if (levels.LevelPositions.Length <= index) Array.Resize(ref levels.LevelPositions, index + 1);
+
+        var root = new GameObject("Level" + level.Number);
+        root.SetActive(false); // the level manager shows only the level being played
+        _kit.Fixtures = new GameObject("Fixtures", root.Transform).Transform;
+
+        var listWaves = new List<Level_Info.Waves>();
+        var waves = new LevelInfo.Waves[level.Waves.Length];
+        for (int w = 0; w < waves.Length; w++) waves[w] = BuildWave(root.Transform, level.Waves[w], listWaves);
+        root.AddComponent<LevelInfo>().m_LevelData.m_Waves = waves;
+
+        var pieces = new GameObject("Pieces", root.Transform).Transform;
+        foreach (var piece in level.SetPieces) Place(piece, pieces);
+        foreach (var box in level.Obstacles) AddObstacle(box, root.Transform);
+
+        listWaves.Add(new Level_Info.Waves { WaveName = HoldWaveName, Enemies = [new GameObject("WaveListHold", root.Transform)] });
+        if (PlayedLevel(levels) == level.Number) waveList.Total_Waves = [.. listWaves];
+
+        levels.LevelObjs[index] = root;
+        var start = new GameObject("Level" + level.Number + "_Start");
+        start.Transform.SetPositionAndRotation(level.Start.At, Geometry.Euler(0f, level.Start.Yaw, 0f));
+        levels.LevelPositions[index] = start;
+        return root;
+    }
+
+    /// <summary>The level the manager will choose when it starts, by the same rule it uses.</summary>
+    private static int PlayedLevel(LevelManager levels) => levels.Is_Test ? levels.SelectedLevel : StaticVariables.mi_CurrentLevel;
+
+    /// <summary>
+    /// One hidden wave: its targets as the direct children of "Targets", its other enemies beside them, and its run
+    /// marker, turned to the look on arrival. Its soldiers and aircraft make one wave of the wave list.
+    /// </summary>
+    private LevelInfo.Waves BuildWave(Transform root, WaveLayout layout, List<Level_Info.Waves> listWaves)
+    {
+        var wave = new GameObject(layout.Name, root);
+        wave.SetActive(false);
+        var targets = new GameObject("Targets", wave.Transform);
+        var members = new List<GameObject>();
+        foreach (var target in layout.Targets)
+        {
+            if (Place(target, targets.Transform) is not { } placed) continue;
+            if (placed.GetComponent<EnemyStatus>() is null) continue;
+            placed.AddComponent<SoldierTarget>();
+            members.Add(placed);
+        }
+        var enemies = new GameObject("Enemies", wave.Transform).Transform;
+        foreach (var enemy in layout.Enemies)
+            if (Place(enemy, enemies) is { } placed) members.Add(placed);
+        if (members.Count > 0) listWaves.Add(new Level_Info.Waves { WaveName = layout.Name, Enemies = [.. members] });
+
+        Transform? runTo = null;
+        if (layout.RunTo is { } mark)
+        {
+            var marker = SceneKit.Primitive("RunTo", PrimitiveShape.Cylinder, mark.At + new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.04f, 1.2f), RunMarkColor, yaw: mark.Yaw);
+            marker.Transform.SetParent(wave.Transform, true);
+            runTo = marker.Transform;
+        }
+        return new LevelInfo.Waves { mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo };
+    }
+
+    /// <summary>The placed object, or null for a reserved template that has no builder yet.</summary>
+    private GameObject? Place(Placement placement, Transform parent) =>
+        registry.Find(placement.Template)?.Builder is { } build ? build(_kit, placement, parent) : null;
+
+    private static void AddObstacle(NavBox box, Transform parent)
+    {
+        var obstacle = new GameObject("Obstacle", parent);
+        obstacle.Transform.SetPositionAndRotation(box.At + new Vector3(0f, box.Size.Y / 2f, 0f), Geometry.Euler(0f, box.Yaw, 0f));
+        obstacle.AddComponent<NavObstacle>().Size = box.Size;
+    }
+}

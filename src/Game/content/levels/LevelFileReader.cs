@@ -1,0 +1,319 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Ashfront.Game.Content.Levels;
+
+/// <summary>
+/// Reads one environment's level file and checks every field as it goes: known templates in the places their role
+/// allows, ground objects on the ground and aircraft above it, routes of two points or more, waves with targets,
+/// and exactly the levels the environment plays. The first fault ends the reading with a
+/// <see cref="LevelFileException"/> naming the file, the level and the field.
+/// </summary>
+public sealed class LevelFileReader
+{
+    /// <summary>How far from y = 0 a ground position may lie.</summary>
+    public const float GroundTolerance = 0.05f;
+
+    public static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    private static readonly EnemyState[] AlertPostures =
+        [EnemyState.StandandFire, EnemyState.Run, EnemyState.RunandFire, EnemyState.Crouch, EnemyState.G_Run];
+
+    /// <summary>The sections of level-wide pieces and the template each places.</summary>
+    private static readonly (string Section, string Template)[] PieceSections =
+    [
+        ("coverPoints", "CoverPoint"), ("vaults", "LowWall"), ("barrels", "Barrel"),
+        ("mines", "LandMine"), ("rotaryGuns", "VulcanGun"), ("doors", "Door"),
+    ];
+
+    private static readonly string[] LevelFields =
+        ["level", "time", "reward", "start", "waves", "props", "obstacles", .. Array.ConvertAll(PieceSections, s => s.Section)];
+
+    private readonly string _file;
+    private readonly string _scene;
+    private readonly TemplateRegistry _registry;
+    private string? _level;
+
+    private LevelFileReader(string file, string scene, TemplateRegistry registry)
+    {
+        _file = file;
+        _scene = scene;
+        _registry = registry;
+    }
+
+    /// <summary>The levels of environment scene <paramref name="scene"/> from <paramref name="json"/>, read from the file named <paramref name="file"/>.</summary>
+    public static LevelLayout[] Read(string file, string scene, ReadOnlyMemory<byte> json, TemplateRegistry registry)
+    {
+        JsonDocument document;
+        try { document = JsonDocument.Parse(json, JsonOptions); }
+        catch (JsonException e)
+        {
+            var at = JsonFailureLocator.Locate(json.Span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            string line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+            throw new LevelFileException(file, at.Level, at.Field, "the file is cut short or is not valid JSON" + line);
+        }
+        using (document) return new LevelFileReader(file, scene, registry).ReadFile(new Field(document.RootElement, ""));
+    }
+
+    private readonly record struct Field(JsonElement Value, string Path)
+    {
+        public Field Item(int index) => new(Value[index], Path + "[" + index + "]");
+    }
+
+    private LevelLayout[] ReadFile(Field root)
+    {
+        if (root.Value.ValueKind != JsonValueKind.Object) throw Fail(root, "the file must hold one object with a levels list");
+        Expect(root, "levels");
+        var entries = Items(Child(root, "levels"), 1, "the file lists no level");
+        var levels = new LevelLayout[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            _level = "levels[" + i + "]";
+            // Paths inside a level start at the level itself.
+            levels[i] = ReadLevel(new Field(entries[i].Value, ""));
+        }
+        CheckEnvironment(levels);
+        return levels;
+    }
+
+    private LevelLayout ReadLevel(Field level)
+    {
+        Expect(level, LevelFields);
+        int number = Whole(Child(level, "level"), 1, StaticVariables.mi_TotalLevels);
+        _level = "level " + number;
+        var time = Child(level, "time");
+        float seconds = Number(time);
+        if (seconds <= 0f) throw Fail(time, "a time limit must be above 0 seconds");
+        var reward = Child(level, "reward");
+        Expect(reward, "medals", "cash");
+        var medals = Whole(Child(reward, "medals"), 0, int.MaxValue);
+        var cash = Whole(Child(reward, "cash"), 0, int.MaxValue);
+
+        var waveFields = Items(Child(level, "waves"), 1, "a level needs at least one wave");
+        var waves = new WaveLayout[waveFields.Length];
+        for (int i = 0; i < waves.Length; i++) waves[i] = ReadWave(waveFields[i], i);
+
+        var pieces = new List<Placement>();
+        foreach (var (section, template) in PieceSections)
+        {
+            if (Optional(level, section) is not { } list) continue;
+            foreach (var entry in Items(list, 0, ""))
+            {
+                Expect(entry, "at", "yaw");
+                pieces.Add(new Placement(Resolve(entry, template, TemplateRole.SetPiece), Ground(Child(entry, "at")), Yaw(entry)));
+            }
+        }
+        if (Optional(level, "props") is { } props)
+        {
+            foreach (var entry in Items(props, 0, ""))
+            {
+                Expect(entry, "prop", "at", "yaw");
+                var name = Child(entry, "prop");
+                string template = Resolve(name, Text(name), TemplateRole.Prop);
+                pieces.Add(new Placement(template, Ground(Child(entry, "at")), Yaw(entry)));
+            }
+        }
+        var obstacles = new List<NavBox>();
+        if (Optional(level, "obstacles") is { } boxes)
+        {
+            foreach (var entry in Items(boxes, 0, ""))
+            {
+                Expect(entry, "at", "size", "yaw");
+                var size = Child(entry, "size");
+                var extent = Point(size);
+                if (!(extent.X > 0f && extent.Y > 0f && extent.Z > 0f)) throw Fail(size, "an obstacle's size must be above 0 on every axis");
+                obstacles.Add(new NavBox(Ground(Child(entry, "at")), extent, Yaw(entry)));
+            }
+        }
+        return new LevelLayout(number, seconds, new Vector2(medals, cash), Mark(Child(level, "start")), waves, [.. pieces], [.. obstacles]);
+    }
+
+    private WaveLayout ReadWave(Field wave, int index)
+    {
+        Expect(wave, "name", "runTo", "targets", "enemies");
+        string name = Optional(wave, "name") is { } given ? Text(given) : "Wave" + (index + 1);
+        PlayerMark? runTo = null;
+        var runField = Optional(wave, "runTo");
+        if (index == 0 && runField is { } first) throw Fail(first, "the first wave is fought from the start, so it has no run point");
+        if (index > 0) runTo = Mark(runField ?? throw Fail(Join(wave.Path, "runTo"), "missing field: a wave after the first needs the point the player runs to"));
+
+        var targetFields = Items(Child(wave, "targets"), 1, "a wave needs at least one target");
+        var targets = new Placement[targetFields.Length];
+        for (int i = 0; i < targets.Length; i++) targets[i] = ReadActor(targetFields[i], asTarget: true);
+        var enemies = Array.Empty<Placement>();
+        if (Optional(wave, "enemies") is { } enemyList)
+        {
+            var enemyFields = Items(enemyList, 0, "");
+            enemies = new Placement[enemyFields.Length];
+            for (int i = 0; i < enemies.Length; i++) enemies[i] = ReadActor(enemyFields[i], asTarget: false);
+        }
+        return new WaveLayout(name, runTo, targets, enemies);
+    }
+
+    /// <summary>A soldier, vehicle, aircraft or tactical soldier of a wave, as one of its targets or of its other enemies.</summary>
+    private Placement ReadActor(Field actor, bool asTarget)
+    {
+        Expect(actor, "template", "at", "yaw", "route", "cover", "next", "post", "exit");
+        var templateField = Child(actor, "template");
+        string name = Text(templateField);
+        var entry = _registry.Find(name) ?? throw Fail(templateField, Unknown(name));
+        string? refusal = (entry.Role, asTarget) switch
+        {
+            (TemplateRole.Soldier, _) or (TemplateRole.Target, true) or (TemplateRole.Flyer, false) => null,
+            (TemplateRole.Target, false) => $"'{name}' reports to the target counter, so it must be one of the wave's targets",
+            (TemplateRole.Flyer, true) => $"'{name}' reports only to the wave list, so it cannot be a target; list it under enemies",
+            (TemplateRole.TeamMate, _) => $"'{name}' is a team mate, whose death would count as a level target",
+            _ => $"'{name}' is a level piece, not an enemy",
+        };
+        if (refusal is not null) throw Fail(templateField, refusal);
+
+        var at = Child(actor, "at");
+        var placement = new Placement(name, entry.Airborne ? Airborne(at) : Ground(at), Yaw(actor));
+        if (entry.Role == TemplateRole.Soldier) return ReadSoldier(actor, placement);
+        if (name == "Bomber") return placement with { Exit = Airborne(Child(actor, "exit")) };
+        if (entry.Role == TemplateRole.Target && Optional(actor, "post") is { } post) return placement with { Post = Ground(post) };
+        return placement;
+    }
+
+    private Placement ReadSoldier(Field soldier, Placement placement)
+    {
+        var routeField = Child(soldier, "route");
+        var route = Points(routeField);
+        if (route.Length < 2) throw Fail(routeField, "a patrol route needs at least two points");
+        var cover = Optional(soldier, "cover") is { } coverField ? Points(coverField) : [];
+        var nextField = Child(soldier, "next");
+        string next = Text(nextField);
+        int posture = Array.FindIndex(AlertPostures, s => s.ToString() == next);
+        if (posture < 0) throw Fail(nextField, $"'{next}' is no posture to take when alerted; use one of {string.Join(", ", AlertPostures)}");
+        var state = AlertPostures[posture];
+        if (state is EnemyState.Run or EnemyState.G_Run && cover.Length == 0)
+            throw Fail(Join(soldier.Path, "cover"), $"a soldier that takes {state} needs a cover point to run to");
+        return placement with { Route = route, Cover = cover, Next = state };
+    }
+
+    private PlayerMark Mark(Field mark)
+    {
+        Expect(mark, "at", "yaw");
+        return new PlayerMark(Ground(Child(mark, "at")), Yaw(mark));
+    }
+
+    private string Resolve(Field where, string template, TemplateRole role)
+    {
+        var entry = _registry.Find(template) ?? throw Fail(where, Unknown(template));
+        if (entry.Role != role) throw Fail(where, $"'{template}' is no {(role == TemplateRole.Prop ? "prop" : "piece of this section")}");
+        return template;
+    }
+
+    private string Unknown(string name) =>
+        _registry.IsKnown(name) ? $"'{name}' has no builder yet" : $"unknown template '{name}'";
+
+    private void CheckEnvironment(LevelLayout[] levels)
+    {
+        var seen = new HashSet<int>();
+        foreach (var level in levels)
+        {
+            _level = "level " + level.Number;
+            string? home = StaticVariables.EnvironmentSceneOf(level.Number);
+            if (home != _scene) throw Fail("level", $"level {level.Number} is played in {home}, not in {_scene}");
+            if (!seen.Add(level.Number)) throw Fail("level", "the level is listed twice");
+        }
+        for (int n = 1; n <= StaticVariables.mi_TotalLevels; n++)
+        {
+            if (StaticVariables.EnvironmentSceneOf(n) != _scene || seen.Contains(n)) continue;
+            _level = "level " + n;
+            throw Fail("levels", $"missing: {_scene} plays this level but the file does not list it");
+        }
+    }
+
+    // Field access. Every failure names the field's path inside the level.
+
+    private Field Child(Field parent, string name) =>
+        Optional(parent, name) ?? throw Fail(Join(parent.Path, name), "missing field");
+
+    private Field? Optional(Field parent, string name)
+    {
+        if (parent.Value.ValueKind != JsonValueKind.Object) throw Fail(parent, "expects an object");
+        return parent.Value.TryGetProperty(name, out var value) ? new Field(value, Join(parent.Path, name)) : null;
+    }
+
+    /// <summary>Refuses a field the object does not take: a misspelt name would otherwise be silently ignored.</summary>
+    private void Expect(Field obj, params string[] names)
+    {
+        if (obj.Value.ValueKind != JsonValueKind.Object) throw Fail(obj, "expects an object");
+        foreach (var property in obj.Value.EnumerateObject())
+            if (Array.IndexOf(names, property.Name) < 0) throw Fail(Join(obj.Path, property.Name), "unknown field");
+    }
+
+    private Field[] Items(Field list, int least, string tooFew)
+    {
+        if (list.Value.ValueKind != JsonValueKind.Array) throw Fail(list, "expects a list");
+        int count = list.Value.GetArrayLength();
+        if (count < least) throw Fail(list, tooFew);
+        var items = new Field[count];
+        for (int i = 0; i < count; i++) items[i] = list.Item(i);
+        return items;
+    }
+
+    private float Number(Field field)
+    {
+        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetSingle(out float value) && float.IsFinite(value)) return value;
+        throw Fail(field, "expects a number, got " + Shown(field.Value));
+    }
+
+    private int Whole(Field field, int min, int max)
+    {
+        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out int value) && value >= min && value <= max) return value;
+        string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+        throw Fail(field, $"expects a whole number {range}, got {Shown(field.Value)}");
+    }
+
+    private string Text(Field field)
+    {
+        if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString() is { Length: > 0 } text) return text;
+        throw Fail(field, "expects a name, got " + Shown(field.Value));
+    }
+
+    private float Yaw(Field obj) => Optional(obj, "yaw") is { } yaw ? Number(yaw) : 0f;
+
+    private Vector3 Point(Field field)
+    {
+        if (field.Value.ValueKind != JsonValueKind.Array || field.Value.GetArrayLength() != 3) throw Fail(field, "expects a point [x, y, z]");
+        return new Vector3(Number(field.Item(0)), Number(field.Item(1)), Number(field.Item(2)));
+    }
+
+    private Vector3 Ground(Field field)
+    {
+        var p = Point(field);
+        if (MathF.Abs(p.Y) > GroundTolerance)
+            throw Fail(field, $"off the ground: y is {p.Y.ToString(CultureInfo.InvariantCulture)}, and only aircraft leave y = 0");
+        return p with { Y = 0f };
+    }
+
+    private Vector3 Airborne(Field field)
+    {
+        var p = Point(field);
+        if (p.Y <= GroundTolerance) throw Fail(field, "an aircraft needs a height above the ground");
+        return p;
+    }
+
+    private Vector3[] Points(Field list)
+    {
+        var items = Items(list, 0, "");
+        var points = new Vector3[items.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = Ground(items[i]);
+        return points;
+    }
+
+    private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    private static string Shown(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => "'" + value.GetString() + "'",
+        JsonValueKind.Number => value.GetRawText(),
+        var kind => kind.ToString().ToLowerInvariant(),
+    };
+
+    private LevelFileException Fail(Field field, string problem) => Fail(field.Path, problem);
+
+    private LevelFileException Fail(string path, string problem) => new(_file, _level, path.Length == 0 ? "(level)" : path, problem);
+}

@@ -1,0 +1,103 @@
+using Ashfront.Platform.TacticalAI;
+
+namespace Ashfront.Game.Content.Levels;
+
+/// <summary>
+/// The templates level data can name: the game's soldiers, tactical soldiers, aircraft and armour built here, and
+/// the names of the pieces whose builders are still to come (barrels, mines, cover points, the rotary gun, doors,
+/// the vault wall and the props), reserved so that the level files can already place them.
+/// </summary>
+public static class StandardTemplates
+{
+    public const string Target = "Target";
+
+    private static readonly Color TargetColor = new(0.78f, 0.2f, 0.16f);
+
+    /// <summary>Pieces with a section of their own in the level files, by template name.</summary>
+    public static readonly string[] SetPieces = ["CoverPoint", "LowWall", "Barrel", "LandMine", "VulcanGun", "Door"];
+
+    public static readonly string[] Props =
+    [
+        "Trench", "Sandbags", "WoodFence", "Farmhouse", "Puddle", "HayBale", "Tree", "Hangar", "Container", "WatchTower",
+        "FuelTank", "Runway", "Jersey", "Tent", "RuinedBuilding", "BurntCar", "Rubble", "Lamppost", "BrokenWall", "Crate", "Rock",
+    ];
+
+    /// <summary>A registry of everything above; with <paramref name="requireBuilders"/> the reserved names are refused until registered.</summary>
+    public static TemplateRegistry Create(bool requireBuilders = false)
+    {
+        var registry = new TemplateRegistry { RequireBuilders = requireBuilders };
+        foreach (var kind in Enum.GetValues<SoldierKind>())
+            registry.Register(kind.ToString(), TemplateRole.Soldier, (kit, p, parent) => Soldier(kit, p, parent, kind));
+        for (int i = 1; i <= 4; i++)
+            registry.Register(CreateAIplayer.AITeamResourcePrefix + i, TemplateRole.Target, (kit, p, parent) => Tactical(kit, p, parent, PlayerTeam.AIplayerTeam));
+        registry.Register(CreateAIplayer.PlayerTeamResource, TemplateRole.TeamMate, (kit, p, parent) => Tactical(kit, p, parent, PlayerTeam.PlayerTeam));
+        registry.Register("Drone", TemplateRole.Flyer, (kit, p, parent) => Copy(kit, p, parent, AircraftModels.Drone), airborne: true);
+        registry.Register("Helicopter", TemplateRole.Flyer, (kit, p, parent) => Copy(kit, p, parent, AircraftModels.Helicopter), airborne: true);
+        registry.Register("Bomber", TemplateRole.Target, Bomber, airborne: true);
+        registry.Register("Tank", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Tank));
+        registry.Register("Truck", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Truck));
+        registry.Register(Target, TemplateRole.Target, StandIn);
+        foreach (string name in SetPieces) registry.Reserve(name, TemplateRole.SetPiece);
+        foreach (string name in Props) registry.Reserve(name, TemplateRole.Prop);
+        return registry;
+    }
+
+    public static Quaternion YawOf(Placement p) => Geometry.Euler(0f, p.Yaw, 0f);
+
+    /// <summary>A copy of the template <paramref name="make"/> builds, at the placement.</summary>
+    private static GameObject Copy(LevelKit kit, Placement p, Transform parent, Func<GameObject> make) =>
+        EngineObject.Instantiate(kit.Template(p.Template, make), p.At, YawOf(p), parent);
+
+    /// <summary>A soldier on its route, with its cover, the posture it takes once alerted, and its shot effects.</summary>
+    private static GameObject Soldier(LevelKit kit, Placement p, Transform parent, SoldierKind kind)
+    {
+        var soldier = Copy(kit, p, parent, () => EnemyTemplates.Soldier(kind));
+        soldier.GetComponent<EnemyStatus>()!.NextEnemyState = p.Next;
+        SoldierShotEffects.Arm(soldier.GetComponent<EnemyShooting>()!,
+            kit.Template("MuzzleFlash", SoldierShotEffects.MuzzleFlash), kit.Template("Tracer", SoldierShotEffects.Tracer));
+        var patrol = soldier.GetComponent<EnemyPatrol>()!;
+        patrol.PatrolBetweenPoints = [.. p.Route];
+        patrol.CrouchPoints = [.. p.Cover];
+        return soldier;
+    }
+
+    /// <summary>
+    /// A spawn marker that fields a tactical soldier of <paramref name="team"/> when its wave is shown, sent to its
+    /// post when it has one. The marker draws which of the four AI-team soldiers it fields, as every marker does.
+    /// </summary>
+    private static GameObject Tactical(LevelKit kit, Placement p, Transform parent, PlayerTeam team)
+    {
+        kit.EnsureBulletPool();
+        var marker = new GameObject(p.Template, parent);
+        marker.Transform.SetPositionAndRotation(p.At, YawOf(p));
+        var create = marker.AddComponent<CreateAIplayer>();
+        create._Currentplayerteamtype = team;
+        if (p.Post is { } post) create.Patrolingnode = Point("Post", post, marker.Transform);
+        return marker;
+    }
+
+    /// <summary>A bomber flying its passes from where it is placed towards its exit point.</summary>
+    private static GameObject Bomber(LevelKit kit, Placement p, Transform parent)
+    {
+        var bomber = Copy(kit, p, parent, AircraftModels.Bomber);
+        var flight = bomber.GetComponent<AircraftTest>()!;
+        flight.SpawnPoints = Point("BomberSpawn", p.At, kit.Fixtures).Transform;
+        flight.TargetPoint = Point("BomberExit", p.Exit ?? p.At, kit.Fixtures);
+        return bomber;
+    }
+
+    /// <summary>A box standing in for a target that has no model yet; only the developer key counts it.</summary>
+    private static GameObject StandIn(LevelKit kit, Placement p, Transform parent)
+    {
+        var box = SceneKit.Primitive(p.Template, PrimitiveShape.Box, p.At + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, yaw: p.Yaw);
+        box.Transform.SetParent(parent, true);
+        return box;
+    }
+
+    private static GameObject Point(string name, Vector3 at, Transform parent)
+    {
+        var point = new GameObject(name, parent);
+        point.Transform.Position = at;
+        return point;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ashfront.Game.Content.Levels;
+
+/// <summary>
+/// Makes one placed object under <paramref name="parent"/> and returns it: the object a target wave counts or the
+/// wave list holds. Helpers that must neither move with it nor count (a bomber's route points) go under
+/// <see cref="LevelKit.Fixtures"/>.
+/// </summary>
+public delegate GameObject TemplateBuilder(LevelKit kit, Placement placement, Transform parent);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Tests.Core;
+using Ashfront.Game.Vehicles;
+
+namespace Ashfront.Game.Tests.Content.Levels;
+
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly TestRuntime _rt = new();
+
+    public void Dispose() => _rt.Dispose();
+
+    private static Placement Rifleman(float x, float z) =>
+        new("Rifleman", new Vector3(x, 0f, z), 180f) { Route = [new(x, 0f, z), new(x + 2f, 0f, z)], Next = EnemyState.StandandFire };
+
+    /// <summary>Builds <paramref name="layouts"/> into a bare level scene that plays <paramref name="played"/>.</summary>
+    private LevelFixture Play(int played, params LevelLayout[] layouts) =>
+        LevelFixture.Load(_rt, StaticVariables.MudScene, played, f =>
+        {
+            var waveList = f.Root.AddComponent<Level_Info>();
+            var content = new LevelContent(StandardTemplates.Create());
+            foreach (var layout in layouts) content.Build(f.Levels, waveList, layout);
+        });
+
+    [Fact]
+    public void A_shipped_level_becomes_the_waves_targets_and_start_marker_the_level_core_plays()
+    {
+        var level = LevelCatalog.Current.Level(5);
+        var fixture = Play(5, [.. LevelCatalog.Current.LevelsOf(StaticVariables.MudScene)]);
+
+        var root = fixture.Levels.LevelObjs[4]!;
+        Assert.True(root.ActiveSelf);
+        Assert.All(new[] { 0, 7, 11 }, i => Assert.False(fixture.Levels.LevelObjs[i]!.ActiveSelf));
+        var info = root.GetComponent<LevelInfo>()!;
+        Assert.Same(info, fixture.Game.scr_LevelInfo);
+        Assert.Equal(level.Waves.Sum(w => w.Targets.Length), info.mi_TotalEnemies);
+
+        var waves = info.m_LevelData.m_Waves;
+        Assert.Equal(level.Waves.Length, waves.Length);
+        Assert.True(waves[0].mg_WaveObj!.ActiveSelf);
+        Assert.False(waves[1].mg_WaveObj!.ActiveSelf);
+        Assert.Null(waves[0].mt_PlayerPos);
+        for (int w = 1; w < waves.Length; w++)
+        {
+            var run = level.Waves[w].RunTo!;
+            Assert.Equal(run.At.X, waves[w].mt_PlayerPos!.Position.X, 3);
+            Assert.Equal(run.At.Z, waves[w].mt_PlayerPos!.Position.Z, 3);
+            Assert.Equal(Geometry.Euler(0f, run.Yaw, 0f), waves[w].mt_PlayerPos!.Rotation);
+            Assert.Equal(level.Waves[w].Targets.Length, waves[w].mg_EnemyObj!.Transform.ChildCount);
+        }
+        Assert.True(waves[1].mg_EnemyObj!.GetComponentsInChildren<VehicleAmmoManager>(includeInactive: true).Length > 0);
+
+        var start = fixture.Levels.CurrentLevelPos!;
+        Assert.Equal(level.Start.At, start.Transform.Position);
+        Assert.Equal(Geometry.Euler(0f, level.Start.Yaw, 0f), start.Transform.Rotation);
+
+        var list = Level_Info.myScript!;
+        Assert.Equal(LevelContent.HoldWaveName, list.Total_Waves[^1].WaveName);
+        int firstWaveMembers = level.Waves[0].Enemies.Length + level.Waves[0].Targets.Count(t => LevelCatalog.Current.Registry.Find(t.Template)!.Role == TemplateRole.Soldier);
+        Assert.Equal(firstWaveMembers, list.Enemies_in_Wave.Count);
+    }
+
+    [Fact]
+    public void Only_the_target_counter_ends_the_level_however_the_wave_list_runs_out()
+    {
+        var layout = new LevelLayout(1, 200f, new Vector2(1f, 500f), new PlayerMark(new Vector3(0f, 0f, -20f), 0f),
+            [new WaveLayout("Yard", null,
+                [Rifleman(-4f, 10f), new Placement("Truck", new Vector3(6f, 0f, 14f), 180f)],
+                [Rifleman(4f, 12f)])],
+            [], []);
+        var fixture = Play(1, layout);
+        var info = fixture.Game.scr_LevelInfo!;
+        var soldiers = Level_Info.myScript!.Enemies_in_Wave.Select(e => e.GetComponent<EnemyStatus>()!).ToArray();
+        Assert.Equal(2, soldiers.Length);
+
+        foreach (var soldier in soldiers) soldier.ApplyDamage(1000f, 0);
+        _rt.StepSeconds(3f);
+        // Both soldiers are gone from the wave list, which moved on to its hold; only the target among them was counted.
+        Assert.Equal(1, info._iKilledCount);
+        Assert.Equal(GameManager.GameStates.At_InGame, fixture.Game.CurrentGameState);
+        Assert.False(fixture.Game.LevelComplete_Obj!.ActiveSelf);
+
+        var truck = info.m_LevelData.m_Waves[0].mg_EnemyObj!.GetComponentInChildren<VehicleAmmoManager>()!;
+        truck.ApplyDamage(1000);
+        _rt.StepSeconds(2.2f);
+        Assert.Equal(GameManager.GameStates.At_LC, fixture.Game.CurrentGameState);
+        Assert.True(fixture.PlayArea.Obj_LC!.GameObject.ActiveSelf);
+        Assert.False(fixture.Game.LevelComplete_Obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_wave_list_is_given_only_to_the_level_being_played()
+    {
+        static LevelLayout Level(int n) => new(n, 200f, Vector2.One, new PlayerMark(Vector3.Zero, 0f),
+            [new WaveLayout("W", null, [new Placement("Tank", new Vector3(0f, 0f, 20f), 180f)], [Rifleman(n, 10f)])], [], []);
+        Play(8, Level(1), Level(5), Level(8), Level(12));
+
+        var soldier = Assert.Single(Level_Info.myScript!.Enemies_in_Wave);
+        Assert.Equal("Level8", soldier.Transform.Root.GameObject.Name);
+    }
+}

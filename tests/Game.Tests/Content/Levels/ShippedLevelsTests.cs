@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ashfront.Game.Content.Levels;
+
+namespace Ashfront.Game.Tests.Content.Levels;
+
+/// <summary>The level files shipped with the game: they load, and their layout keeps the rules a level needs.</summary>
+public sealed class ShippedLevelsTests
+{
+    private const float WalkableHalfSize = 40f;
+    private const float RunLineClearance = 3f;
+
+    private static readonly LevelCatalog Catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, StandardTemplates.Create());
+    private static readonly LevelLayout[] Levels = [.. Enumerable.Range(1, 15).Select(Catalog.Level)];
+
+    [Fact]
+    public void Every_level_loads_with_its_time_limit_and_a_reward_table_that_shows_what_it_pays()
+    {
+        Assert.Equal(Enumerable.Range(1, 15), Levels.Select(l => l.Number));
+        Assert.Equal(Levels.Select(l => l.Time), Catalog.TimeLimits());
+        var table = Catalog.RewardTable();
+        Assert.Equal(40, table.Length);
+        foreach (var level in Levels)
+        {
+            Assert.Equal(level.Reward, table[level.Number - 1]);
+            Assert.Equal(level.Reward, table[level.Number + 24]);
+        }
+    }
+
+    [Fact]
+    public void Later_levels_have_as_many_waves_or_more_less_time_and_more_reward()
+    {
+        for (int i = 1; i < Levels.Length; i++)
+        {
+            Assert.True(Levels[i].Waves.Length >= Levels[i - 1].Waves.Length, $"level {i + 1} waves");
+            Assert.True(Levels[i].Time <= Levels[i - 1].Time, $"level {i + 1} time");
+            Assert.True(Levels[i].Reward.Y > Levels[i - 1].Reward.Y, $"level {i + 1} cash");
+        }
+        var first = Levels[0].Waves.SelectMany(w => w.Targets.Concat(w.Enemies)).Select(p => p.Template).Distinct();
+        Assert.Equal(["Rifleman"], first);
+    }
+
+    [Fact]
+    public void Every_enemy_kind_set_piece_and_prop_appears_in_some_level()
+    {
+        var used = Levels.SelectMany(l => l.Waves.SelectMany(w => w.Targets.Concat(w.Enemies)).Concat(l.SetPieces)).Select(p => p.Template).ToHashSet();
+        string[] enemies = [.. Enum.GetNames<SoldierKind>(), "AIPlayer1", "AIPlayer2", "AIPlayer3", "AIPlayer4", "Drone", "Helicopter", "Bomber", "Tank", "Truck"];
+        string[] unused = [.. enemies.Concat(StandardTemplates.SetPieces).Concat(StandardTemplates.Props).Except(used)];
+        Assert.True(unused.Length == 0, "never placed: " + string.Join(", ", unused));
+    }
+
+    [Fact]
+    public void What_stands_on_the_ground_is_inside_the_walkable_area_and_clear_of_the_run_lines()
+    {
+        foreach (var level in Levels)
+        {
+            var ground = level.Waves.SelectMany(w => w.Targets.Concat(w.Enemies))
+                .Where(p => !Catalog.Registry.Find(p.Template)!.Airborne)
+                .SelectMany(p => p.Route.Concat(p.Cover).Append(p.At))
+                .Concat(level.SetPieces.Select(p => p.At))
+                .Concat(level.Waves.Where(w => w.RunTo is not null).Select(w => w.RunTo!.At))
+                .Append(level.Start.At);
+            Assert.All(ground, p => Assert.True(MathF.Abs(p.X) <= WalkableHalfSize && MathF.Abs(p.Z) <= WalkableHalfSize, $"level {level.Number}: {p}"));
+
+            var stops = level.Waves.Skip(1).Select(w => w.RunTo!.At).Prepend(level.Start.At).ToArray();
+            // Cover points and rotary guns belong beside the player's stops; everything else keeps off its way.
+            foreach (var piece in level.SetPieces.Where(p => p.Template is not "CoverPoint" and not "VulcanGun"))
+                for (int i = 1; i < stops.Length; i++)
+                    Assert.True(DistanceToSegment(piece.At, stops[i - 1], stops[i]) >= RunLineClearance, $"level {level.Number}: {piece.Template} at {piece.At}");
+        }
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+}
