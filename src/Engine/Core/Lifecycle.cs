@@ -312,6 +312,22 @@ internal sealed class Lifecycle
         FlushDestruction();
     }
 
+    /// <summary>Destroys at once every live object of every scene, persistent ones too (used when the runtime ends).</summary>
+    public void DestroyAllNow()
+    {
+        var roots = new List<GameObject>();
+        foreach (var go in _live)
+        {
+            if (go.Transform.Parent is null) roots.Add(go);
+        }
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed) DestroyObject(root);
+        }
+        _delayedDestroy.Clear();
+        FlushDestruction();
+    }
+
     private void DestroyObject(GameObject go)
     {
         var walk = Walk(go.Transform);

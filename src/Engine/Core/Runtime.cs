@@ -184,8 +184,13 @@ public sealed class Runtime : IDisposable
 
     internal void CountException() => ExceptionCount++;
 
+    /// <summary>
+    /// Ends the runtime: every object is destroyed first, so its last callbacks still reach the preferences and
+    /// the static "current instance" fields that name it are cleared for whatever runs next in the process.
+    /// </summary>
     public void Dispose()
     {
+        Lifecycle.DestroyAllNow();
         Prefs.Dispose();
         Http.Dispose();
         if (_fileSink is not null)

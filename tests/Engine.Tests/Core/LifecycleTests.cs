@@ -183,4 +183,17 @@ public sealed class LifecycleTests : IDisposable
         _rt.Step();
         Assert.Null(Singleton.myScript);
     }
+
+    [Fact]
+    public void Ending_the_runtime_destroys_every_object_so_no_later_runtime_meets_a_stale_current_instance()
+    {
+        using var rt = new TestRuntime();
+        var s = new GameObject("s").AddComponent<Singleton>();
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        rt.Step();
+        rt.Dispose();
+        Assert.Null(Singleton.myScript);
+        Assert.True(s.GameObject.IsDestroyed && kept.IsDestroyed);
+    }
 }
