@@ -56,6 +56,8 @@ public sealed class PlayAreaManager : MonoBehaviour
     public Slider? mslider_Sensitivity;
     /// <summary>The fire button on screen; while it is held, fire is asked for again each frame the gun is ready.</summary>
     public TouchButton? FireButton;
+    /// <summary>Fire is held with the mouse on the desktop; like the fire button, it asks for fire again when the gun is ready.</summary>
+    public bool Is_FireHeldByMouse;
 
     public bool Is_FirstFire;
     public bool Is_AtSniperMode;
@@ -102,11 +104,12 @@ public sealed class PlayAreaManager : MonoBehaviour
     {
         SetStick(JoyStick_Fire, false);
         SetStick(JoyStick_Fire2, false);
-        if (StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
+        // The game stops under the help panel until it is closed, so a scene without the panel never stops.
+        if (mg_Help != null && StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
         {
             Debug.Log("---- Show_Help");
             Time.TimeScale = 0f;
-            if (mg_Help != null) mg_Help.SetActive(true);
+            mg_Help.SetActive(true);
         }
         ShowSensitivity();
     }
@@ -114,11 +117,13 @@ public sealed class PlayAreaManager : MonoBehaviour
     protected override void Update()
     {
         ShowHealth();
-        if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.O)) Call_Revive();
-        if (Input.GetKeyDown(KeyCode.R)) Btn_ReloadCall(1);
+        // The pause page and the help panel stop the game, and its keys with it: no shot or reload behind a page.
+        bool keys = Time.TimeScale > 0f;
+        if (keys && DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.O)) Call_Revive();
+        if (keys && Input.GetKeyDown(KeyCode.R)) Btn_ReloadCall(1);
 
         if (WeaponManger.myScript is { } lastWeapon && lastWeapon && !lastWeapon.Is_ReadyToFire) FireCheck(false);
-        else if (Input.GetKey(KeyCode.F) || FireButton is { IsHeld: true }) FireCheck(true);
+        else if ((keys && Input.GetKey(KeyCode.F)) || FireButton is { IsHeld: true } || Is_FireHeldByMouse) FireCheck(true);
 
         if (Is_OnFireButton) KeepFiring();
     }
