@@ -24,7 +24,7 @@ public static class EnvironmentScene
 
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
-        BuildPlayer();
+        var player = BuildPlayer();
         yield return 0.2f;
 
         var core = new GameObject("LevelCore");
@@ -46,6 +46,7 @@ public static class EnvironmentScene
 
         var playArea = PlayAreaHud.Build(game, timer);
         LevelPages.Build(game, timer);
+        player.Text_LF = timer.Text_LF;
         core.SetActive(true);
         playArea.SetActive(true);
         yield return 1f;
@@ -59,7 +60,7 @@ public static class EnvironmentScene
     };
 
     /// <summary>A stand-in soldier that the level manager places and the target counter sends from wave to wave; the camera rides behind it.</summary>
-    private static void BuildPlayer()
+    private static PlayerManager BuildPlayer()
     {
         var player = new GameObject("Player") { Tag = "Player" };
         var body = SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.3f, 0.42f, 0.3f));
@@ -71,12 +72,13 @@ public static class EnvironmentScene
         controls.m_Agent = agent;
         controls.Character = player;
         controls.CharacterAnim = player.AddComponent<Animator>();
-        player.AddComponent<PlayerManager>();
+        var health = player.AddComponent<PlayerManager>();
 
         var camera = new GameObject("Main Camera", player.Transform) { Tag = Camera.MainCameraTag };
         camera.Transform.LocalPosition = new Vector3(1.4f, 2.8f, -5.5f);
         camera.Transform.LookAt(new Vector3(0f, 1.2f, 10f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
+        return health;
     }
 
     /// <summary>The content root and the start marker of one level, at index level-1; other environments' entries stay empty.</summary>

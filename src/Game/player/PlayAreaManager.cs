@@ -232,16 +232,22 @@ public sealed class PlayAreaManager : MonoBehaviour
     public void Btn_GrenadeCall()
     {
         bool ready = GrenadeManager.myScript is { Is_GrenadeReady: true } grenades && grenades;
-        if (Throw(StaticVariables._iGrenedeCount, ready, 1)) StaticVariables._iGrenedeCount -= 1;
-        AfterThrow();
+        if (Throw(StaticVariables._iGrenedeCount, ready, 1))
+        {
+            StaticVariables._iGrenedeCount -= 1;
+            ShowConsumables();
+        }
         Debug.Log("Grenade Btn Action Here");
     }
 
     public void Btn_FireBotttleCall()
     {
         bool ready = FireBottleManager.myScript is { Is_FireBottleReady: true } bottles && bottles;
-        if (Throw(StaticVariables._iFireBottleCount, ready, 2)) StaticVariables._iFireBottleCount -= 1;
-        AfterThrow();
+        if (Throw(StaticVariables._iFireBottleCount, ready, 2))
+        {
+            StaticVariables._iFireBottleCount -= 1;
+            ShowConsumables();
+        }
         Debug.Log("FireBottle Btn Action Here");
     }
 
@@ -253,7 +259,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         return true;
     }
 
-    private static void AfterThrow()
+    private static void ShowConsumables()
     {
         if (GameManager.myScript is { } game && game) game.UpdateConsumables();
     }
