@@ -11,14 +11,18 @@ public static class HudControls
 {
     private const float ActionSize = 92f;
 
-    /// <summary>Builds the look pad and <c>mg_PlayArea</c> with every control in it, in <paramref name="hud"/>; returns the med-kit button's manager.</summary>
-    public static MedKitManager Build(PlayAreaManager playArea, GameManager game, Transform hud)
+    /// <summary>The full-screen look pad; build it first, so that it lies behind everything.</summary>
+    public static void BuildLookPad(PlayAreaManager playArea, Transform hud)
     {
         var look = UiBuilder.Stretch("TouchPad", hud).GameObject;
         look.AddComponent<Image>().Color = Color.Clear; // catches touches, shows nothing
         look.AddComponent<TouchPad>();
         playArea.TouchPad = look;
+    }
 
+    /// <summary>Builds <c>mg_PlayArea</c> with every control in it, in <paramref name="hud"/>; returns the med-kit button's manager.</summary>
+    public static MedKitManager Build(PlayAreaManager playArea, GameManager game, Transform hud)
+    {
         var area = UiBuilder.Stretch("mg_PlayArea", hud);
         playArea.mg_PlayArea = area.GameObject;
         HudOverlays.BuildScope(playArea, area);

@@ -51,7 +51,7 @@ public static class HudOverlays
         vignette.Sprite = BuiltInSprites.Vignette;
         vignette.Color = Blood;
         HudStyle.Decor(vignette);
-        var marker = HudStyle.Decor(UiBuilder.Panel("HitMarker", root, UiBuilder.Centre, Vector2.Zero, new Vector2(130f, 130f), new Color(0.9f, 0.1f, 0.08f, 0f), BuiltInSprites.Ring));
+        var marker = HudStyle.Decor(UiBuilder.Panel("HitMarker", root, UiBuilder.Centre, Vector2.Zero, new Vector2(96f, 96f), new Color(0.9f, 0.1f, 0.08f, 0f), BuiltInSprites.Ring));
         var blood = root.GameObject.AddComponent<ScreenBlood>();
         blood.Vignette = vignette;
         blood.HitMarker = marker;

@@ -19,9 +19,11 @@ public static class PlayAreaHud
         var hud = root.Transform;
         var playArea = root.AddComponent<PlayAreaManager>();
         playArea.Canvas_PlayArea = root;
+        // Back to front: the look pad, the red of a hit (under the controls, so they stay clear), the controls.
+        HudControls.BuildLookPad(playArea, hud);
+        HudOverlays.BuildScreenBlood(hud);
         var medKits = HudControls.Build(playArea, game, hud);
         HudOverlays.BuildReloadRing(playArea, hud);
-        HudOverlays.BuildScreenBlood(hud);
 
         var clock = UiBuilder.Panel("TimePlate", hud, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
         timer.Text_Time = UiBuilder.Label("Text_Time", clock.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(190f, 58f), "00:00", 36f);

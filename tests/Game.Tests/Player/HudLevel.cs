@@ -15,11 +15,25 @@ internal sealed class HudLevel
     /// <summary>Opens level <paramref name="level"/>; the first level's help panel counts as read unless <paramref name="helpRead"/> is false.</summary>
     public static HudLevel Open(TestRuntime rt, int level, bool helpRead = true)
     {
+        ForgetEarlierPieces();
         StaticVariables.mi_CurrentLevel = level;
         StaticVariables._iHelpDone = helpRead ? 1 : 0;
         GameBootstrap.Install(rt.Runtime, StaticVariables.EnvironmentSceneOf(level));
         rt.Step(2);
         return new HudLevel(rt);
+    }
+
+    /// <summary>
+    /// An earlier test's runtime is dropped without tearing its scene down, so the optional pieces it made (which
+    /// this scene may lack) would still answer through their static references.
+    /// </summary>
+    private static void ForgetEarlierPieces()
+    {
+        WeaponManger.myScript = null;
+        SniperManager.myScript = null;
+        GrenadeManager.myScript = null;
+        FireBottleManager.myScript = null;
+        Ashfront.Game.Vehicles.VulcanManager.myScript = null;
     }
 
     /// <summary>Puts a gun with a weapon in the soldier's hands (the weapon registers as the last one created).</summary>
