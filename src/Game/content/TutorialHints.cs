@@ -9,16 +9,16 @@ public static class TutorialHints
 {
     private static readonly Color MarkColor = new(0.95f, 0.8f, 0.2f);
     private static readonly Color WallColor = new(0.45f, 0.4f, 0.33f);
-    private static readonly Vector2 HintSize = new(420f, 150f);
+    private static readonly Vector2 HintSize = new(440f, 160f);
 
     /// <summary>Builds the tutorial for a level whose soldier starts at <paramref name="start"/> facing +z.</summary>
     public static HelpManager Build(Transform hud, Vector3 start)
     {
         var help = UiBuilder.Stretch("HelpManager", hud).GameObject.AddComponent<HelpManager>();
-        help.SwipeToRotateHelpObj = Hint(hud, help, HelpStep.SwipeRotate, UiBuilder.Centre, new Vector2(0f, 150f), "Drag anywhere on the screen to look around.");
-        help.MoveJoyHelpObj = Hint(hud, help, HelpStep.MoveJoy, UiBuilder.BottomLeft, new Vector2(40f, 290f), "Push the stick to walk to the yellow ring ahead.");
-        help.CrouchHelpObj = Hint(hud, help, HelpStep.Crouch, UiBuilder.Centre, new Vector2(0f, 150f), "Stop inside the blue ring behind the wall to take cover.");
-        help.FireHelpObj = Hint(hud, help, HelpStep.Fire, UiBuilder.BottomRight, new Vector2(-40f, 330f), "Hold the red button to fire. Drag it to aim.");
+        help.SwipeToRotateHelpObj = Hint(hud, help, HelpStep.SwipeRotate, UiBuilder.Centre, new Vector2(0f, 150f), "Drag anywhere on the screen\nto look around.");
+        help.MoveJoyHelpObj = Hint(hud, help, HelpStep.MoveJoy, UiBuilder.BottomLeft, new Vector2(40f, 290f), "Push the stick to walk\nto the yellow ring ahead.");
+        help.CrouchHelpObj = Hint(hud, help, HelpStep.Crouch, UiBuilder.Centre, new Vector2(0f, 150f), "Stop inside the blue ring\nbehind the wall to take cover.");
+        help.FireHelpObj = Hint(hud, help, HelpStep.Fire, UiBuilder.BottomRight, new Vector2(-40f, 330f), "Hold the red button to fire.\nDrag it to aim.");
         help.ColliderObj = Course(start);
         return help;
     }
