@@ -19,6 +19,6 @@ public sealed class SceneFlowTests : IDisposable
             .Where(l => l.Contains("Scene '", StringComparison.Ordinal) && l.EndsWith("' loading.", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("Scene '", StringComparison.Ordinal) + 7)..l.LastIndexOf('\'')])
             .ToArray();
-        Assert.Equal(new[] { "Startup", "0_Menu", "LoadingScene", "1_Mud_Envi", "Loading", "0_Menu" }, scenes);
+        Assert.Equal(new[] { "Startup", "0_Menu", "LoadingScene", "1_Mud_Envi", "LoadingScene", "0_Menu" }, scenes);
     }
 }

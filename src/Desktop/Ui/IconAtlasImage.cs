@@ -31,11 +31,11 @@ public sealed class IconAtlasImage
         int count = BuiltInSprites.All.Count + 1;
         int rows = (count + Columns - 1) / Columns;
         var atlas = new IconAtlasImage(Columns * CellSize, rows * CellSize);
-        atlas.Paint(WhiteCell, 0, _ => -1f);
+        atlas.Paint(WhiteCell, 0, _ => 1f);
         for (int i = 0; i < BuiltInSprites.All.Count; i++)
         {
             string name = BuiltInSprites.All[i];
-            atlas.Paint(name, i + 1, IconShapes.ByName[name]);
+            atlas.Paint(name, i + 1, IconShapes.SoftByName.TryGetValue(name, out var opacity) ? opacity : Coverage(IconShapes.ByName[name]));
         }
         return atlas;
     }
@@ -52,7 +52,12 @@ public sealed class IconAtlasImage
 
     public byte AlphaAt(int x, int y) => Rgba[(y * Width + x) * 4 + 3];
 
-    private void Paint(string name, int index, Func<System.Numerics.Vector2, float> distance)
+    /// <summary>Anti-aliased coverage of a distance shape, a pixel being 2 / <see cref="CellSize"/> of a unit.</summary>
+    private static Func<System.Numerics.Vector2, float> Coverage(Func<System.Numerics.Vector2, float> distance) =>
+        p => Math.Clamp(0.5f - distance(p) * (CellSize / 2f), 0f, 1f);
+
+    /// <summary>Paints a cell white with <paramref name="opacity"/> (0–1 at each pixel centre) in its alpha.</summary>
+    private void Paint(string name, int index, Func<System.Numerics.Vector2, float> opacity)
     {
         _cells[name] = index;
         int x0 = index % Columns * CellSize, y0 = index / Columns * CellSize;
@@ -61,9 +66,9 @@ public sealed class IconAtlasImage
         {
             for (int px = 0; px < CellSize; px++)
             {
-                // Pixel centres mapped to the icon's square, y up; one pixel is 1/half of a unit.
+                // Pixel centres mapped to the icon's square, y up.
                 var p = new System.Numerics.Vector2((px + 0.5f) / half - 1f, 1f - (py + 0.5f) / half);
-                float coverage = Math.Clamp(0.5f - distance(p) * half, 0f, 1f);
+                float coverage = Math.Clamp(opacity(p), 0f, 1f);
                 int o = ((y0 + py) * Width + x0 + px) * 4;
                 Rgba[o] = Rgba[o + 1] = Rgba[o + 2] = 255;
                 Rgba[o + 3] = (byte)(coverage * 255f + 0.5f);

@@ -31,6 +31,7 @@ internal static class IconShapes
     private static readonly Vector2[] ShieldOutline =
         [V(-0.8f, 0.78f), V(0f, 0.95f), V(0.8f, 0.78f), V(0.76f, 0f), V(0.46f, -0.56f), V(0f, -0.95f), V(-0.46f, -0.56f), V(-0.76f, 0f)];
     private static readonly Vector2[] HeartPoint = [V(-0.87f, 0.16f), V(0.87f, 0.16f), V(0f, -0.9f)];
+    private static readonly Vector2[] Chevron = [V(-0.7f, -0.1f), V(0f, 0.55f), V(0.7f, -0.1f), V(0.7f, -0.42f), V(0f, 0.23f), V(-0.7f, -0.42f)];
 
     public static readonly IReadOnlyDictionary<string, Func<Vector2, float>> ByName = new Dictionary<string, Func<Vector2, float>>(StringComparer.OrdinalIgnoreCase)
     {
@@ -64,7 +65,37 @@ internal static class IconShapes
         [BuiltInSprites.Coin] = p => Subtract(Circle(p, Vector2.Zero, 0.92f), Union(Ring(p, Vector2.Zero, 0.7f, 0.1f), Box(p, Vector2.Zero, V(0.1f, 0.38f)))),
         [BuiltInSprites.Shield] = p => Subtract(Polygon(p, ShieldOutline), Intersect(Box(p, V(0.38f, 0.3f), V(0.38f, 0.5f)), Polygon(p, ShieldOutline) + 0.14f)),
         [BuiltInSprites.Heart] = p => Union(Circle(p, V(-0.43f, 0.3f), 0.47f), Circle(p, V(0.43f, 0.3f), 0.47f), Polygon(p, HeartPoint)),
+        // The square beyond the cell's edge, so the mask has no clear border when stretched.
+        [BuiltInSprites.ScopeMask] = p => Subtract(Box(p, Vector2.Zero, V(1.2f, 1.2f)), Circle(p, Vector2.Zero, 0.9f)),
+        [BuiltInSprites.Reload] = p => Union(Bullet(p, -0.5f), Bullet(p, 0f), Bullet(p, 0.5f)),
+        [BuiltInSprites.Zoom] = p => Union(
+            Ring(p, V(-0.2f, 0.2f), 0.5f, 0.18f),
+            Segment(p, V(0.2f, -0.2f), V(0.78f, -0.78f), 0.26f),
+            Union(Box(p, V(-0.2f, 0.2f), V(0.24f, 0.06f)), Box(p, V(-0.2f, 0.2f), V(0.06f, 0.24f)))),
+        [BuiltInSprites.Stance] = p => Union(
+            Union(Polygon(p - V(0f, 0.25f), Chevron), Polygon(p + V(0f, 0.2f), Chevron)),
+            RoundedBox(p, V(0f, -0.8f), V(0.85f, 0.08f), 0.05f)),
     };
+
+    /// <summary>
+    /// Icons whose edge is a gradient rather than a line: each gives the opacity (0–1) at a point instead of a
+    /// distance. <see cref="ByName"/> has no entry for these.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Func<Vector2, float>> SoftByName = new Dictionary<string, Func<Vector2, float>>(StringComparer.OrdinalIgnoreCase)
+    {
+        [BuiltInSprites.Vignette] = p => SmoothStep(0.5f, 1.45f, p.Length()),
+    };
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A cartridge standing at <paramref name="x"/>: a case with a round-nosed bullet on it.</summary>
+    private static float Bullet(Vector2 p, float x) => Union(
+        RoundedBox(p, V(x, -0.35f), V(0.16f, 0.45f), 0.04f),
+        Union(Box(p, V(x, 0.25f), V(0.13f, 0.18f)), Circle(p, V(x, 0.42f), 0.13f)));
 
     private static float Lock(Vector2 p)
     {

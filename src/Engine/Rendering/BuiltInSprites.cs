@@ -24,10 +24,19 @@ public static class BuiltInSprites
     public const string Coin = "coin";
     public const string Shield = "shield";
     public const string Heart = "heart";
+    /// <summary>Clear in the middle, growing opaque toward the edges and corners (a soft picture, not a hard shape).</summary>
+    public const string Vignette = "vignette";
+    /// <summary>Opaque all over but for a round opening filling the square: the mask of a rifle scope.</summary>
+    public const string ScopeMask = "scope_mask";
+    public const string Reload = "reload";
+    public const string Zoom = "zoom";
+    /// <summary>Up chevrons over the ground: stand up; turned upside down, crouch.</summary>
+    public const string Stance = "stance";
 
     public static IReadOnlyList<string> All { get; } =
     [
         Circle, Ring, RoundedRect, Arrow, Star, Lock, Crosshair, Gun, Grenade,
         Bottle, Medkit, Pause, Play, Home, Retry, Coin, Shield, Heart,
+        Vignette, ScopeMask, Reload, Zoom, Stance,
     ];
 }

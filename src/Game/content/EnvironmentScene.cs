@@ -1,55 +1,53 @@
+using Ashfront.Game.Content.Levels;
+
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// Builds a level environment scene: its sky and ground, the level core (game manager, level
-/// manager with one content root per level of this environment, wave list, timer, reward table), the HUD and the
-/// outcome pages, and the player soldier with its crosshair. The level content itself is the temporary data of <see cref="PlaceholderLevels"/>.
+/// Builds a level environment scene: its sky and ground, the level core (game manager, level manager with one
+/// content root per level of this environment from the level files, wave list, timer, reward table), the first
+/// level's tutorial course, and the player's side (<see cref="PlayerSetup"/>).
 /// </summary>
 public static class EnvironmentScene
 {
     private readonly record struct Look(Color Ambient, Color Sky, Color Fog, Color Ground);
 
-    private static readonly Color TargetColor = new(0.78f, 0.2f, 0.16f);
-    private static readonly Color WaveMarkColor = new(0.95f, 0.8f, 0.2f);
-
-    /// <summary>Builds the scene in steps (environment, each level, the HUD, player and pages), yielding the share done after each.</summary>
+    /// <summary>Builds the scene in steps (environment, each level, the player), yielding the share done after each.</summary>
     public static IEnumerable<float> Build(string sceneName)
     {
         var look = LookOf(sceneName);
         SceneKit.Environment(look.Ambient, look.Sky, look.Fog, 40f, 160f);
         SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
         var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), look.Ground, isStatic: true);
+        ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
-        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(80f, 80f);
-
+        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(90f, 90f);
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
-        yield return 0.2f;
+        yield return 0.1f;
 
+        var catalog = LevelCatalog.Current;
         var core = new GameObject("LevelCore");
         core.SetActive(false); // wired up first, woken together
         var game = core.AddComponent<GameManager>();
-        game.LevelTime = PlaceholderLevels.TimeLimits;
-        core.AddComponent<LevelDetailsManager>().LevelReward = PlaceholderLevels.RewardTable();
-        core.AddComponent<Level_Info>();
+        game.LevelTime = catalog.TimeLimits();
+        core.AddComponent<LevelDetailsManager>().LevelReward = catalog.RewardTable();
+        var waveList = core.AddComponent<Level_Info>();
         var timer = core.AddComponent<TimerScript>();
         var levels = core.AddComponent<LevelManager>();
         levels.LevelObjs = new GameObject?[StaticVariables.mi_TotalLevels];
         levels.LevelPositions = new GameObject?[StaticVariables.mi_TotalLevels];
-        for (int level = 1; level <= StaticVariables.mi_TotalLevels; level++)
+        var content = new LevelContent(catalog.Registry);
+        var ours = catalog.LevelsOf(sceneName).ToArray();
+        for (int i = 0; i < ours.Length; i++)
         {
-            if (StaticVariables.EnvironmentSceneOf(level) != sceneName) continue;
-            BuildLevel(levels, level);
-            yield return 0.2f + 0.6f * level / StaticVariables.mi_TotalLevels;
+            content.Build(levels, waveList, ours[i]);
+            yield return 0.1f + 0.7f * (i + 1) / ours.Length;
         }
 
-        var playArea = PlayAreaHud.Build(game, timer);
-        CrosshairHud.Build(playArea.Transform);
-        // The soldier takes its sticks and pads from the HUD; the level manager places it when the core wakes.
-        PlayerSoldier.Build(Vector3.Zero, playArea.GetComponent<PlayAreaManager>());
-        LevelPages.Build(game, timer);
+        var (hud, _) = PlayerSetup.Build(game, timer, Vector3.Zero);
+        if (levels.LevelObjs[0] is { } first) TutorialHints.BuildCourse(hud.Help, first.Transform, catalog.Level(1).Start.At);
         core.SetActive(true);
-        playArea.SetActive(true);
+        hud.Root.SetActive(true);
         yield return 1f;
     }
 
@@ -59,44 +57,4 @@ public static class EnvironmentScene
         StaticVariables.CityScene => new Look(new Color(0.4f, 0.42f, 0.48f), new Color(0.45f, 0.55f, 0.72f), new Color(0.62f, 0.65f, 0.7f), new Color(0.45f, 0.45f, 0.47f)),
         _ => new Look(new Color(0.44f, 0.4f, 0.36f), new Color(0.62f, 0.58f, 0.5f), new Color(0.6f, 0.55f, 0.47f), new Color(0.36f, 0.29f, 0.2f)),
     };
-
-    /// <summary>The content root and the start marker of one level, at index level-1; other environments' entries stay empty.</summary>
-    private static void BuildLevel(LevelManager levels, int level)
-    {
-        levels.LevelObjs[level - 1] = BuildLevelRoot(level);
-        var start = new GameObject("Level" + level + "_Start");
-        start.Transform.Position = PlaceholderLevels.PlayerStart;
-        levels.LevelPositions[level - 1] = start;
-    }
-
-    private static GameObject BuildLevelRoot(int level)
-    {
-        var root = new GameObject("Level" + level);
-        root.SetActive(false); // the level manager shows only the level being played
-        var waves = new LevelInfo.Waves[PlaceholderLevels.Waves.Length];
-        for (int w = 0; w < waves.Length; w++) waves[w] = BuildWave(root.Transform, w, PlaceholderLevels.Waves[w]);
-        root.AddComponent<LevelInfo>().m_LevelData.m_Waves = waves;
-        return root;
-    }
-
-    private static LevelInfo.Waves BuildWave(Transform level, int index, PlaceholderWave data)
-    {
-        var wave = new GameObject("Wave" + (index + 1), level);
-        wave.SetActive(false);
-        var targets = new GameObject("Targets", wave.Transform);
-        for (int t = 0; t < data.Targets.Length; t++)
-        {
-            var target = SceneKit.Primitive("Target" + (t + 1), PrimitiveShape.Box, data.Targets[t] + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor);
-            target.Transform.SetParent(targets.Transform, true);
-        }
-        // The first wave is fought from the start; the later ones mark where the player runs to.
-        Transform? runTo = null;
-        if (index > 0)
-        {
-            var mark = SceneKit.Primitive("RunTo", PrimitiveShape.Cylinder, data.RunTo + new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.04f, 1.2f), WaveMarkColor);
-            mark.Transform.SetParent(wave.Transform, true);
-            runTo = mark.Transform;
-        }
-        return new LevelInfo.Waves { mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo };
-    }
 }

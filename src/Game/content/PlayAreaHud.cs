@@ -1,67 +1,77 @@
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// The level's heads-up display (time, targets, grenades, fire bottles, pause) and the play area's own pages:
-/// the revive offer and the target counter's level-complete and level-fail pages.
+/// The level's heads-up display: time, targets, health, the touch controls and their buttons (<see cref="HudControls"/>),
+/// the overlays (<see cref="HudOverlays"/>), the pause page and the help panel (<see cref="PausePage"/>), the
+/// first level's tutorial (<see cref="TutorialHints"/>), and the play area's own pages: the revive offer and the
+/// target counter's level-complete and level-fail pages.
 /// </summary>
 public static class PlayAreaHud
 {
-    private static readonly Color Plate = new(0.08f, 0.1f, 0.12f, 0.72f);
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color PageColor = new(0.12f, 0.15f, 0.18f, 0.96f);
-    private static readonly Color Accent = new(0.95f, 0.72f, 0.18f);
-    private static readonly Color Go = new(0.2f, 0.6f, 0.3f);
-    private static readonly Color Back = new(0.32f, 0.36f, 0.42f);
+    private static readonly Color HealthFill = new(0.3f, 0.8f, 0.35f);
 
-    /// <summary>Builds the HUD canvas with its play-area manager, inactive so that the caller wakes it when the scene is wired.</summary>
-    public static GameObject Build(GameManager game, TimerScript timer)
+    /// <summary>
+    /// Builds the HUD canvas with its play-area manager and the tutorial's hints, inactive so that the caller wakes
+    /// it when the scene is wired; the tutorial's course on the ground belongs to the first level and is the caller's.
+    /// </summary>
+    public static BuiltHud Build(GameManager game, TimerScript timer)
     {
         var canvas = UiBuilder.Canvas("Canvas_PlayArea");
         var root = canvas.GameObject;
         root.SetActive(false);
         var hud = root.Transform;
         var playArea = root.AddComponent<PlayAreaManager>();
+        playArea.Canvas_PlayArea = root;
+        // Back to front: the look pad, the red of a hit (under the controls, so they stay clear), the controls.
+        HudControls.BuildLookPad(playArea, hud);
+        HudOverlays.BuildScreenBlood(hud);
+        var medKits = HudControls.Build(playArea, game, hud);
+        HudOverlays.BuildReloadRing(playArea, hud);
 
-        var clock = UiBuilder.Panel("TimePlate", hud, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 58f), Plate, BuiltInSprites.RoundedRect);
+        var clock = UiBuilder.Panel("TimePlate", hud, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
         timer.Text_Time = UiBuilder.Label("Text_Time", clock.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(190f, 58f), "00:00", 36f);
 
-        var targets = UiBuilder.Panel("TargetsPlate", hud, UiBuilder.TopLeft, new Vector2(16f, -16f), new Vector2(250f, 58f), Plate, BuiltInSprites.RoundedRect);
-        UiBuilder.Label("Caption", targets.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 40f), "Targets", 24f, TextAlign.MiddleLeft, Accent);
+        var targets = UiBuilder.Panel("TargetsPlate", hud, UiBuilder.TopLeft, new Vector2(16f, -16f), new Vector2(250f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
+        UiBuilder.Label("Caption", targets.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 40f), "Targets", 24f, TextAlign.MiddleLeft, HudStyle.Accent);
         playArea.Text_Totaltargets = UiBuilder.Label("Text_Totaltargets", targets.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 40f), "0 / 0", 30f, TextAlign.MiddleRight);
+        BuildHealth(playArea, hud);
 
-        game.Text_Grenade = Consumable(hud, "Grenade", BuiltInSprites.Grenade, new Vector2(-200f, 24f));
-        game.Text_FireBottle = Consumable(hud, "FireBottle", BuiltInSprites.Bottle, new Vector2(-24f, 24f));
+        var pause = UiBuilder.Button("Btn_Pause", hud, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(64f, 58f), "", HudStyle.Plate);
+        HudStyle.Icon(pause.Transform, BuiltInSprites.Pause, 34f);
+        pause.Clicked += () => playArea.Call_Pause(true);
 
-        var pause = UiBuilder.Button("Btn_Pause", hud, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(64f, 58f), "", Plate);
-        Icon(pause.Transform, BuiltInSprites.Pause, 34f);
-        pause.Clicked += game.BtnPause_Call;
+        root.AddComponent<DesktopControls>().MedKits = medKits;
 
+        var help = TutorialHints.Build(hud);
         BuildRevive(playArea, hud);
         playArea.Obj_LC = BuildCompletePage(playArea, hud);
         playArea.Obj_LF = BuildFailPage(playArea, hud);
-        return root;
+        PausePage.Build(playArea, hud);
+        PausePage.BuildHelp(playArea, hud);
+        return new BuiltHud(root, playArea, help);
     }
 
-    private static Text Consumable(Transform hud, string name, string sprite, Vector2 position)
+    private static void BuildHealth(PlayAreaManager playArea, Transform hud)
     {
-        var plate = UiBuilder.Panel(name + "Plate", hud, UiBuilder.BottomRight, position, new Vector2(156f, 64f), Plate, BuiltInSprites.RoundedRect);
-        UiBuilder.Panel("Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(46f, 46f), Color.White, sprite);
-        return UiBuilder.Label("Text_" + name, plate.Transform, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(80f, 50f), "0", 34f, TextAlign.MiddleRight);
+        var plate = UiBuilder.Panel("HealthPlate", hud, UiBuilder.TopLeft, new Vector2(16f, -84f), new Vector2(250f, 50f), HudStyle.Plate, BuiltInSprites.RoundedRect);
+        UiBuilder.Panel("Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(30f, 30f), HudStyle.Danger, BuiltInSprites.Heart);
+        UiBuilder.Panel("BarBack", plate.Transform, new Vector2(0f, 0.5f), new Vector2(54f, -12f), new Vector2(180f, 8f), new Color(1f, 1f, 1f, 0.15f));
+        var bar = UiBuilder.Panel("HealthBar", plate.Transform, new Vector2(0f, 0.5f), new Vector2(54f, -12f), new Vector2(180f, 8f), HealthFill);
+        bar.FillMethod = FillMethod.Horizontal;
+        playArea.HealthBar = bar;
+        playArea.Text_Health = UiBuilder.Label("Text_Health", plate.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 8f), new Vector2(180f, 26f), "Health 100%", 20f, TextAlign.MiddleLeft);
     }
-
-    private static void Icon(Transform parent, string sprite, float size) =>
-        UiBuilder.Panel("Icon", parent, UiBuilder.Centre, Vector2.Zero, new Vector2(size, size), Color.White, sprite);
 
     private static void BuildRevive(PlayAreaManager playArea, Transform hud)
     {
-        var panel = UiBuilder.Panel("mg_Revive", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 340f), PageColor, BuiltInSprites.RoundedRect);
+        var panel = UiBuilder.Panel("mg_Revive", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 340f), HudStyle.PageColor, BuiltInSprites.RoundedRect);
         var revive = panel.GameObject;
         revive.SetActive(false);
-        UiBuilder.Label("Title", panel.Transform, UiBuilder.Centre, new Vector2(0f, 120f), new Vector2(420f, 50f), "Continue?", 40f, color: Accent);
+        UiBuilder.Label("Title", panel.Transform, UiBuilder.Centre, new Vector2(0f, 120f), new Vector2(420f, 50f), "Continue?", 40f, color: HudStyle.Accent);
         UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
-        var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), Accent);
+        var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
-        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(260f, 64f), "Continue", Go);
+        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(260f, 64f), "Continue", HudStyle.Go);
         resume.OnClick += playArea.OnBtnClick;
         playArea.mg_Revive = revive;
         playArea.im_ReviveFill = fill;
@@ -75,8 +85,8 @@ public static class PlayAreaHud
         playArea.Text_HeadShots = Row(card, "Head shots", 55f, null);
         playArea.Text_lvlReward = Row(card, "Level reward", 0f, BuiltInSprites.Coin);
         playArea.Text_TotalRewards = Row(card, "Total", -55f, BuiltInSprites.Coin);
-        PageButton(card, "Btn_Home", "Home", new Vector2(-140f, -170f), Back, playArea);
-        PageButton(card, "Btn_Next", "Next", new Vector2(140f, -170f), Go, playArea);
+        PageButton(card, "Btn_Home", "Home", new Vector2(-140f, -170f), HudStyle.Back, playArea);
+        PageButton(card, "Btn_Next", "Next", new Vector2(140f, -170f), HudStyle.Go, playArea);
         return page;
     }
 
@@ -85,23 +95,19 @@ public static class PlayAreaHud
         var page = Page(hud, "Obj_LF", "Mission failed", new Vector2(560f, 300f));
         var card = page.Transform.GetChild(1);
         UiBuilder.Label("Hint", card, UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(500f, 40f), "The targets are still standing.", 26f);
-        PageButton(card, "Btn_Home", "Home", new Vector2(-130f, -90f), Back, playArea);
-        PageButton(card, "Btn_LFRetry", "Retry", new Vector2(130f, -90f), Go, playArea);
+        PageButton(card, "Btn_Home", "Home", new Vector2(-130f, -90f), HudStyle.Back, playArea);
+        PageButton(card, "Btn_LFRetry", "Retry", new Vector2(130f, -90f), HudStyle.Go, playArea);
         return page;
     }
 
-    /// <summary>A hidden full-screen page: a dim backdrop (child 0) and a card (child 1) that scales in with the page's tweens.</summary>
+    /// <summary>A hidden full-screen page whose card (child 1) scales in with the page's tweens.</summary>
     private static PageAnimHandler Page(Transform hud, string name, string title, Vector2 size)
     {
-        var page = UiBuilder.Stretch(name, hud).GameObject;
-        page.SetActive(false);
-        UiBuilder.Stretch("Dim", page.Transform).GameObject.AddComponent<Image>().Color = Dim;
-        var card = UiBuilder.Panel("Card", page.Transform, UiBuilder.Centre, Vector2.Zero, size, PageColor, BuiltInSprites.RoundedRect);
+        var (page, card) = HudStyle.Page(hud, name, title, size);
         var effect = card.GameObject.AddComponent<TweenHandler>();
         effect.m_EffectType = TweenHandler.e_EffectType.Scale;
         effect.effectType = EaseType.OutBack;
         effect.mf_Time = 0.4f;
-        UiBuilder.Label("Title", card.Transform, UiBuilder.Centre, new Vector2(0f, size.Y * 0.5f - 50f), new Vector2(size.X - 40f, 56f), title, 42f, color: Accent);
         return page.AddComponent<PageAnimHandler>();
     }
 

@@ -36,13 +36,14 @@ public static class PlayerRangeScene
         BuildVaultWall(new Vector3(-5f, 0f, 7f));
         for (int i = 0; i < Targets.Length; i++) Target(i, Targets[i]);
 
-        var hud = PlayAreaHud.Build(game, timer);
-        CrosshairHud.Build(hud.Transform);
-        var player = PlayerSoldier.Build(start.Transform.Position, hud.GetComponent<PlayAreaManager>());
+        var (hud, player) = PlayerSetup.Build(game, timer, start.Transform.Position);
+        // The range is no first level: without its help panel the play area starts the clock at once.
+        EngineObject.Destroy(hud.PlayArea.mg_Help);
+        hud.PlayArea.mg_Help = null;
         // On the range the view turns from the first frame; a level turns it on when it places the soldier.
         player.Look.Is_StartCam = true;
         core.SetActive(true);
-        hud.SetActive(true);
+        hud.Root.SetActive(true);
     }
 
     /// <summary>A wall to crouch behind, and the cover point on the near side that catches a soldier who stops in it.</summary>

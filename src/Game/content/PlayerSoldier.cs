@@ -56,7 +56,8 @@ public static class PlayerSoldier
         controls.PlayerMesh = PiecesOf(skin);
         controls._tRunPos = Marker("RunCameraPos", root.Transform);
         controls._tShootPos = Marker("ShootCameraPos", root.Transform);
-        root.AddComponent<PlayerManager>();
+        controls.Guns = PlayerGuns.Build(gunHand);
+        root.AddComponent<PlayerManager>().CameraHolderP = holder.GameObject;
 
         if (playArea != null) WireControls(controls, holder, camera, playArea);
         return new BuiltPlayer(root, controls, holder, camera, gunHand);

@@ -56,6 +56,13 @@ public static class SetPieces
         view.FieldOfView = 55f;
         view.Enabled = false;
 
+        var look = rig.GameObject.AddComponent<FreeCameraLook>();
+        look.PlayerType = FreeCameraLook.PlayerTypes.VulcanGun;
+        look.target = rig;
+        look.cam = camera.Transform;
+        look.pivot = pivot;
+        look.Is_StartCam = true; // it turns only while the gun is manned
+
         var point = new GameObject(VulcanPointTag, root.Transform) { Tag = VulcanPointTag };
         point.Transform.LocalPosition = new Vector3(0f, 1f, -1.3f);
         var zone = point.AddComponent<BoxCollider>();

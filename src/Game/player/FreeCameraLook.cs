@@ -66,6 +66,12 @@ public sealed class FreeCameraLook : MonoBehaviour
 
     protected override void Start()
     {
+        // A gun's rig is built with the level, apart from the HUD; it looks through the same pads as the soldier.
+        if (PlayerType == PlayerTypes.VulcanGun && PlayAreaManager.myScript is { } hud && hud)
+        {
+            Swipe_JoyStick ??= hud.TouchPad != null ? hud.TouchPad.GetComponent<TouchPad>() : null;
+            Swipe_JoyStick2 ??= hud.JoyStick_Fire != null ? hud.JoyStick_Fire.GetComponent<TouchPad>() : null;
+        }
         if (target == null && autoTargetPlayer && GameObject.FindWithTag(PlayerTag) is { } player) target = player.Transform;
         if (cam == null && GetComponentInChildren<Camera>() is { } camera) cam = camera.Transform;
         if (pivot == null) pivot = cam?.Parent?.Parent;
@@ -106,17 +112,16 @@ public sealed class FreeCameraLook : MonoBehaviour
         Transform.Position = Vector3.Lerp(Transform.Position, target.Position, Mathf.Clamp01(Time.DeltaTime * moveSpeed * FollowBoost));
     }
 
-    /// <summary>The look pad, or the fire button's pad while fire is held; on touch screens the look pad still turns the view while the fire pad rests.</summary>
+    /// <summary>
+    /// The look pad, or the fire button's pad while fire is held and that pad moves. The look pad turns the view
+    /// while the fire pad rests on every kind of controls: on the desktop fire is a key or the left button while the
+    /// mouse looks, and a view frozen by the trigger would make aiming while firing impossible.
+    /// </summary>
     private void ReadPads()
     {
         bool fireHeld = PlayAreaManager.myScript is { Is_OnFireButton: true };
-        bool mobile = TPS_Controls.myScript is { Controls: TPS_Controls.ControlsType.Mobile };
         var pad = Swipe_JoyStick;
-        if (fireHeld)
-        {
-            Vector2 firePad = Values(Swipe_JoyStick2);
-            if (!mobile || firePad != Vector2.Zero) pad = Swipe_JoyStick2;
-        }
+        if (fireHeld && Values(Swipe_JoyStick2) != Vector2.Zero) pad = Swipe_JoyStick2;
         Vector2 v = Values(pad);
         x = v.X;
         y = v.Y;
@@ -134,11 +139,13 @@ public sealed class FreeCameraLook : MonoBehaviour
         if (pivot != null) pivot.LocalRotation = Geometry.Euler(tiltAngle, 0f, 0f);
     }
 
+    /// <summary>The gun's swing is measured from the way its mount faces, so a gun set down at any heading keeps its arc.</summary>
     private void LookAsGun()
     {
         lookAngle = Mathf.Clamp(lookAngle + smoothX * turnSpeed, -lookMin, lookMax);
         tiltAngle = Mathf.Clamp(tiltAngle - smoothY * turnSpeed, -tiltMin, tiltMax);
-        var aim = Geometry.Euler(tiltAngle, lookAngle, 0f);
+        var mount = Transform.Parent != null ? Transform.Parent.Rotation : Quaternion.Identity;
+        var aim = mount * Geometry.Euler(tiltAngle, lookAngle, 0f);
         if (target != null) target.Rotation = aim;
         Transform.Rotation = aim;
     }

@@ -4,9 +4,10 @@ using Ashfront.Platform.TouchControls;
 namespace Ashfront.Game.Player;
 
 /// <summary>
-/// The play area's HUD and pages. Here so far: the target counter, the revive offer, and the level-complete and
-/// level-fail pages of the target counter, with the coin reward and the buttons that leave the level. The fire,
-/// reload, grenade, sniper and zoom buttons, the pause page and the first-level help come with the player work.
+/// The play area's HUD and button dispatcher: fire, reload, grenade, fire-bottle, sniper, zoom and get-up buttons
+/// become calls on the player controller and the selected gun; it shows health, the target counter and the reload
+/// ring, and runs the revive offer, the pause page with the look sensitivity, the first-level help panel and the
+/// target counter's level-complete and level-fail pages with their coin reward.
 /// </summary>
 public sealed class PlayAreaManager : MonoBehaviour
 {
@@ -14,6 +15,7 @@ public sealed class PlayAreaManager : MonoBehaviour
     private const int CoinsPerTarget = 50;
     private const int CoinsPerHeadShot = 100;
     private const float ReviveSeconds = 5.2f;
+    private const float ReloadRingSeconds = 2f;
 
     public static PlayAreaManager? myScript;
 
@@ -51,6 +53,11 @@ public sealed class PlayAreaManager : MonoBehaviour
     public Text? Text_HeadShots;
     public Text? Text_TotalRewards;
     public Text? Text_lvlReward;
+    public Slider? mslider_Sensitivity;
+    /// <summary>The fire button on screen; while it is held, fire is asked for again each frame the gun is ready.</summary>
+    public TouchButton? FireButton;
+    /// <summary>Fire is held with the mouse on the desktop; like the fire button, it asks for fire again when the gun is ready.</summary>
+    public bool Is_FireHeldByMouse;
 
     public bool Is_FirstFire;
     public bool Is_AtSniperMode;
@@ -64,6 +71,10 @@ public sealed class PlayAreaManager : MonoBehaviour
     /// <summary>The revive was offered because health ran out, not time.</summary>
     public bool _isHealthBased;
 
+    private int _shownHealth = int.MinValue;
+    private GameObject? _weaponGun;
+    private WeaponManger? _weapon;
+
     // The count-up callbacks show only the final number, so its text is made once per page.
     private string _killsText = "";
     private string _headShotsText = "";
@@ -71,6 +82,7 @@ public sealed class PlayAreaManager : MonoBehaviour
     private string _totalRewardsText = "";
 
     private readonly Action<float> _imageFill;
+    private readonly Action<float> _loadRing;
     private readonly Action<float> _incKills;
     private readonly Action<float> _incHeadShots;
     private readonly Action<float> _incLvlReward;
@@ -79,6 +91,7 @@ public sealed class PlayAreaManager : MonoBehaviour
     public PlayAreaManager()
     {
         _imageFill = ImageFill;
+        _loadRing = LoadRing;
         _incKills = IncKills;
         _incHeadShots = IncHeadSHots;
         _incLvlReward = IncLvlReward;
@@ -86,6 +99,259 @@ public sealed class PlayAreaManager : MonoBehaviour
     }
 
     protected override void Awake() => myScript = this;
+
+    protected override void Start()
+    {
+        SetStick(JoyStick_Fire, false);
+        SetStick(JoyStick_Fire2, false);
+        // The game stops under the help panel until it is closed, so a scene without the panel never stops.
+        if (mg_Help != null && StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
+        {
+            Debug.Log("---- Show_Help");
+            Time.TimeScale = 0f;
+            mg_Help.SetActive(true);
+        }
+        ShowSensitivity();
+    }
+
+    protected override void Update()
+    {
+        ShowHealth();
+        // The pause page and the help panel stop the game, and its keys with it: no shot or reload behind a page.
+        bool keys = Time.TimeScale > 0f;
+        if (keys && DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.O)) Call_Revive();
+        if (keys && Input.GetKeyDown(KeyCode.R)) Btn_ReloadCall(1);
+
+        if (WeaponManger.myScript is { } lastWeapon && lastWeapon && !lastWeapon.Is_ReadyToFire) FireCheck(false);
+        else if ((keys && Input.GetKey(KeyCode.F)) || FireButton is { IsHeld: true } || Is_FireHeldByMouse) FireCheck(true);
+
+        if (Is_OnFireButton) KeepFiring();
+    }
+
+    private void ShowHealth()
+    {
+        float health = PlayerManager.myScript is { } player && player ? player.PlayerHealth : 0f;
+        if (HealthBar != null) HealthBar.FillAmount = health / 100f;
+        // The text changes only when the whole number does, so a steady frame builds no string.
+        int shown = (int)health;
+        if (shown == _shownHealth || Text_Health == null) return;
+        _shownHealth = shown;
+        Text_Health.Value = "Health " + shown.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private void KeepFiring()
+    {
+        if (ActiveVulcan() is { } vulcan) vulcan.VulcanFire();
+        else if (SniperManager.myScript is not { } sniper || !sniper)
+        {
+            if (SelectedWeapon() is { Is_ReadyToFire: true }) Btn_FireCall_In();
+        }
+        else if (sniper.Is_SniperFire) sniper.SniperFire();
+    }
+
+    /// <summary>The rotary gun the soldier mans, when it is active.</summary>
+    private static VulcanManager? ActiveVulcan()
+    {
+        var point = TPS_Controls.myScript is { } controls && controls ? controls.TempVulcanGun : null;
+        if (point == null || point.Transform.Parent is not { } gun) return null;
+        return gun.GetComponent<VulcanManager>() is { Is_VulcanActive: true } vulcan ? vulcan : null;
+    }
+
+    /// <summary>The weapon of the gun in the soldier's hands, looked up again only when the gun changes.</summary>
+    private WeaponManger? SelectedWeapon()
+    {
+        var gun = TPS_Controls.myScript is { } controls && controls ? controls.SelectedGun : null;
+        if (!ReferenceEquals(gun, _weaponGun) || (_weapon is not null && !_weapon))
+        {
+            _weaponGun = gun;
+            _weapon = gun != null ? gun.GetComponentInChildren<WeaponManger>(includeInactive: true) : null;
+        }
+        return _weapon;
+    }
+
+    /// <summary>The fire button went down or up.</summary>
+    public void FireCheck(bool IsPressed)
+    {
+        Is_FireBtnPressd = IsPressed;
+        Is_OnFireButton = IsPressed;
+        var vulcan = ActiveVulcan();
+        bool sniperSetUp = SniperManager.myScript is { } sniper && sniper;
+        if (!IsPressed)
+        {
+            if (vulcan != null) vulcan.GunDownRotate();
+            else if (!sniperSetUp)
+            {
+                Btn_FireCall_Out();
+                Debug.Log("Out From Here");
+            }
+            return;
+        }
+
+        if (!GameManager.IsInGame) return;
+        if (vulcan != null)
+        {
+            vulcan.VulcanFire();
+            Debug.LogError("---- VULCAN Here");
+        }
+        else if (!sniperSetUp)
+        {
+            if (SelectedWeapon() is { Is_ReadyToFire: true }) Btn_FireCall_In();
+        }
+        else if (SniperManager.myScript!.Is_SniperFire) SniperManager.myScript.SniperFire();
+    }
+
+    /// <summary>One shot of the selected gun.</summary>
+    public void Btn_FireCall_In()
+    {
+        if (!GameManager.IsInGame || TPS_Controls.myScript is not { } controls || !controls) return;
+        if (SelectedWeapon() is not { Is_ReadyToFire: true } weapon || controls.PlayerState == TPS_Controls.PlayerStates.Reloading) return;
+        controls.PlayerFireCall_In();
+        weapon.Firing();
+        Debug.Log("This is Firing");
+        if (Is_FirstFire) return;
+        if (SoundsManager.myScript is { } sounds && sounds) sounds.StopAllSounds();
+        Is_FirstFire = true;
+    }
+
+    public void Btn_FireCall_Out()
+    {
+        if (TPS_Controls.myScript is { } controls && controls) controls.PlayerFireCall_Out();
+    }
+
+    /// <summary>Value 1 reloads standing, 2 crouched, 0 as the soldier stands.</summary>
+    public void Btn_ReloadCall(int Value)
+    {
+        if (TPS_Controls.myScript is { } controls && controls)
+        {
+            if (Value == 0) Value = controls.PlayerState == TPS_Controls.PlayerStates.Crouch ? 2 : 1;
+            controls.ReloadCall_In(Value);
+        }
+        Debug.Log("Relaod Btn Action Here");
+    }
+
+    public void Btn_GrenadeCall()
+    {
+        bool ready = GrenadeManager.myScript is { Is_GrenadeReady: true } grenades && grenades;
+        if (Throw(StaticVariables._iGrenedeCount, ready, 1))
+        {
+            StaticVariables._iGrenedeCount -= 1;
+            ShowConsumables();
+        }
+        Debug.Log("Grenade Btn Action Here");
+    }
+
+    public void Btn_FireBotttleCall()
+    {
+        bool ready = FireBottleManager.myScript is { Is_FireBottleReady: true } bottles && bottles;
+        if (Throw(StaticVariables._iFireBottleCount, ready, 2))
+        {
+            StaticVariables._iFireBottleCount -= 1;
+            ShowConsumables();
+        }
+        Debug.Log("FireBottle Btn Action Here");
+    }
+
+    /// <summary>Starts a throw (1 grenade, 2 fire bottle) when one is in stock and none of its kind is in flight.</summary>
+    private static bool Throw(int stock, bool ready, int kind)
+    {
+        if (stock <= 0 || !ready || TPS_Controls.myScript is not { } controls || !controls) return false;
+        controls.GrenadeCall_In(kind);
+        return true;
+    }
+
+    private static void ShowConsumables()
+    {
+        if (GameManager.myScript is { } game && game) game.UpdateConsumables();
+    }
+
+    public void Btn_SniperCall()
+    {
+        if (SniperManager.myScript is { } sniper && sniper) sniper.Is_SniperFire = true;
+        var controls = TPS_Controls.myScript is { } c && c ? c : null;
+        if (!Is_AtSniperMode)
+        {
+            controls?.SniperCall_In();
+            Is_AtSniperMode = true;
+            Debug.Log("Sniper Activated");
+        }
+        else
+        {
+            controls?.SniperCall_Out();
+            Is_AtSniperMode = false;
+        }
+    }
+
+    /// <summary>Crouches where the soldier stands, or stands up again; a cover point cannot take a soldier crouched by hand.</summary>
+    public void Btn_Getup()
+    {
+        _status = !_status;
+        var controls = TPS_Controls.myScript is { } c && c ? c : null;
+        if (_status)
+        {
+            if (controls != null)
+            {
+                controls.Is_AbleToCrouch = false;
+                controls.CrouchCall_In();
+            }
+            TurnGetupIcon(0f);
+        }
+        else
+        {
+            if (controls != null)
+            {
+                controls.Is_AbleToCrouch = true;
+                controls.PlayerState = TPS_Controls.PlayerStates.Idle;
+                controls.CrouchCall_Out();
+            }
+            TurnGetupIcon(180f);
+        }
+    }
+
+    private void TurnGetupIcon(float degrees)
+    {
+        if (mg_BtnGetup != null && mg_BtnGetup.Transform.ChildCount > 0)
+            mg_BtnGetup.Transform.GetChild(0).LocalEulerAngles = new Vector3(0f, 0f, degrees);
+    }
+
+    public void Btn_Zoom()
+    {
+        _zoomStatus = !_zoomStatus;
+        if (TPS_Controls.myScript is not { } controls || !controls) return;
+        if (_zoomStatus) controls.ZoomInCam();
+        else controls.ZoomOutCam();
+    }
+
+    public void SliderCheck()
+    {
+        if (mslider_Sensitivity == null) return;
+        float value = mslider_Sensitivity.Value;
+        Debug.Log("---- Sens Val :::: " + value.ToString(CultureInfo.InvariantCulture));
+        StaticVariables._fSensVal = value;
+    }
+
+    private void ShowSensitivity()
+    {
+        // Showing the stored value is no change by the player, so it is not stored back.
+        if (mslider_Sensitivity != null) mslider_Sensitivity.SetValueWithoutNotify(StaticVariables._fSensVal);
+    }
+
+    public void Call_Pause(bool status)
+    {
+        ShowSensitivity();
+        if (mg_Pause != null) mg_Pause.SetActive(status);
+        Time.TimeScale = status ? 0f : 1f;
+    }
+
+    /// <summary>Shows or hides the play-area controls (hidden while the soldier runs to the next wave).</summary>
+    public void Call_PlayArea(bool status)
+    {
+        if (mg_PlayArea != null) mg_PlayArea.SetActive(status);
+    }
+
+    public void ControlCanvas(bool status)
+    {
+        if (Canvas_PlayArea != null) Canvas_PlayArea.SetActive(status);
+    }
 
     public void UpdateTargetText()
     {
@@ -97,10 +363,25 @@ public sealed class PlayAreaManager : MonoBehaviour
     /// <summary>The page buttons, by the pressed button's name.</summary>
     public void OnBtnClick(string str)
     {
+        MenuSounds.Click();
         switch (str)
         {
+            case "Btn_PauseRetry":
+                Time.TimeScale = 1f;
+                Call_Pause(false);
+                Call_LF();
+                break;
+            case "Btn_CloseHelp":
+                Time.TimeScale = 1f;
+                if (mg_Help != null) mg_Help.SetActive(false);
+                StaticVariables._iHelpDone = 1;
+                break;
             case "Btn_WatchVideotoResume":
+                // Without an ad manager the video counts as watched; with one, its rewarded video decides.
                 Call_ResumeGamePlay();
+                break;
+            case "Btn_MG":
+                // The more-games page belongs to the ad manager; without one the button does nothing.
                 break;
             case "Btn_Home":
                 if (Time.TimeScale == 0f) Time.TimeScale = 1f;
@@ -120,20 +401,37 @@ public sealed class PlayAreaManager : MonoBehaviour
         SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 
-    public void FireCheck(bool IsPressed) { }
+    /// <summary>The sniper gun's reload ring fills over the seconds until the next shot.</summary>
+    public void ShowReloadRing() =>
+        Tween.ValueTo(GameObject, 0f, 1f, _loadRing, new TweenArgs { Time = ReloadRingSeconds, Ease = EaseType.Linear });
 
-    public void Call_PlayArea(bool status) { }
+    public void LoadRing(float value)
+    {
+        if (FireRelaodRing != null && FireRelaodRing.GetComponent<Image>() is { } ring) ring.FillAmount = value;
+    }
 
-    public void ShowReloadRing() { }
-
-    public void LoadRing(float value) { }
+    public void Controls_On() => SetControls(true);
 
     public void Controls_Off() => SetControls(false);
 
+    /// <summary>The look pad and the fire stick take touches or ignore them.</summary>
     private void SetControls(bool on)
     {
-        if (TouchPad != null && TouchPad.GetComponent<TouchPad>() is { } pad) pad.Enabled = on;
-        if (JoyStick_Fire != null && JoyStick_Fire.GetComponent<Joystick>() is { } stick) stick.Enabled = on;
+        SetTouch(TouchPad, on);
+        SetTouch(JoyStick_Fire, on);
+    }
+
+    private static void SetTouch(GameObject? control, bool on)
+    {
+        if (control == null) return;
+        if (control.GetComponent<TouchPad>() is { } pad) pad.Enabled = on;
+        if (control.GetComponent<TouchButton>() is { } button) button.Enabled = on;
+        SetStick(control, on);
+    }
+
+    private static void SetStick(GameObject? control, bool on)
+    {
+        if (control != null && control.GetComponent<Joystick>() is { } stick) stick.Enabled = on;
     }
 
     /// <summary>Offers a revive; letting its fill run out fails the level.</summary>

@@ -1,20 +1,28 @@
 namespace Ashfront.Game.Player;
 
 /// <summary>
-/// The player's health and placement. Here so far: placing the soldier at the level's start, taking damage, and the
-/// health a watched video gives back; the hit reaction, the blood overlay, death, the med kits and the camera rig's
-/// start come with the player work.
+/// The player's health and placement: every damage source calls <see cref="PlayerDamage"/>; running out of health
+/// offers the revive, and a watched video gives health back. It places the soldier at the level's start and points
+/// the camera rig the way the start marker faces.
 /// </summary>
 public sealed class PlayerManager : MonoBehaviour
 {
     private const float VideoHealth = 50f;
     /// <summary>Every hit on the first level deals this, so a new player is not overwhelmed.</summary>
     private const float FirstLevelHit = 2f;
+    /// <summary>Hits above this make the soldier flinch.</summary>
+    private const float HitReactionDamage = 20f;
+    private const float BloodPerHit = 0.35f;
+    private const float KinematicAfterSeconds = 1f;
 
     public static PlayerManager? myScript;
 
+    /// <summary>The camera rig that follows the soldier.</summary>
+    public GameObject? CameraHolderP;
     /// <summary>0 to 100; more after a video revive.</summary>
     public float PlayerHealth = 100f;
+    /// <summary>The text on the level-fail page.</summary>
+    public Text? Text_LF;
 
     private NavMeshAgent? _agent;
 
@@ -26,10 +34,22 @@ public sealed class PlayerManager : MonoBehaviour
         if (_agent != null) _agent.Enabled = false;
     }
 
+    protected override void Start() => Invoke(nameof(MakeKinematic), KinematicAfterSeconds);
+
+    /// <summary>The agent moves the soldier; physics only keeps pushes off it once it has settled.</summary>
+    public void MakeKinematic()
+    {
+        if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+    }
+
     public void SetPlayerPosition()
     {
-        if (LevelManager.myScript?.CurrentLevelPos is { } start && start) Transform.Position = start.Transform.Position;
+        var start = LevelManager.myScript?.CurrentLevelPos is { } marker && marker ? marker : null;
+        if (start != null) Transform.Position = start.Transform.Position;
         if (_agent != null) _agent.Enabled = true;
+        if (CameraHolderP == null || CameraHolderP.GetComponent<FreeCameraLook>() is not { } look) return;
+        if (start != null) look.lookAngle = start.Transform.LocalEulerAngles.Y;
+        look.Is_StartCam = true;
     }
 
     /// <summary>Every damage source in the game calls this.</summary>
@@ -37,7 +57,9 @@ public sealed class PlayerManager : MonoBehaviour
     {
         if (PlayerHealth <= 0f || TimerScript.myScript is { Is_RunTimer: false }) return;
         float damage = StaticVariables.mi_CurrentLevel == 1 ? FirstLevelHit : DamageValue;
+        if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
         PlayerHealth -= damage;
+        if (ScreenBlood.myScript is { } blood && blood) blood.Amount = BloodPerHit;
         if (PlayerHealth > 0f) return;
         PlayerHealth = 0f;
         if (PlayAreaManager.myScript is { } playArea && playArea)
@@ -51,5 +73,26 @@ public sealed class PlayerManager : MonoBehaviour
     {
         PlayerHealth += VideoHealth;
         if (TimerScript.myScript != null) TimerScript.myScript.Is_RunTimer = true;
+    }
+
+    /// <summary>For scene events: the death cry, then death.</summary>
+    public void PlayerDieCallHold()
+    {
+        if (SoundsManager.myScript is { } sounds && sounds)
+        {
+            sounds.StopAllSounds();
+            sounds.Sound_Die?.GetComponent<AudioSource>()?.Play();
+        }
+        PlayerDieCall();
+        PlayerHealth = 0f;
+    }
+
+    /// <summary>The soldier dies and the level fails, unless the level has already ended.</summary>
+    public void PlayerDieCall()
+    {
+        if (GameManager.IsLevelOver) return;
+        if (Text_LF != null) Text_LF.Value = "You Dead!";
+        if (TPS_Controls.myScript is { } controls && controls) controls.DeadCall_In();
+        if (GameManager.myScript is { } game && game) game.LevelFail_Call();
     }
 }

@@ -40,4 +40,24 @@ public sealed class IconAtlasImageTests
         Assert.False(Atlas.TryGetCell("no-such-icon", out _, out _));
         Assert.True(Atlas.TryGetCell("STAR", out _, out _), "names are matched without regard to case");
     }
+
+    [Fact]
+    public void The_vignette_is_clear_in_the_middle_and_darkens_gradually_to_the_corners()
+    {
+        Assert.True(Atlas.TryGetCell(BuiltInSprites.Vignette, out int x0, out int y0));
+        const int size = IconAtlasImage.CellSize;
+        byte previous = 0;
+        var levels = new HashSet<byte>();
+        // Along the diagonal from the centre out to the corner.
+        for (int i = size / 2; i < size; i++)
+        {
+            byte alpha = Atlas.AlphaAt(x0 + i, y0 + i);
+            Assert.True(alpha >= previous, $"opacity falls at step {i}");
+            levels.Add(alpha);
+            previous = alpha;
+        }
+        Assert.Equal(0, Atlas.AlphaAt(x0 + size / 2, y0 + size / 2));
+        Assert.True(previous > 240, "the corner is nearly opaque");
+        Assert.True(levels.Count > 20, "a gradient, not a hard edge");
+    }
 }

@@ -27,10 +27,12 @@ public sealed class EnvironmentSceneTests : IDisposable
         _rt.Step(2);
         Assert.Equal(5, LevelManager.myScript!.SelectedLevel);
         var playArea = PlayAreaManager.myScript!;
-        Assert.Equal("0 / 5", playArea.Text_Totaltargets!.Value);
+        int targets = LevelInfo._instance!.mi_TotalEnemies;
+        Assert.True(targets > 1, "level 5 has targets in its waves");
+        Assert.Equal("0 / " + targets, playArea.Text_Totaltargets!.Value);
 
-        for (int i = 0; i < 5; i++) Press(KeyCode.C);
-        Assert.Equal("5 / 5", playArea.Text_Totaltargets.Value);
+        for (int i = 0; i < targets; i++) Press(KeyCode.C);
+        Assert.Equal(targets + " / " + targets, playArea.Text_Totaltargets.Value);
         _rt.StepSeconds(2.1f);
         Assert.True(playArea.Obj_LC!.GameObject.ActiveSelf);
 

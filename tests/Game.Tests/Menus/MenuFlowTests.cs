@@ -42,6 +42,7 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void Leaving_a_level_for_the_next_one_comes_back_on_level_selection()
     {
+        StaticVariables._iHelpDone = 1; // the first level's help panel would stop the clock until closed
         GameBootstrap.Install(_rt.Runtime, StaticVariables.MudScene);
         _rt.Step(2);
         StaticVariables.mb_ShowLevelsel = true;

@@ -57,17 +57,18 @@ public sealed class FreeCameraLookTests : IDisposable
     }
 
     [Theory]
-    [InlineData(TPS_Controls.ControlsType.Mobile, true)]
-    [InlineData(TPS_Controls.ControlsType.PC, false)]
-    public void While_fire_is_held_an_idle_fire_pad_leaves_the_look_pad_turning_the_view_on_touch_screens(TPS_Controls.ControlsType controls, bool turns)
+    [InlineData(TPS_Controls.ControlsType.Mobile)]
+    [InlineData(TPS_Controls.ControlsType.PC)]
+    public void While_fire_is_held_an_idle_fire_pad_leaves_the_look_pad_turning_the_view(TPS_Controls.ControlsType controls)
     {
         _f.Controls.Controls = controls;
+        _f.PlayArea.Enabled = false; // holds the fire flag as set, with no shot to release it
         _f.PlayArea.Is_OnFireButton = true;
         _f.Drag(new Vector2(10f, 0f), 4);
-        Assert.Equal(turns, Look.lookAngle != 0f);
+        Assert.NotEqual(0f, Look.lookAngle);
 
         _f.Drag(new Vector2(10f, 0f), 4, onFirePad: true);
-        Assert.Equal(turns ? 2 * 4 * 0.45f : 4 * 0.45f, Look.lookAngle, 3);
+        Assert.Equal(2 * 4 * 0.45f, Look.lookAngle, 3);
     }
 
     [Fact]

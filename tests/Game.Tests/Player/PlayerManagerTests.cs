@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class PlayerManagerTests : IDisposable
@@ -38,5 +40,65 @@ public sealed class PlayerManagerTests : IDisposable
 
         player.PlayerDamage(10f);
         Assert.Equal(0f, player.PlayerHealth);
+    }
+
+    [Fact]
+    public void A_hit_reddens_the_screen_to_035_which_fades_out_by_itself()
+    {
+        var player = OpenLevel(2);
+        var blood = ScreenBlood.myScript!;
+        Assert.False(blood.Vignette!.Enabled);
+        player.PlayerDamage(10f);
+        Assert.Equal(0.35f, blood.Amount);
+        _rt.Step();
+        Assert.True(blood.Vignette.Enabled);
+        Assert.True(blood.Vignette.Color.A > 0f);
+        _rt.StepSeconds(1.5f);
+        Assert.Equal(0f, blood.Amount);
+        Assert.False(blood.Vignette.Enabled);
+    }
+
+    [Fact]
+    public void Placing_the_soldier_turns_the_camera_rig_to_the_start_marker_and_starts_it()
+    {
+        var player = OpenLevel(2);
+        var rig = new GameObject("CameraHolder");
+        var look = rig.AddComponent<FreeCameraLook>();
+        player.CameraHolderP = rig;
+        LevelManager.myScript!.CurrentLevelPos!.Transform.LocalEulerAngles = new Vector3(0f, 75f, 0f);
+
+        player.SetPlayerPosition();
+
+        Assert.Equal(75f, look.lookAngle, 2);
+        Assert.True(look.Is_StartCam);
+        Assert.True(player.GetComponent<NavMeshAgent>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_body_turns_kinematic_a_second_after_start()
+    {
+        var player = OpenLevel(2);
+        var body = player.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        _rt.StepSeconds(0.9f);
+        Assert.False(body.IsKinematic);
+        _rt.StepSeconds(0.2f);
+        Assert.True(body.IsKinematic);
+    }
+
+    [Fact]
+    public void Death_writes_the_fail_text_and_fails_the_level_unless_it_is_over()
+    {
+        var player = OpenLevel(2);
+        player.PlayerDieCallHold();
+        Assert.Equal(0f, player.PlayerHealth);
+        Assert.Equal("You Dead!", player.Text_LF!.Value);
+        Assert.Equal(GameManager.GameStates.At_LF, GameManager.myScript!.CurrentGameState);
+
+        GameManager.myScript.CurrentGameState = GameManager.GameStates.At_LC;
+        player.Text_LF.Value = "";
+        player.PlayerDieCall();
+        Assert.Equal("", player.Text_LF.Value);
+        Assert.Equal(GameManager.GameStates.At_LC, GameManager.myScript.CurrentGameState);
     }
 }

@@ -89,7 +89,8 @@ public sealed class TPS_ControlsTests : IDisposable
         _f.Rt.StepSeconds(1.05f);
         Assert.Equal(TPS_Controls.PlayerStates.Crouch, Controls.PlayerState);
         Assert.False(_f.Anim.GetBool(Controls.Is_Reload));
-        Assert.True(_f.PlayArea.Is_OnFireButton);
+        // Fire still held: the refilled gun shoots again at once.
+        Assert.Contains(_f.Rt.Log.Entries, e => e.Message == "This is Firing");
     }
 
     [Fact]

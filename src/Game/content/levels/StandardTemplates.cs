@@ -3,9 +3,9 @@ using Ashfront.Platform.TacticalAI;
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>
-/// The templates level data can name: the game's soldiers, tactical soldiers, aircraft and armour built here, and
-/// the names of the pieces whose builders are still to come (barrels, mines, cover points, the rotary gun, doors,
-/// the vault wall and the props), reserved so that the level files can already place them.
+/// The templates level data can name: the game's soldiers, tactical soldiers, aircraft and armour, the set pieces
+/// (cover points, barrels, mines, the rotary gun, doors), and the names of the pieces whose builders are still to
+/// come (the vault wall and the props), reserved so that the level files can already place them.
 /// </summary>
 public static class StandardTemplates
 {
@@ -37,7 +37,12 @@ public static class StandardTemplates
         registry.Register("Tank", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Tank));
         registry.Register("Truck", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Truck));
         registry.Register(Target, TemplateRole.Target, StandIn);
-        foreach (string name in SetPieces) registry.Reserve(name, TemplateRole.SetPiece);
+        registry.Register("CoverPoint", TemplateRole.SetPiece, (_, p, parent) => Under(parent, CoverPoints.Build(p.At, p.Yaw)));
+        registry.Register("Barrel", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Barrel(p.At).GameObject));
+        registry.Register("LandMine", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Mine(p.At).GameObject));
+        registry.Register("VulcanGun", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.VulcanGun(p.At, p.Yaw).GameObject));
+        registry.Register("Door", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.Door(p.At, p.Yaw).Transform.Parent!.GameObject));
+        registry.Reserve("LowWall", TemplateRole.SetPiece);
         foreach (string name in Props) registry.Reserve(name, TemplateRole.Prop);
         return registry;
     }
@@ -92,6 +97,13 @@ public static class StandardTemplates
         var box = SceneKit.Primitive(p.Template, PrimitiveShape.Box, p.At + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, yaw: p.Yaw);
         box.Transform.SetParent(parent, true);
         return box;
+    }
+
+    /// <summary>A piece built in place, moved under the level's content so that it shows with its level only.</summary>
+    private static GameObject Under(Transform parent, GameObject piece)
+    {
+        piece.Transform.SetParent(parent, true);
+        return piece;
     }
 
     private static GameObject Point(string name, Vector3 at, Transform parent)

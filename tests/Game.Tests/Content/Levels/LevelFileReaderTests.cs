@@ -110,6 +110,6 @@ public sealed class LevelFileReaderTests
         Assert.Equal(2, Read(Good)[1].SetPieces.Length);
 
         var e = Assert.Throws<LevelFileException>(() => Read(Good, StandardTemplates.Create(requireBuilders: true)));
-        Assert.Equal($"{File}: level 5: barrels[0]: 'Barrel' has no builder yet", e.Message);
+        Assert.Equal($"{File}: level 5: props[0].prop: 'Farmhouse' has no builder yet", e.Message);
     }
 }

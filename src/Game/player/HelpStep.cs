@@ -1,0 +1,10 @@
+namespace Ashfront.Game.Player;
+
+/// <summary>The four steps of the first level's control tutorial, in order.</summary>
+public enum HelpStep
+{
+    SwipeRotate,
+    MoveJoy,
+    Crouch,
+    Fire,
+}
