@@ -21,6 +21,7 @@ public static class GameBootstrap
         (103, SceneNames.AirDemo, Whole(AirDemoScene.Build)),
         (104, SceneNames.ArmourDemo, Whole(ArmourDemoScene.Build)),
         (105, SceneNames.SoldierLoad, Whole(SoldierLoadScene.Build)),
+        (107, SceneNames.PropGallery, Whole(PropGalleryScene.Build)),
     ];
 
     /// <summary>A scene built in one go, as a single step.</summary>

@@ -15,4 +15,6 @@ public static class SceneNames
     public const string CombatDemo = "CombatDemo";
     public const string ArmourDemo = "ArmourDemo";
     public const string AirDemo = "AirDemo";
+    /// <summary>Every prop of the environment kits laid out in rows, with a circling camera.</summary>
+    public const string PropGallery = "PropGallery";
 }
