@@ -23,7 +23,7 @@ public sealed class EnvironmentLook
     private static readonly EnvironmentLook Military = new(StaticVariables.MilitaryScene,
         ambient: new Color(0.52f, 0.54f, 0.58f), sky: new Color(0.36f, 0.56f, 0.82f), fog: new Color(0.74f, 0.78f, 0.8f), fogStart: 45f, fogEnd: 340f,
         sunAngles: new Vector3(58f, 30f, 0f), sunColor: new Color(1f, 0.98f, 0.93f), sunIntensity: 1f,
-        ground: Palette.Concrete, MilitaryScenery.Ground, MilitaryScenery.Backdrop);
+        ground: Palette.Apron, MilitaryScenery.Ground, MilitaryScenery.Backdrop);
 
     private static readonly EnvironmentLook City = new(StaticVariables.CityScene,
         ambient: new Color(0.47f, 0.45f, 0.45f), sky: new Color(0.5f, 0.46f, 0.43f), fog: new Color(0.53f, 0.5f, 0.49f), fogStart: 20f, fogEnd: 270f,

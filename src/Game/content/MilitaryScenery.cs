@@ -12,11 +12,11 @@ internal static class MilitaryScenery
 
     public static void Ground(PartBuilder p, Vector2 area)
     {
-        // Joints between the concrete slabs.
+        // Joints between the concrete slabs; where they cross they are one colour on one layer, so nothing flickers.
         for (float x = -area.X * 0.5f + SlabSize; x < area.X * 0.5f; x += SlabSize)
-            GroundDetail.Stripe(p, "Joint", new Vector3(x, 0f, 0f), new Vector2(0.07f, area.Y), Palette.ConcreteDark, 0f, layer: 0);
+            GroundDetail.Stripe(p, "Joint", new Vector3(x, 0f, 0f), new Vector2(0.07f, area.Y), Palette.Joint, 0f, layer: 0);
         for (float z = -area.Y * 0.5f + SlabSize; z < area.Y * 0.5f; z += SlabSize)
-            GroundDetail.Stripe(p, "Joint", new Vector3(0f, 0f, z), new Vector2(0.07f, area.X), Palette.ConcreteDark, 90f, layer: 1);
+            GroundDetail.Stripe(p, "Joint", new Vector3(0f, 0f, z), new Vector2(0.07f, area.X), Palette.Joint, 90f, layer: 0);
 
         // A taxiway the length of the ground and an apron road across it, each with a yellow centre line.
         Lane(p, new Vector3(-0.2f * area.X, 0f, 0f), new Vector2(14f, area.Y), 0f, layer: 2);
@@ -39,7 +39,8 @@ internal static class MilitaryScenery
         for (int i = 0; i < stains; i++)
         {
             var size = new Vector3(Between(1f, 3.5f, i, 1), GroundDetail.Thickness, Between(0.8f, 2.5f, i, 2));
-            GroundDetail.Patch(p, "OilStain", InArea(i, area), size, Palette.Shade(Palette.Concrete, 0.35f), Between(0f, 180f, i, 3), layer: 5);
+            // Under the asphalt's layers: stains show on the concrete only.
+            GroundDetail.Patch(p, "OilStain", InArea(i, area), size, Palette.Shade(Palette.Apron, 0.3f), Between(0f, 180f, i, 3), layer: 1);
         }
     }
 

@@ -7,12 +7,14 @@ internal static class MudScenery
 {
     public static void Ground(PartBuilder p, Vector2 area)
     {
-        int patches = CountFor(area, 2f);
+        int patches = CountFor(area, 3.5f);
         for (int i = 0; i < patches; i++)
         {
             var size = new Vector3(Between(3f, 9f, i, 1), GroundDetail.Thickness, Between(2f, 6f, i, 2));
-            var color = i % 3 == 0 ? Palette.WetMud : Palette.Shade(Palette.Mud, 0.12f);
-            GroundDetail.Patch(p, "WetPatch", InArea(i, area), size, color, Between(0f, 180f, i, 3), layer: i % 4);
+            // Patches that share a layer share a colour, so where two overlap they cannot flicker.
+            int layer = i % 4;
+            var color = layer < 2 ? Palette.WetMud : Palette.Shade(Palette.Mud, 0.12f);
+            GroundDetail.Patch(p, "WetPatch", InArea(i, area), size, color, Between(0f, 180f, i, 3), layer);
         }
         int tufts = CountFor(area, 0.8f);
         for (int i = 0; i < tufts; i++)

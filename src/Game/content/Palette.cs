@@ -25,8 +25,10 @@ internal static class Palette
     public static readonly Color Window = new(0.16f, 0.18f, 0.2f);
 
     // Military base
-    public static readonly Color Concrete = new(0.6f, 0.6f, 0.57f);
-    public static readonly Color ConcreteDark = new(0.5f, 0.5f, 0.48f);
+    public static readonly Color Concrete = new(0.53f, 0.53f, 0.5f);
+    public static readonly Color ConcreteDark = new(0.43f, 0.43f, 0.41f);
+    public static readonly Color Apron = new(0.46f, 0.46f, 0.44f);
+    public static readonly Color Joint = new(0.36f, 0.36f, 0.35f);
     public static readonly Color Asphalt = new(0.2f, 0.2f, 0.21f);
     public static readonly Color LinePaint = new(0.88f, 0.88f, 0.84f);
     public static readonly Color YellowPaint = new(0.86f, 0.7f, 0.16f);
