@@ -95,9 +95,9 @@ internal readonly struct PartBuilder
     }
 
     /// <summary>
-    /// A ridge roof of two slabs over a line of <paramref name="length"/> along local Z, turned by
-    /// <paramref name="yaw"/>, its eaves <paramref name="width"/> apart at <paramref name="eave"/> and its ridge
-    /// <paramref name="rise"/> above them; the slabs reach <paramref name="overhang"/> past the eaves and ends. With a
+    /// A ridge roof of two slabs whose eaves lie at <paramref name="eave"/>: <paramref name="size"/> gives the span
+    /// between the eaves (X), the ridge's rise above them (Y) and the ridge's length (Z, before the turn by
+    /// <paramref name="yaw"/>). The slabs reach <paramref name="overhang"/> past the eaves and the ends. With a
     /// <paramref name="gable"/> colour the ends are closed by a prism that must crown walls as wide and long.
     /// </summary>
     public GameObject RidgeRoof(string name, Vector3 eave, Vector3 size, float overhang, Color roof, Color? gable = null, float yaw = 0f)
