@@ -22,6 +22,7 @@ public static class GameBootstrap
         (104, SceneNames.ArmourDemo, Whole(ArmourDemoScene.Build)),
         (105, SceneNames.SoldierLoad, Whole(SoldierLoadScene.Build)),
         (106, SceneNames.PlayerRange, Whole(PlayerRangeScene.Build)),
+        (107, SceneNames.PropGallery, Whole(PropGalleryScene.Build)),
         (108, SceneNames.WeaponRange, Whole(WeaponRangeScene.Build)),
         (109, SceneNames.BlastYard, Whole(BlastYardScene.Build)),
     ];

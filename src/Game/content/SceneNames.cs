@@ -16,6 +16,8 @@ public static class SceneNames
     public const string ArmourDemo = "ArmourDemo";
     public const string AirDemo = "AirDemo";
     public const string PlayerRange = "PlayerRange";
+    /// <summary>Every prop of the environment kits laid out in rows, with a circling camera.</summary>
+    public const string PropGallery = "PropGallery";
     public const string WeaponRange = "WeaponRange";
     public const string BlastYard = "BlastYard";
 }

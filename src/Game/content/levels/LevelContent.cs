@@ -67,14 +67,14 @@ public sealed class LevelContent(TemplateRegistry registry)
         var members = new List<GameObject>();
         foreach (var target in layout.Targets)
         {
-            if (Place(target, targets.Transform) is not { } placed) continue;
+            var placed = Place(target, targets.Transform);
             if (placed.GetComponent<EnemyStatus>() is null) continue;
             placed.AddComponent<SoldierTarget>();
             members.Add(placed);
         }
         var enemies = new GameObject("Enemies", wave.Transform).Transform;
         foreach (var enemy in layout.Enemies)
-            if (Place(enemy, enemies) is { } placed) members.Add(placed);
+            members.Add(Place(enemy, enemies));
         if (members.Count > 0) listWaves.Add(new Level_Info.Waves { WaveName = layout.Name, Enemies = [.. members] });
 
         Transform? runTo = null;
@@ -87,9 +87,8 @@ public sealed class LevelContent(TemplateRegistry registry)
         return new LevelInfo.Waves { mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo };
     }
 
-    /// <summary>The placed object, or null for a reserved template that has no builder yet.</summary>
-    private GameObject? Place(Placement placement, Transform parent) =>
-        registry.Find(placement.Template)?.Builder is { } build ? build(_kit, placement, parent) : null;
+    /// <summary>The placed object; the reader has checked every name against the same registry.</summary>
+    private GameObject Place(Placement placement, Transform parent) => registry.Find(placement.Template)!.Builder(_kit, placement, parent);
 
     private static void AddObstacle(NavBox box, Transform parent)
     {

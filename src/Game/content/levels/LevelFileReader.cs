@@ -204,8 +204,7 @@ public sealed class LevelFileReader
         return template;
     }
 
-    private string Unknown(string name) =>
-        _registry.IsKnown(name) ? $"'{name}' has no builder yet" : $"unknown template '{name}'";
+    private static string Unknown(string name) => $"unknown template '{name}'";
 
     private void CheckEnvironment(LevelLayout[] levels)
     {

@@ -4,8 +4,7 @@ namespace Ashfront.Game.Content.Levels;
 
 /// <summary>
 /// The templates level data can name: the game's soldiers, tactical soldiers, aircraft and armour, the set pieces
-/// (cover points, barrels, mines, the rotary gun, doors), and the names of the pieces whose builders are still to
-/// come (the vault wall and the props), reserved so that the level files can already place them.
+/// (cover points, the vault wall, barrels, mines, the rotary gun, doors) and the environments' props.
 /// </summary>
 public static class StandardTemplates
 {
@@ -16,16 +15,12 @@ public static class StandardTemplates
     /// <summary>Pieces with a section of their own in the level files, by template name.</summary>
     public static readonly string[] SetPieces = ["CoverPoint", "LowWall", "Barrel", "LandMine", "VulcanGun", "Door"];
 
-    public static readonly string[] Props =
-    [
-        "Trench", "Sandbags", "WoodFence", "Farmhouse", "Puddle", "HayBale", "Tree", "Hangar", "Container", "WatchTower",
-        "FuelTank", "Runway", "Jersey", "Tent", "RuinedBuilding", "BurntCar", "Rubble", "Lamppost", "BrokenWall", "Crate", "Rock",
-    ];
+    /// <summary>The props; the low wall is not among them, being the vault obstacle of its own section.</summary>
+    public static readonly string[] Props = [.. PropKit.Names.Where(n => n != PropKit.LowWall)];
 
-    /// <summary>A registry of everything above; with <paramref name="requireBuilders"/> the reserved names are refused until registered.</summary>
-    public static TemplateRegistry Create(bool requireBuilders = false)
+    public static TemplateRegistry Create()
     {
-        var registry = new TemplateRegistry { RequireBuilders = requireBuilders };
+        var registry = new TemplateRegistry();
         foreach (var kind in Enum.GetValues<SoldierKind>())
             registry.Register(kind.ToString(), TemplateRole.Soldier, (kit, p, parent) => Soldier(kit, p, parent, kind));
         for (int i = 1; i <= 4; i++)
@@ -42,8 +37,8 @@ public static class StandardTemplates
         registry.Register("LandMine", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Mine(p.At).GameObject));
         registry.Register("VulcanGun", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.VulcanGun(p.At, p.Yaw).GameObject));
         registry.Register("Door", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.Door(p.At, p.Yaw).Transform.Parent!.GameObject));
-        registry.Reserve("LowWall", TemplateRole.SetPiece);
-        foreach (string name in Props) registry.Reserve(name, TemplateRole.Prop);
+        registry.Register(PropKit.LowWall, TemplateRole.SetPiece, (_, p, parent) => Under(parent, PropKit.Build(PropKit.LowWall, p.At, p.Yaw, vaultable: true)));
+        foreach (string name in Props) registry.Register(name, TemplateRole.Prop, (_, p, parent) => Under(parent, PropKit.Build(name, p.At, p.Yaw)));
         return registry;
     }
 

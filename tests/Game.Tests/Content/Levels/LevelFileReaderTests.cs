@@ -103,13 +103,4 @@ public sealed class LevelFileReaderTests
         var e = Assert.Throws<LevelFileException>(() => Read(Good.Remove(start, end - start)));
         Assert.Equal($"{File}: level 8: levels: missing: 1_Mud_Envi plays this level but the file does not list it", e.Message);
     }
-
-    [Fact]
-    public void Reserved_names_pass_until_builders_are_required()
-    {
-        Assert.Equal(2, Read(Good)[1].SetPieces.Length);
-
-        var e = Assert.Throws<LevelFileException>(() => Read(Good, StandardTemplates.Create(requireBuilders: true)));
-        Assert.Equal($"{File}: level 5: props[0].prop: 'Farmhouse' has no builder yet", e.Message);
-    }
 }
