@@ -1,17 +1,16 @@
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// A range for trying the player soldier: flat ground, the HUD, a cover wall with its cover point behind it, a low
-/// wall to vault and a row of target boxes down range.
+/// A range for trying the player soldier, laid out as a course straight ahead of the start: a cover point behind a
+/// low wall, which the soldier can vault, and the rotary gun beyond it; beside the course sandbags, a cluster of
+/// barrels by a mine, a barrier, and a row of target boxes down range.
 /// </summary>
 public static class PlayerRangeScene
 {
-    private static readonly Color Concrete = new(0.66f, 0.65f, 0.6f);
-    private static readonly Color Sandbag = new(0.6f, 0.52f, 0.36f);
     private static readonly Color TargetColor = new(0.78f, 0.2f, 0.16f);
-    private static readonly Color CoverMark = new(0.95f, 0.8f, 0.2f, 0.6f);
 
     private static readonly Vector3[] Targets = [new(-6f, 0f, 22f), new(-2f, 0f, 26f), new(2f, 0f, 20f), new(6f, 0f, 24f), new(0f, 0f, 32f)];
+    private static readonly Vector3[] Barrels = [new(4f, 0f, 14f), new(5.1f, 0f, 14.6f), new(4.4f, 0f, 15.8f)];
 
     public static void Build()
     {
@@ -32,8 +31,13 @@ public static class PlayerRangeScene
         var start = new GameObject("PlayerStart");
         levels.LevelPositions = [start];
 
-        BuildCover(new Vector3(0f, 0f, 6f));
-        BuildVaultWall(new Vector3(-5f, 0f, 7f));
+        CoverPoints.Build(new Vector3(0f, 0f, 6f), 0f);
+        PropKit.Build(PropKit.LowWall, new Vector3(0f, 0f, 7.2f), vaultable: true);
+        PropKit.Build("Sandbags", new Vector3(-5f, 0f, 7f));
+        foreach (var at in Barrels) ExplosiveProps.Barrel(at);
+        ExplosiveProps.Mine(new Vector3(6.5f, 0f, 16.5f));
+        SetPieces.VulcanGun(new Vector3(0f, 0f, 13f), 0f);
+        SetPieces.Door(new Vector3(-9f, 0f, 14f), 0f);
         for (int i = 0; i < Targets.Length; i++) Target(i, Targets[i]);
 
         var (hud, player) = PlayerSetup.Build(game, timer, start.Transform.Position);
@@ -46,28 +50,7 @@ public static class PlayerRangeScene
         hud.Root.SetActive(true);
     }
 
-    /// <summary>A wall to crouch behind, and the cover point on the near side that catches a soldier who stops in it.</summary>
-    private static void BuildCover(Vector3 at)
-    {
-        Solid("CoverWall", at + new Vector3(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.4f), Concrete, tag: null);
-        var point = SceneKit.Primitive("CoverPoint", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.02f, -0.9f), new Vector3(1.2f, 0.02f, 1.2f), CoverMark);
-        point.Tag = "CrouchPoint";
-        var trigger = point.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        // The disc is flat; the trigger reaches up through the soldier's body.
-        trigger.Size = new Vector3(1f, 100f, 1f);
-    }
-
-    private static void BuildVaultWall(Vector3 at) =>
-        Solid("VaultWall", at + new Vector3(0f, 0.4f, 0f), new Vector3(3f, 0.8f, 0.4f), Sandbag, tag: "Vault_Front");
-
     private static void Target(int index, Vector3 at) =>
-        Solid("Target" + (index + 1), at + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, tag: null);
-
-    private static void Solid(string name, Vector3 at, Vector3 size, Color color, string? tag)
-    {
-        var box = SceneKit.Primitive(name, PrimitiveShape.Box, at, size, color, isStatic: true);
-        if (tag is not null) box.Tag = tag;
-        box.AddComponent<BoxCollider>();
-    }
+        SceneKit.Primitive("Target" + (index + 1), PrimitiveShape.Box, at + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, isStatic: true)
+            .AddComponent<BoxCollider>();
 }

@@ -19,7 +19,7 @@ public static class PlayerSoldier
     private static readonly SoldierBody.Uniform Navy = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.1f, 0.12f, 0.16f), Cap: false, Satchel: false);
 
     /// <summary>Where the camera sits from the pivot: over the right shoulder and behind.</summary>
-    private static readonly Vector3 ShoulderOffset = new(0.75f, 0.15f, -3.2f);
+    private static readonly Vector3 ShoulderOffset = new(0.95f, 0.2f, -3.8f);
 
     /// <summary>
     /// Builds the soldier at <paramref name="position"/> facing +z. With a play area, its movement stick, look pad and

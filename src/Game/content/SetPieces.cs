@@ -49,9 +49,9 @@ public static class SetPieces
         gun.SetActive(false);
 
         var pivot = ModelParts.Group(rig, "Pivot", Vector3.Zero);
-        var holder = ModelParts.Group(pivot, "CameraHolder", new Vector3(0f, 0.55f, -2.4f));
+        var holder = ModelParts.Group(pivot, "CameraHolder", new Vector3(0.35f, 1.05f, -2.7f));
         var camera = new GameObject("Vulcan_Camera", holder) { Tag = Camera.MainCameraTag };
-        camera.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        camera.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 55f;
         view.Enabled = false;

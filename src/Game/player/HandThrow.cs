@@ -42,7 +42,9 @@ public abstract class HandThrow : MonoBehaviour
         if (projectile == null) return;
         projectile.Transform.SetParent(null);
         projectile.Transform.Rotation = Quaternion.Identity;
-        if (Camera.Main is { } camera && Physics.Raycast(camera.Transform.Position, camera.Transform.Forward, out var hit, AimReach)) Target = hit.Point;
+        // The aim lands on solid ground or cover, not on the invisible zones in front of it.
+        if (Camera.Main is { } camera && Physics.Raycast(camera.Transform.Position, camera.Transform.Forward, out var hit, AimReach, triggers: QueryTriggerInteraction.Ignore))
+            Target = hit.Point;
         SetTrail(projectile, TrailTime);
         StartCoroutine(SimulateProjectile(projectile));
     }

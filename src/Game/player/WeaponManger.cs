@@ -170,7 +170,8 @@ public sealed class WeaponManger : MonoBehaviour
         hit = default;
         if (Camera.Main is not { } camera) return false;
         var view = camera.Transform;
-        return Physics.Raycast(view.Position, view.Forward, out hit, RayLength);
+        // Cover zones, gun points and tutorial volumes are invisible: a shot or the aim passes through them.
+        return Physics.Raycast(view.Position, view.Forward, out hit, RayLength, triggers: QueryTriggerInteraction.Ignore);
     }
 
     private void ApplyHit(RaycastHit hit)

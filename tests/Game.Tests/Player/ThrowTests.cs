@@ -60,6 +60,20 @@ public sealed class ThrowTests : IDisposable
     }
 
     [Fact]
+    public void The_aim_passes_through_invisible_zones_to_the_wall_behind_them()
+    {
+        var (grenades, _) = Throws();
+        var zone = new GameObject("CoverZone") { Tag = "CrouchPoint" };
+        zone.Transform.Position = new Vector3(0f, 1.5f, 6f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 10f, 2f);
+        box.IsTrigger = true;
+        _rt.Step();
+        ThrowAndWait(grenades);
+        Assert.InRange(Vector3.Distance(grenades.Target, WallPoint), 0f, 0.01f);
+    }
+
+    [Fact]
     public void A_release_whose_ray_meets_nothing_throws_at_the_previous_landing_point()
     {
         var (grenades, _) = Throws();
