@@ -17,6 +17,20 @@ public sealed class PlayAreaManagerTests : IDisposable
     private int Logged(string message) => _rt.Log.Entries.Count(e => e.Message == message);
 
     [Fact]
+    public void Reload_with_no_stance_given_reloads_the_way_the_soldier_stands()
+    {
+        var level = HudLevel.Open(_rt, 2);
+        var controls = TPS_Controls.myScript!;
+        level.PlayArea.Btn_ReloadCall(0);
+        Assert.Equal(TPS_Controls.PlayerStates.Reloading, controls.PlayerState);
+        _rt.StepSeconds(1.1f);
+
+        controls.CrouchCall_In();
+        level.PlayArea.Btn_ReloadCall(0);
+        Assert.Equal(TPS_Controls.PlayerStates.CrouchReloading, controls.PlayerState);
+    }
+
+    [Fact]
     public void A_fire_press_outside_the_game_is_ignored_but_a_release_is_always_handled()
     {
         var level = HudLevel.Open(_rt, 2);

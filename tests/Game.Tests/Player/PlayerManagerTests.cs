@@ -26,6 +26,20 @@ public sealed class PlayerManagerTests : IDisposable
         Assert.Equal(left, player.PlayerHealth);
     }
 
+    [Theory]
+    [InlineData(1, 50f, false)] // softened to 2 first
+    [InlineData(2, 25f, true)]
+    [InlineData(2, 20f, false)]
+    public void Only_a_hit_of_more_than_20_makes_the_soldier_flinch(int level, float hit, bool flinches)
+    {
+        var player = OpenLevel(level);
+        var controls = TPS_Controls.myScript!;
+        player.PlayerDamage(hit);
+        Assert.Equal(flinches, controls.CharacterAnim!.GetBool(controls.Is_Hit1));
+        _rt.StepSeconds(0.6f);
+        Assert.False(controls.CharacterAnim.GetBool(controls.Is_Hit1));
+    }
+
     [Fact]
     public void Health_running_out_offers_the_revive_and_further_hits_are_ignored()
     {

@@ -210,6 +210,41 @@ public sealed class WeaponMangerTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_barrel_goes_off_at_once_and_a_shot_mine_jumps_and_goes_off_half_a_second_later()
+    {
+        var gun = WeaponFixture.Make(sniper: false).Gun;
+        var barrel = ExplosiveProps.Barrel(new Vector3(0f, -0.5f, 10f));
+        _rt.Step();
+        gun.Call_Fire();
+        _rt.Step();
+        Assert.True(barrel == null, "the barrel is gone");
+
+        var mine = ExplosiveProps.Mine(new Vector3(0f, -0.05f, 12f));
+        _rt.Step();
+        gun.Call_Fire();
+        _rt.StepSeconds(0.4f);
+        Assert.False(mine == null, "the mine is still in its jump");
+        _rt.StepSeconds(0.2f);
+        Assert.True(mine == null, "the mine went off");
+    }
+
+    [Theory]
+    [InlineData(PlayerStates.Idle, PlayerStates.Reloading)]
+    [InlineData(PlayerStates.Crouch, PlayerStates.CrouchReloading)]
+    public void The_last_round_of_the_magazine_starts_the_reload_the_soldiers_stance_allows(PlayerStates stance, PlayerStates reload)
+    {
+        var controls = new GameObject("Player").AddComponent<TPS_Controls>();
+        var gun = WeaponFixture.Make(sniper: false, magazine: 10, delay: 0.1f).Gun;
+        WeaponFixture.Target(GameObject.Untagged);
+        _rt.Step();
+        controls.PlayerState = stance;
+        for (int shot = 1; shot <= 9; shot++) gun.Call_Fire();
+        Assert.Equal(stance, controls.PlayerState);
+        gun.Call_Fire();
+        Assert.Equal(reload, controls.PlayerState);
+    }
+
+    [Fact]
     public void A_hit_flashes_on_the_muzzle_and_sends_a_tracer_to_the_hit_point_in_a_tenth_of_a_second()
     {
         var game = new GameObject("GameManager").AddComponent<GameManager>();
