@@ -85,8 +85,10 @@ public sealed class FreeCameraLook : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.Tab)) lockCursor = !lockCursor;
         SyncCursorLock();
         if (!Is_StartCam || TPS_Controls.myScript is { mb_CanAutoMove: true }) return;
-
+        // A stopped game (pause, help panel, revive offer) holds the view: the turn is per frame, and smoothing
+        // cannot settle without time, so a value it carried into the stop would otherwise keep turning the view.
         float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
         offsetX = Mathf.MoveTowards(offsetX, 0f, dt);
         offsetY = Mathf.MoveTowards(offsetY, 0f, dt);
         ReadPads();

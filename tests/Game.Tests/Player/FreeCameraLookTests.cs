@@ -49,6 +49,18 @@ public sealed class FreeCameraLookTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_game_holds_the_view_even_with_a_turn_still_being_smoothed()
+    {
+        Time.TimeScale = 0f;
+        Look.turnsmoothing = 0.1f;
+        Look.smoothY = 0.5f; // a turn still easing out when the game stopped
+        float tilt = Look.tiltAngle;
+        _f.Rt.Step(120);
+        Time.TimeScale = 1f;
+        Assert.Equal(tilt, Look.tiltAngle);
+    }
+
+    [Fact]
     public void The_view_does_not_move_before_the_soldier_is_placed()
     {
         Look.Is_StartCam = false;
