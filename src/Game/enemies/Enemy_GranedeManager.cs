@@ -115,15 +115,8 @@ public sealed class Enemy_GranedeManager : MonoBehaviour, IEnemyThrower
         var arc = BallisticArc.Toward(Vector3.Distance(body.Position, aim), RangeValue, firingAngle, gravity);
         DistNew = arc.Distance;
         body.LookAt(aim);
-        for (float t = 0f; t < arc.FlightTime;)
-        {
-            float dt = Time.DeltaTime;
-            body.Translate(arc.Step(t, dt));
-            t += dt;
-            if (t >= arc.FlightTime) break;
-            yield return null;
-            if (projectile == null) yield break;
-        }
+        yield return arc.Fly(projectile);
+        if (projectile == null) yield break;
         SetTrail(projectile, 0f);
         projectile.GetComponent<Enemy_GranadeExplosion>()?.Explosion_Call();
     }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>
@@ -36,4 +38,22 @@ public readonly struct BallisticArc
 
     /// <summary>The move, in the projectile's own axes, over the frame of length <paramref name="dt"/> starting at flight time <paramref name="t"/>.</summary>
     public Vector3 Step(float t, float dt) => new(0f, (Vy - Gravity * t) * dt, Vx * dt);
+
+    /// <summary>
+    /// A routine step to run nested in a thrower's routine: moves <paramref name="projectile"/> along the arc a frame
+    /// at a time and ends in the frame it lands, or as soon as the projectile is gone.
+    /// </summary>
+    public IEnumerator Fly(GameObject projectile)
+    {
+        var body = projectile.Transform;
+        for (float t = 0f; t < FlightTime;)
+        {
+            float dt = Time.DeltaTime;
+            body.Translate(Step(t, dt));
+            t += dt;
+            if (t >= FlightTime) yield break;
+            yield return null;
+            if (projectile == null) yield break;
+        }
+    }
 }

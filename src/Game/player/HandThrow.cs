@@ -64,15 +64,8 @@ public abstract class HandThrow : MonoBehaviour
         var arc = BallisticArc.Toward(Vector3.Distance(body.Position, Target), RangeValue, firingAngle, gravity);
         DistNew = arc.Distance;
         body.LookAt(Target);
-        for (float t = 0f; t < arc.FlightTime;)
-        {
-            float dt = Time.DeltaTime;
-            body.Translate(arc.Step(t, dt));
-            t += dt;
-            if (t >= arc.FlightTime) break;
-            yield return null;
-            if (projectile == null) yield break;
-        }
+        yield return arc.Fly(projectile);
+        if (projectile == null) yield break;
         SetTrail(projectile, 0f);
         Explode(projectile);
         BlastSphere.PlaySound();
