@@ -20,7 +20,7 @@ public static class EnvironmentScene
         foreach (float share in scene.BuildLevels(new LevelContent(catalog.Registry), catalog.LevelsOf(sceneName).ToArray()))
             yield return 0.1f + 0.7f * share;
 
-        var hud = scene.BuildPlayer();
+        var hud = scene.BuildPlayer(HudObjective.Targets);
         if (scene.Levels.LevelObjs[0] is { } first) TutorialHints.BuildCourse(hud.Help, first.Transform, catalog.Level(1).Start.At);
         scene.Wake(hud);
         yield return 1f;

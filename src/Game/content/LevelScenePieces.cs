@@ -4,8 +4,8 @@ namespace Ashfront.Game.Content;
 
 /// <summary>
 /// What every level scene is made of, built in this order: its surroundings, the level core (asleep), one content
-/// root per level, the player's side, and the wake-up that starts the core and the HUD together. Level scenes
-/// differ only in the levels and tables they hand in and in how those are won.
+/// root per level, the player's side, and the wake-up that starts the core and the HUD together. The environment
+/// scenes and the challenge scene differ only in the levels and tables they hand in and in how those are won.
 /// </summary>
 public sealed class LevelScenePieces
 {
@@ -65,8 +65,8 @@ public sealed class LevelScenePieces
         }
     }
 
-    /// <summary>The HUD, the soldier and the outcome pages; the HUD sleeps until <see cref="Wake"/>.</summary>
-    public BuiltHud BuildPlayer() => PlayerSetup.Build(Game, Timer, Vector3.Zero).Hud;
+    /// <summary>The HUD counting <paramref name="objective"/>, the soldier and the outcome pages; the HUD sleeps until <see cref="Wake"/>.</summary>
+    public BuiltHud BuildPlayer(HudObjective objective) => PlayerSetup.Build(Game, Timer, Vector3.Zero, objective).Hud;
 
     public void Wake(BuiltHud hud)
     {

@@ -98,6 +98,12 @@ public sealed class PlayAreaManager : MonoBehaviour
         _incRewards = IncRewards;
     }
 
+    /// <summary>
+    /// The campaign's first level is being played: the help panel opens there and hits are gentle. A challenge is
+    /// never it, whatever level the campaign stands on.
+    /// </summary>
+    public static bool IsFirstLevel => StaticVariables.mi_CurrentLevel == 1 && SceneManager.GetActiveScene().Name != StaticVariables.ChallengeScene;
+
     protected override void Awake() => myScript = this;
 
     protected override void Start()
@@ -105,7 +111,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         SetStick(JoyStick_Fire, false);
         SetStick(JoyStick_Fire2, false);
         // The game stops under the help panel until it is closed, so a scene without the panel never stops.
-        if (mg_Help != null && StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
+        if (mg_Help != null && IsFirstLevel && StaticVariables._iHelpDone == 0)
         {
             Debug.Log("---- Show_Help");
             Time.TimeScale = 0f;
