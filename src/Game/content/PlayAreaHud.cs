@@ -86,8 +86,10 @@ public static class PlayAreaHud
         UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
         var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
-        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(260f, 64f), "Continue", HudStyle.Go);
+        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(105f, -115f), new Vector2(200f, 64f), "Continue", HudStyle.Go);
         resume.OnClick += playArea.OnBtnClick;
+        var giveUp = UiBuilder.Button("Btn_GiveUp", panel.Transform, UiBuilder.Centre, new Vector2(-105f, -115f), new Vector2(200f, 64f), "Give up", HudStyle.Back);
+        giveUp.OnClick += playArea.OnBtnClick;
         playArea.mg_Revive = revive;
         playArea.im_ReviveFill = fill;
     }
