@@ -67,10 +67,11 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
         }
     }
 
+    /// <summary>Shows the page with its tween-in, which brings its sliding title in, or hides it.</summary>
     public void Open(bool status)
     {
         MenuSounds.Click();
-        GameObject.SetActive(status);
+        MenuPages.Show(GameObject, status);
     }
 
     /// <summary>Plays an open challenge; a locked one only clicks.</summary>
