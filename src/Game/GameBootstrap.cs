@@ -4,7 +4,7 @@ namespace Ashfront.Game;
 public static class GameBootstrap
 {
     /// <summary>Every scene by build index. Demo scenes sit far above the game's own indices so they never take one.</summary>
-    /// <remarks>The environment scenes build in steps, so a background load's progress follows their real build.</remarks>
+    /// <remarks>The level scenes build in steps, so a background load's progress follows their real build.</remarks>
     private static readonly (int Index, string Name, Func<IEnumerable<float>> Build)[] Scenes =
     [
         (0, SceneNames.Startup, Whole(StartupScene.Build)),
@@ -15,6 +15,7 @@ public static class GameBootstrap
         (5, StaticVariables.CityScene, () => EnvironmentScene.Build(StaticVariables.CityScene)),
         (6, SceneNames.Loading, Whole(() => LoadingScreenScene.Build(SceneNames.Menu))),
         (7, SceneNames.PushController, Whole(PushControllerScene.Build)),
+        (8, StaticVariables.ChallengeScene, ChallengeScene.Build),
         (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
         (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),
         (102, SceneNames.CombatDemo, Whole(CombatDemoScene.Build)),

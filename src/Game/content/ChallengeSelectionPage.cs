@@ -10,6 +10,9 @@ public static class ChallengeSelectionPage
     private const float CardHeight = 300f;
     private const float Gap = 40f;
 
+    /// <summary>Nearly opaque: the page lies over the level selection, whose cards and title would show through.</summary>
+    private static readonly Color Shade = new(0.05f, 0.07f, 0.1f, 0.96f);
+
     public static readonly string[] Names = ["Last Stand", "Sky Watch", "Iron Night"];
     public static readonly string[] Briefs = ["Hold the square against three waves.", "Drones and gunships over the ruins.", "Everything the city has left."];
 
@@ -18,7 +21,7 @@ public static class ChallengeSelectionPage
         var page = MenuStyle.Page("Page_Challenges", canvas);
         var t = page.Transform;
         var handler = page.AddComponent<ChallengeSelectionHandler>();
-        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
+        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), Shade);
         MenuStyle.Title(t, "CHALLENGES");
         var back = UiBuilder.Button("Btn_ChallengeBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet);
         back.Clicked += () => handler.Open(false);

@@ -1,10 +1,10 @@
 namespace Ashfront.Game.Content;
 
 /// <summary>
-/// The level's heads-up display: time, targets, health, the touch controls and their buttons (<see cref="HudControls"/>),
-/// the overlays (<see cref="HudOverlays"/>), the pause page and the help panel (<see cref="PausePage"/>), the
-/// first level's tutorial (<see cref="TutorialHints"/>), and the play area's own pages: the revive offer and the
-/// target counter's level-complete and level-fail pages.
+/// The level's heads-up display: time, the objective (targets, or a challenge's waves), health, the touch controls
+/// and their buttons (<see cref="HudControls"/>), the overlays (<see cref="HudOverlays"/>), the pause page and the
+/// help panel (<see cref="PausePage"/>), the first level's tutorial (<see cref="TutorialHints"/>), and the play
+/// area's own pages: the revive offer and the target counter's level-complete and level-fail pages.
 /// </summary>
 public static class PlayAreaHud
 {
@@ -14,7 +14,7 @@ public static class PlayAreaHud
     /// Builds the HUD canvas with its play-area manager and the tutorial's hints, inactive so that the caller wakes
     /// it when the scene is wired; the tutorial's course on the ground belongs to the first level and is the caller's.
     /// </summary>
-    public static BuiltHud Build(GameManager game, TimerScript timer)
+    public static BuiltHud Build(GameManager game, TimerScript timer, HudObjective objective = HudObjective.Targets)
     {
         var canvas = UiBuilder.Canvas("Canvas_PlayArea");
         var root = canvas.GameObject;
@@ -31,9 +31,8 @@ public static class PlayAreaHud
         var clock = UiBuilder.Panel("TimePlate", hud, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
         timer.Text_Time = UiBuilder.Label("Text_Time", clock.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(190f, 58f), "00:00", 36f);
 
-        var targets = UiBuilder.Panel("TargetsPlate", hud, UiBuilder.TopLeft, new Vector2(16f, -16f), new Vector2(250f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
-        UiBuilder.Label("Caption", targets.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 40f), "Targets", 24f, TextAlign.MiddleLeft, HudStyle.Accent);
-        playArea.Text_Totaltargets = UiBuilder.Label("Text_Totaltargets", targets.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 40f), "0 / 0", 30f, TextAlign.MiddleRight);
+        if (objective == HudObjective.Waves) BuildWaveCounter(root, hud);
+        else playArea.Text_Totaltargets = ObjectivePlate(hud, "TargetsPlate", 0f, "Targets", "Text_Totaltargets", "0 / 0");
         BuildHealth(playArea, hud);
 
         var pause = UiBuilder.Button("Btn_Pause", hud, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(64f, 58f), "", HudStyle.Plate);
@@ -45,10 +44,26 @@ public static class PlayAreaHud
         var help = TutorialHints.Build(hud);
         BuildRevive(playArea, hud);
         playArea.Obj_LC = BuildCompletePage(playArea, hud);
-        playArea.Obj_LF = BuildFailPage(playArea, hud);
+        playArea.Obj_LF = BuildFailPage(playArea, hud, objective);
         PausePage.Build(playArea, hud);
         PausePage.BuildHelp(playArea, hud);
         return new BuiltHud(root, playArea, help);
+    }
+
+    /// <summary>A challenge counts no targets: its plates show the wave being fought and the enemies left in it.</summary>
+    private static void BuildWaveCounter(GameObject root, Transform hud)
+    {
+        var counter = root.AddComponent<WaveCounter>();
+        counter.Text_Wave = ObjectivePlate(hud, "WavePlate", 0f, "Wave", "Text_Wave", "1 / 1");
+        counter.Text_EnemiesLeft = ObjectivePlate(hud, "EnemiesPlate", 262f, "Enemies", "Text_EnemiesLeft", "0");
+    }
+
+    /// <summary>A plate in the top-left corner, <paramref name="x"/> along, with a caption and the number it counts.</summary>
+    private static Text ObjectivePlate(Transform hud, string name, float x, string caption, string valueName, string value)
+    {
+        var plate = UiBuilder.Panel(name, hud, UiBuilder.TopLeft, new Vector2(16f + x, -16f), new Vector2(250f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
+        UiBuilder.Label("Caption", plate.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(110f, 40f), caption, 24f, TextAlign.MiddleLeft, HudStyle.Accent);
+        return UiBuilder.Label(valueName, plate.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(110f, 40f), value, 30f, TextAlign.MiddleRight);
     }
 
     private static void BuildHealth(PlayAreaManager playArea, Transform hud)
@@ -71,8 +86,10 @@ public static class PlayAreaHud
         UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
         var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
-        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(0f, -115f), new Vector2(260f, 64f), "Continue", HudStyle.Go);
+        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(105f, -115f), new Vector2(200f, 64f), "Continue", HudStyle.Go);
         resume.OnClick += playArea.OnBtnClick;
+        var giveUp = UiBuilder.Button("Btn_GiveUp", panel.Transform, UiBuilder.Centre, new Vector2(-105f, -115f), new Vector2(200f, 64f), "Give up", HudStyle.Back);
+        giveUp.OnClick += playArea.OnBtnClick;
         playArea.mg_Revive = revive;
         playArea.im_ReviveFill = fill;
     }
@@ -90,11 +107,12 @@ public static class PlayAreaHud
         return page;
     }
 
-    private static PageAnimHandler BuildFailPage(PlayAreaManager playArea, Transform hud)
+    private static PageAnimHandler BuildFailPage(PlayAreaManager playArea, Transform hud, HudObjective objective)
     {
         var page = Page(hud, "Obj_LF", "Mission failed", new Vector2(560f, 300f));
         var card = page.Transform.GetChild(1);
-        UiBuilder.Label("Hint", card, UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(500f, 40f), "The targets are still standing.", 26f);
+        string hint = objective == HudObjective.Waves ? "The waves are still coming." : "The targets are still standing.";
+        UiBuilder.Label("Hint", card, UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(500f, 40f), hint, 26f);
         PageButton(card, "Btn_Home", "Home", new Vector2(-130f, -90f), HudStyle.Back, playArea);
         PageButton(card, "Btn_LFRetry", "Retry", new Vector2(130f, -90f), HudStyle.Go, playArea);
         return page;

@@ -6,10 +6,13 @@ namespace Ashfront.Game.Content;
 /// </summary>
 public static class PlayerSetup
 {
-    /// <summary>Builds it all for a soldier standing at <paramref name="start"/>; the HUD stays asleep until the caller wakes it.</summary>
-    public static (BuiltHud Hud, BuiltPlayer Player) Build(GameManager game, TimerScript timer, Vector3 start)
+    /// <summary>
+    /// Builds it all for a soldier standing at <paramref name="start"/>, with a HUD counting <paramref name="objective"/>;
+    /// the HUD stays asleep until the caller wakes it.
+    /// </summary>
+    public static (BuiltHud Hud, BuiltPlayer Player) Build(GameManager game, TimerScript timer, Vector3 start, HudObjective objective = HudObjective.Targets)
     {
-        var hud = PlayAreaHud.Build(game, timer);
+        var hud = PlayAreaHud.Build(game, timer, objective);
         CrosshairHud.Build(hud.Root.Transform);
         // The soldier takes its sticks and pads from the HUD; the level manager places it when the core wakes.
         var player = PlayerSoldier.Build(start, hud.PlayArea);

@@ -19,6 +19,9 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
     public static readonly Color Earned = new(1f, 0.82f, 0.3f);
     public static readonly Color NotEarned = new(1f, 1f, 1f, 0.18f);
 
+    /// <summary>In memory only: the menu opens on this page when it next shows the level selection (set on leaving a challenge).</summary>
+    public static bool mb_ShowOnReturn;
+
     public static bool IsReachable => StaticVariables.mi_UnlockedLevels >= StaticVariables.ChallengeOpensAtLevel;
 
     /// <summary>Challenge 1 is open from the start; each win opens the next.</summary>
@@ -33,10 +36,26 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
 
     protected override void OnEnable() => Refresh();
 
-    /// <summary>Shows the entry button only when the challenges are reachable.</summary>
-    public void RefreshEntry()
+    /// <summary>
+    /// Leaving a challenge: "Home" (<paramref name="toChallenges"/> false) opens the main menu; every other way out
+    /// comes back to this page over the level selection, to play the challenge again or the next one.
+    /// </summary>
+    public static void ReturnFromChallenge(bool toChallenges)
+    {
+        StaticVariables.mb_ShowLevelsel = toChallenges;
+        mb_ShowOnReturn = toChallenges;
+    }
+
+    /// <summary>
+    /// The level selection is shown: the entry button appears only when the challenges are reachable, and the page
+    /// opens itself when a challenge was just left for it.
+    /// </summary>
+    public void OnLevelSelectionShown()
     {
         if (mg_EntryButton != null) mg_EntryButton.SetActive(IsReachable);
+        if (!mb_ShowOnReturn) return;
+        mb_ShowOnReturn = false;
+        if (IsReachable) MenuPages.Show(GameObject, true);
     }
 
     public void Refresh()
@@ -48,10 +67,11 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
         }
     }
 
+    /// <summary>Shows the page with its tween-in, which brings its sliding title in, or hides it.</summary>
     public void Open(bool status)
     {
         MenuSounds.Click();
-        GameObject.SetActive(status);
+        MenuPages.Show(GameObject, status);
     }
 
     /// <summary>Plays an open challenge; a locked one only clicks.</summary>

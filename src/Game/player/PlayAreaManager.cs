@@ -98,6 +98,12 @@ public sealed class PlayAreaManager : MonoBehaviour
         _incRewards = IncRewards;
     }
 
+    /// <summary>
+    /// The campaign's first level is being played: the help panel opens there and hits are gentle. A challenge is
+    /// never it, whatever level the campaign stands on.
+    /// </summary>
+    public static bool IsFirstLevel => StaticVariables.mi_CurrentLevel == 1 && SceneManager.GetActiveScene().Name != StaticVariables.ChallengeScene;
+
     protected override void Awake() => myScript = this;
 
     protected override void Start()
@@ -105,7 +111,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         SetStick(JoyStick_Fire, false);
         SetStick(JoyStick_Fire2, false);
         // The game stops under the help panel until it is closed, so a scene without the panel never stops.
-        if (mg_Help != null && StaticVariables.mi_CurrentLevel == 1 && StaticVariables._iHelpDone == 0)
+        if (mg_Help != null && IsFirstLevel && StaticVariables._iHelpDone == 0)
         {
             Debug.Log("---- Show_Help");
             Time.TimeScale = 0f;
@@ -380,6 +386,9 @@ public sealed class PlayAreaManager : MonoBehaviour
                 // Without an ad manager the video counts as watched; with one, its rewarded video decides.
                 Call_ResumeGamePlay();
                 break;
+            case "Btn_GiveUp":
+                GiveUp();
+                break;
             case "Btn_MG":
                 // The more-games page belongs to the ad manager; without one the button does nothing.
                 break;
@@ -453,6 +462,22 @@ public sealed class PlayAreaManager : MonoBehaviour
         if (val != 1f) return;
         if (mg_Revive != null) Tween.ScaleTo(mg_Revive, new TweenArgs { Y = 0f, Time = 0.01f, Ease = EaseType.Spring });
         Invoke(nameof(Call_LF), 0.25f);
+    }
+
+    /// <summary>
+    /// The revive offer declined: the level fails at once on the game manager's fail page, as the soldier's death
+    /// when health ran out, as time up when the clock did. Hiding the offer stops its fill, so the timed fail of
+    /// <see cref="ImageFill"/> cannot follow.
+    /// </summary>
+    public void GiveUp()
+    {
+        if (GameManager.myScript is not { CurrentGameState: GameManager.GameStates.At_Revive }) return;
+        if (mg_Revive != null) mg_Revive.SetActive(false);
+        if (_isHealthBased)
+        {
+            if (PlayerManager.myScript is { } player && player) player.PlayerDieCallHold();
+        }
+        else if (TimerScript.myScript is { } timer && timer) timer.Call_LFFromTimer();
     }
 
     public void Call_ResumeGamePlay()

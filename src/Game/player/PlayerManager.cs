@@ -56,7 +56,7 @@ public sealed class PlayerManager : MonoBehaviour
     public void PlayerDamage(float DamageValue)
     {
         if (PlayerHealth <= 0f || TimerScript.myScript is { Is_RunTimer: false }) return;
-        float damage = StaticVariables.mi_CurrentLevel == 1 ? FirstLevelHit : DamageValue;
+        float damage = PlayAreaManager.IsFirstLevel ? FirstLevelHit : DamageValue;
         if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
         PlayerHealth -= damage;
         if (ScreenBlood.myScript is { } blood && blood) blood.Amount = BloodPerHit;

@@ -82,4 +82,15 @@ public sealed class ChallengeSelectionTests : IDisposable
         Assert.Equal(SceneNames.LoadingScene, SceneManager.GetActiveScene().Name);
         Assert.Equal(2, StaticVariables.mi_CurrentLevel); // the campaign's place is kept
     }
+
+    [Fact]
+    public void Opening_the_page_brings_its_title_in()
+    {
+        StaticVariables.mi_UnlockedLevels = 3;
+        OpenLevels();
+        MenuFixture.Press("Btn_Challenge");
+        _rt.StepSeconds(1.5f);
+        var title = (RectTransform)GameObject.Find("Page_Challenges")!.Transform.Find("Title")!;
+        Assert.Equal(-48f, title.AnchoredPosition.Y, 1f);
+    }
 }

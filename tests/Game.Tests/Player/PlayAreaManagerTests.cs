@@ -154,6 +154,38 @@ public sealed class PlayAreaManagerTests : IDisposable
         Assert.True(level.PlayArea.Obj_LF!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, "You Dead!")]
+    [InlineData(false, "Time Up!")]
+    public void Giving_up_the_revive_fails_the_level_at_once_on_the_game_managers_page(bool healthRanOut, string reason)
+    {
+        var level = HudLevel.Open(_rt, 2);
+        if (healthRanOut) level.Player.PlayerDamage(150f);
+        else TimerScript.myScript!.TimerTimeInSec = 0f;
+        _rt.Step();
+        Assert.Equal(GameManager.GameStates.At_Revive, level.Game.CurrentGameState);
+
+        HudLevel.ButtonIn(level.PlayArea.mg_Revive!, "Btn_GiveUp").Click();
+        Assert.Equal(GameManager.GameStates.At_LF, level.Game.CurrentGameState);
+        Assert.True(level.Game.LevelFail_Obj!.ActiveSelf);
+        Assert.Equal(reason, TimerScript.myScript!.Text_LF!.Value);
+        Assert.Equal(healthRanOut, level.Controls.PlayerState == TPS_Controls.PlayerStates.Dead);
+        Assert.False(level.PlayArea.mg_Revive!.ActiveSelf);
+
+        // The offer's own timed fail no longer follows: the play area's page stays closed.
+        _rt.StepSeconds(6f);
+        Assert.False(level.PlayArea.Obj_LF!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Give_up_does_nothing_unless_the_revive_is_on_offer()
+    {
+        var level = HudLevel.Open(_rt, 2);
+        level.PlayArea.OnBtnClick("Btn_GiveUp");
+        Assert.Equal(GameManager.GameStates.At_InGame, level.Game.CurrentGameState);
+        Assert.False(level.Game.LevelFail_Obj!.ActiveSelf);
+    }
+
     [Fact]
     public void Developer_key_O_offers_the_revive_only_with_the_developer_keys_on()
     {

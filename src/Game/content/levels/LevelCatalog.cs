@@ -1,8 +1,9 @@
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>
-/// All fifteen levels, read and checked from one file per environment scene ("1_Mud_Envi.json" and so on), with
-/// the tables the level scenes take from them: time limits and the reward table.
+/// All fifteen levels, read and checked from one file per environment scene ("1_Mud_Envi.json" and so on), and the
+/// challenges from the challenge scene's file ("1_AbandonedCity.json"), with the tables the level scenes take from
+/// them: time limits and the reward table.
 /// </summary>
 public sealed class LevelCatalog
 {
@@ -17,11 +18,13 @@ public sealed class LevelCatalog
     private static LevelCatalog? _current;
 
     private readonly LevelLayout[] _levels;
+    private readonly LevelLayout[] _challenges;
 
-    private LevelCatalog(TemplateRegistry registry, LevelLayout[] levels)
+    private LevelCatalog(TemplateRegistry registry, LevelLayout[] levels, LevelLayout[] challenges)
     {
         Registry = registry;
         _levels = levels;
+        _challenges = challenges;
     }
 
     /// <summary>The level files shipped beside the game.</summary>
@@ -35,26 +38,40 @@ public sealed class LevelCatalog
 
     public static void Use(LevelCatalog catalog) => _current = catalog;
 
-    /// <summary>Reads every environment's file from <paramref name="directory"/>; the first fault throws a <see cref="LevelFileException"/>.</summary>
+    /// <summary>
+    /// Reads every environment's file and the challenges' file from <paramref name="directory"/>; the first fault
+    /// throws a <see cref="LevelFileException"/>.
+    /// </summary>
     public static LevelCatalog Load(string directory, TemplateRegistry registry)
     {
         var levels = new LevelLayout[StaticVariables.mi_TotalLevels];
-        foreach (string scene in Scenes)
+        foreach (string scene in Scenes) ReadInto(levels, directory, scene, registry);
+        var challenges = new LevelLayout[StaticVariables.mi_TotalChallenges];
+        ReadInto(challenges, directory, StaticVariables.ChallengeScene, registry);
+        return new LevelCatalog(registry, levels, challenges);
+    }
+
+    /// <summary>Reads the file of <paramref name="scene"/> and puts each of its levels at index number-1.</summary>
+    private static void ReadInto(LevelLayout[] table, string directory, string scene, TemplateRegistry registry)
+    {
+        string file = scene + Extension;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(Path.Combine(directory, file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string file = scene + Extension;
-            byte[] bytes;
-            try { bytes = File.ReadAllBytes(Path.Combine(directory, file)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new LevelFileException(file, null, "(file)", $"cannot be read from {directory}: {e.Message}");
-            }
-            foreach (var level in LevelFileReader.Read(file, scene, bytes, registry)) levels[level.Number - 1] = level;
+            throw new LevelFileException(file, null, "(file)", $"cannot be read from {directory}: {e.Message}");
         }
-        return new LevelCatalog(registry, levels);
+        foreach (var level in LevelFileReader.Read(file, scene, bytes, registry)) table[level.Number - 1] = level;
     }
 
     /// <summary>Level <paramref name="number"/> (1-based).</summary>
     public LevelLayout Level(int number) => _levels[number - 1];
+
+    /// <summary>Challenge <paramref name="number"/> (1-based) of the challenge scene.</summary>
+    public LevelLayout Challenge(int number) => _challenges[number - 1];
+
+    /// <summary>The challenges, in order.</summary>
+    public IReadOnlyList<LevelLayout> Challenges => _challenges;
 
     /// <summary>The levels of <paramref name="scene"/>, in level order.</summary>
     public IEnumerable<LevelLayout> LevelsOf(string scene)
@@ -65,6 +82,12 @@ public sealed class LevelCatalog
 
     /// <summary>Seconds per level, index level-1, as the game manager's <c>LevelTime</c>.</summary>
     public float[] TimeLimits() => Array.ConvertAll(_levels, l => l.Time);
+
+    /// <summary>Seconds per challenge, index challenge-1, as the challenge scene's <c>LevelTime</c>.</summary>
+    public float[] ChallengeTimeLimits() => Array.ConvertAll(_challenges, l => l.Time);
+
+    /// <summary>The challenge scene's reward table: it both pays and shows row challenge-1.</summary>
+    public Vector2[] ChallengeRewardTable() => Array.ConvertAll(_challenges, l => l.Reward);
 
     /// <summary>
     /// The reward table of a level scene. Payment reads row level-1 and the environment scenes' complete page row

@@ -10,8 +10,13 @@ namespace Ashfront.Game.Content.Levels;
 /// that no death removes, so the list cannot run empty after its last wave and call the game manager's level win.
 /// A level is won only when its target counter's last target is done.
 /// </para>
+/// <para>
+/// Levels <paramref name="wonByWaveList"/> (the challenges) turn that round: their target counter holds no wave, so
+/// no report can end them, and their wave list has no hold, so clearing its last wave wins through the game manager.
+/// Each wave's enemies stand directly under the wave's object, which the list shows when the wave comes.
+/// </para>
 /// </summary>
-public sealed class LevelContent(TemplateRegistry registry)
+public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList = false)
 {
     public const string HoldWaveName = "Hold";
 
@@ -34,15 +39,19 @@ public sealed class LevelContent(TemplateRegistry registry)
         _kit.Fixtures = new GameObject("Fixtures", root.Transform).Transform;
 
         var listWaves = new List<Level_Info.Waves>();
-        var waves = new LevelInfo.Waves[level.Waves.Length];
-        for (int w = 0; w < waves.Length; w++) waves[w] = BuildWave(root.Transform, level.Waves[w], listWaves);
+        var waves = new LevelInfo.Waves[wonByWaveList ? 0 : level.Waves.Length];
+        for (int w = 0; w < level.Waves.Length; w++)
+        {
+            if (wonByWaveList) listWaves.Add(BuildListWave(root.Transform, level.Waves[w], shown: w == 0));
+            else waves[w] = BuildWave(root.Transform, level.Waves[w], listWaves);
+        }
         root.AddComponent<LevelInfo>().m_LevelData.m_Waves = waves;
 
         var pieces = new GameObject("Pieces", root.Transform).Transform;
         foreach (var piece in level.SetPieces) Place(piece, pieces);
         foreach (var box in level.Obstacles) AddObstacle(box, root.Transform);
 
-        listWaves.Add(new Level_Info.Waves { WaveName = HoldWaveName, Enemies = [new GameObject("WaveListHold", root.Transform)] });
+        if (!wonByWaveList) listWaves.Add(new Level_Info.Waves { WaveName = HoldWaveName, Enemies = [new GameObject("WaveListHold", root.Transform)] });
         if (PlayedLevel(levels) == level.Number) waveList.Total_Waves = [.. listWaves];
 
         levels.LevelObjs[index] = root;
@@ -85,6 +94,19 @@ public sealed class LevelContent(TemplateRegistry registry)
             runTo = marker.Transform;
         }
         return new LevelInfo.Waves { mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo };
+    }
+
+    /// <summary>
+    /// One wave of a level won on the wave list. The list shows a later wave by activating its enemies' parent,
+    /// so they stand directly under the wave's object; the first is fought from the start, so it is shown already.
+    /// </summary>
+    private Level_Info.Waves BuildListWave(Transform root, WaveLayout layout, bool shown)
+    {
+        var wave = new GameObject(layout.Name, root);
+        wave.SetActive(shown);
+        var members = new GameObject?[layout.Enemies.Length];
+        for (int i = 0; i < members.Length; i++) members[i] = Place(layout.Enemies[i], wave.Transform);
+        return new Level_Info.Waves { WaveName = layout.Name, Enemies = members };
     }
 
     /// <summary>The placed object; the reader has checked every name against the same registry.</summary>

@@ -4,10 +4,12 @@ using System.Text.Json;
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>
-/// Reads one environment's level file and checks every field as it goes: known templates in the places their role
+/// Reads one scene's level file and checks every field as it goes: known templates in the places their role
 /// allows, ground objects on the ground and aircraft above it, routes of two points or more, waves with targets,
-/// and exactly the levels the environment plays. The first fault ends the reading with a
-/// <see cref="LevelFileException"/> naming the file, the level and the field.
+/// and exactly the levels the scene plays. The challenge scene's file numbers its challenges 1 to
+/// <see cref="StaticVariables.mi_TotalChallenges"/>; a challenge is won on the wave list alone, so its waves hold
+/// only soldiers and aircraft under "enemies" and are fought from the start, with no targets and no run points.
+/// The first fault ends the reading with a <see cref="LevelFileException"/> naming the file, the level and the field.
 /// </summary>
 public sealed class LevelFileReader
 {
@@ -32,6 +34,7 @@ public sealed class LevelFileReader
     private readonly string _file;
     private readonly string _scene;
     private readonly TemplateRegistry _registry;
+    private readonly bool _challenges;
     private string? _level;
 
     private LevelFileReader(string file, string scene, TemplateRegistry registry)
@@ -39,6 +42,7 @@ public sealed class LevelFileReader
         _file = file;
         _scene = scene;
         _registry = registry;
+        _challenges = scene == StaticVariables.ChallengeScene;
     }
 
     /// <summary>The levels of environment scene <paramref name="scene"/> from <paramref name="json"/>, read from the file named <paramref name="file"/>.</summary>
@@ -79,8 +83,8 @@ public sealed class LevelFileReader
     private LevelLayout ReadLevel(Field level)
     {
         Expect(level, LevelFields);
-        int number = Whole(Child(level, "level"), 1, StaticVariables.mi_TotalLevels);
-        _level = "level " + number;
+        int number = Whole(Child(level, "level"), 1, _challenges ? StaticVariables.mi_TotalChallenges : StaticVariables.mi_TotalLevels);
+        _level = Named(number);
         var time = Child(level, "time");
         float seconds = Number(time);
         if (seconds <= 0f) throw Fail(time, "a time limit must be above 0 seconds");
@@ -132,6 +136,7 @@ public sealed class LevelFileReader
     {
         Expect(wave, "name", "runTo", "targets", "enemies");
         string name = Optional(wave, "name") is { } given ? Text(given) : "Wave" + (index + 1);
+        if (_challenges) return ReadChallengeWave(wave, name);
         PlayerMark? runTo = null;
         var runField = Optional(wave, "runTo");
         if (index == 0 && runField is { } first) throw Fail(first, "the first wave is fought from the start, so it has no run point");
@@ -150,6 +155,16 @@ public sealed class LevelFileReader
         return new WaveLayout(name, runTo, targets, enemies);
     }
 
+    private WaveLayout ReadChallengeWave(Field wave, string name)
+    {
+        if (Optional(wave, "targets") is { } targets) throw Fail(targets, "a challenge is won on the wave list alone, so its waves have no targets; list every enemy under enemies");
+        if (Optional(wave, "runTo") is { } runTo) throw Fail(runTo, "a challenge is fought from its start, so its waves have no run point");
+        var fields = Items(Child(wave, "enemies"), 1, "a wave needs at least one enemy");
+        var enemies = new Placement[fields.Length];
+        for (int i = 0; i < enemies.Length; i++) enemies[i] = ReadActor(fields[i], asTarget: false);
+        return new WaveLayout(name, null, [], enemies);
+    }
+
     /// <summary>A soldier, vehicle, aircraft or tactical soldier of a wave, as one of its targets or of its other enemies.</summary>
     private Placement ReadActor(Field actor, bool asTarget)
     {
@@ -159,6 +174,7 @@ public sealed class LevelFileReader
         var entry = _registry.Find(name) ?? throw Fail(templateField, Unknown(name));
         string? refusal = (entry.Role, asTarget) switch
         {
+            (TemplateRole.Target, _) when _challenges => $"'{name}' reports to the target counter, which a challenge does not count; field soldiers, drones and helicopters",
             (TemplateRole.Soldier, _) or (TemplateRole.Target, true) or (TemplateRole.Flyer, false) => null,
             (TemplateRole.Target, false) => $"'{name}' reports to the target counter, so it must be one of the wave's targets",
             (TemplateRole.Flyer, true) => $"'{name}' reports only to the wave list, so it cannot be a target; list it under enemies",
@@ -211,18 +227,23 @@ public sealed class LevelFileReader
         var seen = new HashSet<int>();
         foreach (var level in levels)
         {
-            _level = "level " + level.Number;
+            _level = Named(level.Number);
+            // The challenges' numbers were kept in range as they were read; a campaign level must belong here.
             string? home = StaticVariables.EnvironmentSceneOf(level.Number);
-            if (home != _scene) throw Fail("level", $"level {level.Number} is played in {home}, not in {_scene}");
-            if (!seen.Add(level.Number)) throw Fail("level", "the level is listed twice");
+            if (!_challenges && home != _scene) throw Fail("level", $"level {level.Number} is played in {home}, not in {_scene}");
+            if (!seen.Add(level.Number)) throw Fail("level", $"the {(_challenges ? "challenge" : "level")} is listed twice");
         }
-        for (int n = 1; n <= StaticVariables.mi_TotalLevels; n++)
+        int last = _challenges ? StaticVariables.mi_TotalChallenges : StaticVariables.mi_TotalLevels;
+        for (int n = 1; n <= last; n++)
         {
-            if (StaticVariables.EnvironmentSceneOf(n) != _scene || seen.Contains(n)) continue;
-            _level = "level " + n;
-            throw Fail("levels", $"missing: {_scene} plays this level but the file does not list it");
+            if ((!_challenges && StaticVariables.EnvironmentSceneOf(n) != _scene) || seen.Contains(n)) continue;
+            _level = Named(n);
+            throw Fail("levels", $"missing: {_scene} plays this {(_challenges ? "challenge" : "level")} but the file does not list it");
         }
     }
+
+    /// <summary>How messages name level <paramref name="number"/> of this file.</summary>
+    private string Named(int number) => (_challenges ? "challenge " : "level ") + number;
 
     // Field access. Every failure names the field's path inside the level.
 

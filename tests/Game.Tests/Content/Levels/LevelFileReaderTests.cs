@@ -103,4 +103,77 @@ public sealed class LevelFileReaderTests
         var e = Assert.Throws<LevelFileException>(() => Read(Good.Remove(start, end - start)));
         Assert.Equal($"{File}: level 8: levels: missing: 1_Mud_Envi plays this level but the file does not list it", e.Message);
     }
+
+    private const string ChallengeFile = "1_AbandonedCity.json";
+
+    // A good challenges file; each case below breaks one thing in challenge 2.
+    private const string GoodChallenges = """
+        {
+          "levels": [
+            { "level": 1, "time": 240, "reward": { "medals": 1, "cash": 1000 }, "start": { "at": [0, 0, -16] },
+              "waves": [ { "enemies": [ { "template": "Rifleman", "at": [0, 0, 0], "route": [[0, 0, -2], [3, 0, 0]], "next": "Crouch" } ] } ] },
+            { "level": 2, "time": 300, "reward": { "medals": 2, "cash": 2000 }, "start": { "at": [0, 0, -16] },
+              "waves": [
+                { "name": "Spotters", "enemies": [ { "template": "Drone", "at": [0, 16, 30] } ] },
+                { "enemies": [ { "template": "Grenadier", "at": [4, 0, 6], "route": [[4, 0, 4], [7, 0, 6]], "next": "G_Run", "cover": [[4, 0, 3]] },
+                               { "template": "Helicopter", "at": [30, 26, 70], "yaw": 200 } ] }
+              ] },
+            { "level": 3, "time": 360, "reward": { "medals": 3, "cash": 3000 }, "start": { "at": [0, 0, -16] },
+              "waves": [ { "enemies": [ { "template": "Officer", "at": [0, 0, 8], "route": [[0, 0, 6], [3, 0, 8]], "next": "RunandFire" } ] } ] }
+          ]
+        }
+        """;
+
+    private static LevelLayout[] ReadChallenges(string json) =>
+        LevelFileReader.Read(ChallengeFile, StaticVariables.ChallengeScene, Encoding.UTF8.GetBytes(json), StandardTemplates.Create());
+
+    private static string BreakChallenges(string oldText, string newText)
+    {
+        Assert.Contains(oldText, GoodChallenges);
+        return GoodChallenges.Replace(oldText, newText);
+    }
+
+    [Fact]
+    public void A_challenges_file_reads_each_challenge_with_its_waves_of_enemies_and_no_targets()
+    {
+        var challenges = ReadChallenges(GoodChallenges);
+
+        Assert.Equal([1, 2, 3], challenges.Select(c => c.Number));
+        var two = challenges[1];
+        Assert.Equal((300f, new Vector2(2f, 2000f)), (two.Time, two.Reward));
+        Assert.Equal(["Spotters", "Wave2"], two.Waves.Select(w => w.Name));
+        Assert.All(two.Waves, w => Assert.Equal((null, 0), (w.RunTo, w.Targets.Length)));
+        Assert.Equal(["Grenadier", "Helicopter"], two.Waves[1].Enemies.Select(e => e.Template));
+    }
+
+    public static TheoryData<string, string, string> BadChallenges => new()
+    {
+        // the file, where the fault is named, and a word of the problem
+        { BreakChallenges("\"name\": \"Spotters\", \"enemies\"", "\"targets\": [], \"enemies\""), "challenge 2: waves[0].targets: ", "no targets" },
+        { BreakChallenges("{ \"enemies\": [ { \"template\": \"Grenadier\"", "{ \"runTo\": { \"at\": [0, 0, -10] }, \"enemies\": [ { \"template\": \"Grenadier\""),
+            "challenge 2: waves[1].runTo: ", "no run point" },
+        { BreakChallenges("\"template\": \"Helicopter\"", "\"template\": \"Tank\""), "challenge 2: waves[1].enemies[1].template: ", "a challenge does not count" },
+        { BreakChallenges("\"enemies\": [ { \"template\": \"Drone\", \"at\": [0, 16, 30] } ]", "\"enemies\": []"), "challenge 2: waves[0].enemies: ", "at least one enemy" },
+        { BreakChallenges("{ \"level\": 2,", "{ \"level\": 4,"), "levels[1]: level: ", "from 1 to 3" },
+        { BreakChallenges("{ \"level\": 2,", "{ \"level\": 3,"), "challenge 3: level: ", "listed twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadChallenges))]
+    public void A_bad_challenge_fails_naming_the_challenge_and_the_field(string json, string where, string problem)
+    {
+        var e = Assert.Throws<LevelFileException>(() => ReadChallenges(json));
+        Assert.StartsWith($"{ChallengeFile}: {where}", e.Message);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_challenge_the_file_lacks_is_named()
+    {
+        // From the comma before the third challenge to the end of its entry.
+        int start = GoodChallenges.LastIndexOf(',', GoodChallenges.IndexOf("{ \"level\": 3,", StringComparison.Ordinal));
+        int end = GoodChallenges.LastIndexOf("] } ] }", StringComparison.Ordinal) + "] } ] }".Length;
+        var e = Assert.Throws<LevelFileException>(() => ReadChallenges(GoodChallenges.Remove(start, end - start)));
+        Assert.Equal($"{ChallengeFile}: challenge 3: levels: missing: 1_AbandonedCity plays this challenge but the file does not list it", e.Message);
+    }
 }

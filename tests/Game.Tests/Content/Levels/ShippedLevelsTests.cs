@@ -69,6 +69,42 @@ public sealed class ShippedLevelsTests
         }
     }
 
+    [Fact]
+    public void The_challenges_load_with_their_tables_and_stand_in_the_walkable_area()
+    {
+        var challenges = Catalog.Challenges;
+        Assert.Equal([1, 2, 3], challenges.Select(c => c.Number));
+        Assert.Equal(challenges.Select(c => c.Time), Catalog.ChallengeTimeLimits());
+        // The challenge scene pays and shows row challenge-1.
+        Assert.Equal(challenges.Select(c => c.Reward), Catalog.ChallengeRewardTable());
+        foreach (var challenge in challenges)
+        {
+            var ground = challenge.Waves.SelectMany(w => w.Enemies).Where(p => !Catalog.Registry.Find(p.Template)!.Airborne)
+                .SelectMany(p => p.Route.Concat(p.Cover).Append(p.At)).Concat(challenge.SetPieces.Select(p => p.At)).Append(challenge.Start.At);
+            Assert.All(ground, p => Assert.True(MathF.Abs(p.X) <= WalkableHalfSize && MathF.Abs(p.Z) <= WalkableHalfSize, $"challenge {challenge.Number}: {p}"));
+        }
+    }
+
+    [Fact]
+    public void Each_challenge_is_harder_than_the_one_before_more_waves_grenadiers_and_drones_before_helicopters()
+    {
+        var challenges = Catalog.Challenges;
+        int Count(LevelLayout c, string template) => c.Waves.Sum(w => w.Enemies.Count(e => e.Template == template));
+        int FirstWaveWith(LevelLayout c, string template) => Array.FindIndex(c.Waves, w => w.Enemies.Any(e => e.Template == template));
+
+        for (int i = 1; i < challenges.Count; i++)
+        {
+            var (easier, harder) = (challenges[i - 1], challenges[i]);
+            Assert.True(harder.Waves.Length > easier.Waves.Length, $"challenge {harder.Number} waves");
+            Assert.True(Count(harder, "Grenadier") > Count(easier, "Grenadier"), $"challenge {harder.Number} grenadiers");
+            Assert.True(Count(harder, "Drone") + Count(harder, "Helicopter") > Count(easier, "Drone") + Count(easier, "Helicopter"), $"challenge {harder.Number} aircraft");
+            Assert.True(harder.Reward.Y > easier.Reward.Y, $"challenge {harder.Number} cash");
+        }
+        Assert.Equal((0, 0), (Count(challenges[0], "Drone"), Count(challenges[0], "Helicopter")));
+        Assert.True(FirstWaveWith(challenges[1], "Drone") < FirstWaveWith(challenges[1], "Helicopter"), "the second challenge brings drones before its helicopter");
+        Assert.True(Count(challenges[2], "Helicopter") > Count(challenges[1], "Helicopter"));
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
