@@ -2,15 +2,22 @@ namespace Ashfront.Desktop;
 
 /// <summary>
 /// Per-frame timings and allocations of a run. Storage is sized up front for the expected frame count so that
-/// recording a frame allocates nothing; allocations are counted only after a warm-up.
+/// recording a frame allocates nothing.
+/// <para>
+/// The steady state is what the game does once nothing is being built any more: it begins
+/// <see cref="SettleFrames"/> frames after the last scene load (or after the first frames of a run with no load),
+/// so that building a level, and what its objects set up on their first frames, is not counted as the cost of
+/// playing it. Allocations are counted over the steady state only; timings are kept both over every frame (what
+/// a player sits through, load hitches included) and over the steady state.
+/// </para>
 /// </summary>
 public sealed class FrameStats
 {
-    public const int WarmUpFrames = 60;
+    public const int SettleFrames = 60;
 
     private float[] _frameMs;
     private float[] _simMs;
-    private long _allocatedAfterWarmUp;
+    private long _allocatedSteady;
 
     public FrameStats(int expectedFrames = 3600)
     {
@@ -19,6 +26,22 @@ public sealed class FrameStats
     }
 
     public int Frames { get; private set; }
+
+    /// <summary>The first frame of the steady state.</summary>
+    public int SteadyFrom { get; private set; } = SettleFrames;
+
+    /// <summary>Frames recorded in the steady state so far.</summary>
+    public int SteadyFrames => Math.Max(0, Frames - SteadyFrom);
+
+    /// <summary>
+    /// A scene load has finished during the frame being stepped (the one <see cref="Record"/> will record next): the
+    /// steady state starts again <see cref="SettleFrames"/> frames after it.
+    /// </summary>
+    public void MarkSceneLoaded()
+    {
+        SteadyFrom = Frames + 1 + SettleFrames;
+        _allocatedSteady = 0;
+    }
 
     /// <summary>Records one frame: its whole time, the time of the simulation step, and the bytes it allocated.</summary>
     public void Record(double frameMs, double simMs, long allocatedBytes)
@@ -30,20 +53,22 @@ public sealed class FrameStats
         }
         _frameMs[Frames] = (float)frameMs;
         _simMs[Frames] = (float)simMs;
-        if (Frames >= WarmUpFrames) _allocatedAfterWarmUp += allocatedBytes;
+        if (Frames >= SteadyFrom) _allocatedSteady += allocatedBytes;
         Frames++;
     }
 
-    public TimingSummary FrameTimes => Summarize(_frameMs);
-    public TimingSummary SimTimes => Summarize(_simMs);
+    public TimingSummary FrameTimes => Summarize(_frameMs, 0);
+    public TimingSummary SimTimes => Summarize(_simMs, 0);
+    public TimingSummary SteadyFrameTimes => Summarize(_frameMs, SteadyFrom);
+    public TimingSummary SteadySimTimes => Summarize(_simMs, SteadyFrom);
 
-    /// <summary>Mean bytes allocated per frame after the warm-up; 0 when the run was shorter than the warm-up.</summary>
-    public double AllocatedBytesPerFrame => Frames > WarmUpFrames ? _allocatedAfterWarmUp / (double)(Frames - WarmUpFrames) : 0d;
+    /// <summary>Mean bytes allocated per frame of the steady state; 0 when the run never reached it.</summary>
+    public double AllocatedBytesPerFrame => SteadyFrames > 0 ? _allocatedSteady / (double)SteadyFrames : 0d;
 
-    private TimingSummary Summarize(float[] samples)
+    private TimingSummary Summarize(float[] samples, int from)
     {
-        if (Frames == 0) return default;
-        var sorted = samples.AsSpan(0, Frames).ToArray();
+        if (Frames <= from) return default;
+        var sorted = samples.AsSpan(from, Frames - from).ToArray();
         Array.Sort(sorted);
         double sum = 0;
         for (int i = 0; i < sorted.Length; i++) sum += sorted[i];

@@ -20,6 +20,7 @@ public sealed class GameSession
         Options = options;
         int expected = options.MaxSeconds is { } s ? (int)MathF.Ceiling(s * 60f) + 8 : 3600;
         Stats = new FrameStats(expected);
+        runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
     }
 
     public Runtime Runtime { get; }
@@ -74,6 +75,7 @@ public sealed class GameSession
         FrameMs = Stats.FrameTimes,
         SimMs = Stats.SimTimes,
         AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
+        Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
     };
 }

@@ -12,7 +12,10 @@ public sealed record RunReport
     public required int Frames { get; init; }
     public required TimingSummary FrameMs { get; init; }
     public required TimingSummary SimMs { get; init; }
+    /// <summary>Bytes allocated per frame of the steady state (see <see cref="FrameStats"/>).</summary>
     public required double AllocatedBytesPerFrame { get; init; }
+    /// <summary>The same timings over the steady state only.</summary>
+    public required SteadyState Steady { get; init; }
     public required int Exceptions { get; init; }
 
     public static string OutcomeName(RunOutcome outcome) => outcome switch
@@ -30,17 +33,25 @@ public sealed record RunReport
         else w.WriteNull("level");
         w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
         w.WriteNumber("frames", Frames);
-        w.WriteStartObject("frameMs");
-        w.WriteNumber("mean", Math.Round(FrameMs.Mean, 4));
-        w.WriteNumber("p50", Math.Round(FrameMs.P50, 4));
-        w.WriteNumber("p99", Math.Round(FrameMs.P99, 4));
-        w.WriteEndObject();
-        w.WriteStartObject("simMs");
-        w.WriteNumber("mean", Math.Round(SimMs.Mean, 4));
-        w.WriteNumber("p99", Math.Round(SimMs.P99, 4));
-        w.WriteEndObject();
+        WriteTimes(w, "frameMs", FrameMs, withMedian: true);
+        WriteTimes(w, "simMs", SimMs, withMedian: false);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteStartObject("steady");
+        w.WriteNumber("fromFrame", Steady.FromFrame);
+        w.WriteNumber("frames", Steady.Frames);
+        WriteTimes(w, "frameMs", Steady.FrameMs, withMedian: true);
+        WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
+        w.WriteEndObject();
         w.WriteNumber("exceptions", Exceptions);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTimes(Utf8JsonWriter w, string name, TimingSummary times, bool withMedian)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(times.Mean, 4));
+        if (withMedian) w.WriteNumber("p50", Math.Round(times.P50, 4));
+        w.WriteNumber("p99", Math.Round(times.P99, 4));
         w.WriteEndObject();
     }
 
@@ -54,3 +65,6 @@ public sealed record RunReport
         File.Move(temp, full, overwrite: true);
     }
 }
+
+/// <summary>Where the steady state of a run began, how many frames it held, and their timings.</summary>
+public readonly record struct SteadyState(int FromFrame, int Frames, TimingSummary FrameMs, TimingSummary SimMs);

@@ -45,6 +45,12 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(sim.GetProperty("mean").GetDouble() > 0);
         Assert.True(sim.GetProperty("p99").GetDouble() > 0);
         Assert.True(json.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
+        var steady = json.GetProperty("steady");
+        // The showcase is loaded in the first frame, so the steady state begins a settling time after it.
+        Assert.Equal(FrameStats.SettleFrames + 1, steady.GetProperty("fromFrame").GetInt32());
+        Assert.Equal(120 - FrameStats.SettleFrames - 1, steady.GetProperty("frames").GetInt32());
+        foreach (string part in new[] { "mean", "p50", "p99" })
+            Assert.True(steady.GetProperty("simMs").GetProperty(part).GetDouble() > 0);
         Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
         Assert.Equal("Showcase", _rt.Runtime.SceneLoader.ActiveScene.Name);
     }

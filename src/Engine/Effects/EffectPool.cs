@@ -26,6 +26,16 @@ public sealed class EffectPool
     public int Capacity => _copies.Length;
 
     /// <summary>
+    /// Shows a copy of <paramref name="template"/> from <paramref name="pool"/>, which is made on first use, and made
+    /// anew when the template it holds is not this one (an owner whose template was swapped).
+    /// </summary>
+    public static GameObject Spawn(ref EffectPool? pool, GameObject template, int capacity, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (pool is null || pool.Template != template) pool = new EffectPool(template, capacity);
+        return pool.Spawn(position, rotation, parent);
+    }
+
+    /// <summary>
     /// Shows a copy at a world position and rotation, then makes it a child of <paramref name="parent"/> when one is
     /// given, keeping its world size so that a scaled parent does not stretch it.
     /// </summary>

@@ -218,6 +218,20 @@ public sealed class Rigidbody : Component
         _pendingTorque = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Starts the body over where its transform stands now, as a fresh one would: no velocity, spin, pending force or
+    /// scripted move, awake, and no kinematic speed measured from the jump to here. For an object reused from a pool.
+    /// </summary>
+    public void ResetMotion()
+    {
+        Sleep();
+        _targetPosition = null;
+        _targetRotation = null;
+        KinematicVelocity = Vector3.Zero;
+        LastPosition = Transform.Position;
+        WakeUp();
+    }
+
     public void WakeUp()
     {
         IsSleeping = false;

@@ -247,14 +247,13 @@ public static class AircraftModels
         return tracer;
     }
 
-    /// <summary>A short forward spray of sparks that clears itself away.</summary>
+    /// <summary>A short forward spray of sparks that hides itself once done.</summary>
     private static GameObject MuzzleFlash()
     {
         var flash = GameObject.CreateTemplate("MuzzleFlash");
         var sparks = flash.AddComponent<ParticleSystem>();
         sparks.PlayOnAwake = true;
         sparks.Looping = false;
-        sparks.DestroyOnFinish = true;
         sparks.Duration = 0.2f;
         sparks.EmissionRate = 0f;
         sparks.Bursts = [new ParticleBurst(0f, 10)];
@@ -266,6 +265,7 @@ public static class AircraftModels
         sparks.Blend = BlendMode.Additive;
         sparks.ColorOverLifetime = new ColorGradient(
             new GradientKey(0f, new Color(1f, 0.95f, 0.6f)), new GradientKey(1f, new Color(1f, 0.45f, 0.1f, 0f)));
+        BlastEffects.HideWhenDone(flash, sparks);
         return flash;
     }
 

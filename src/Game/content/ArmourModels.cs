@@ -5,7 +5,7 @@ namespace Ashfront.Game.Content;
 /// <summary>
 /// Templates of the tanks and armed trucks, for <c>Instantiate</c>, built from primitives: a tank with a turning
 /// turret and long gun on rolling tracks, a truck with a cab, a gun on a pedestal in its bed and spinning wheels,
-/// their shells and bullets, muzzle flashes, and and their blasts. Both face +z and stand
+/// their shells and bullets, muzzle flashes, and their blasts. Both face +z and stand
 /// on the ground at their origin.
 /// </summary>
 public static class ArmourModels
@@ -163,8 +163,9 @@ public static class ArmourModels
         var shell = Projectile<PanzerBullet>("PanzerShell", 0.16f, speed: 32f, range: 70f);
         var burst = shell.GetComponent<PanzerBullet>()!;
         burst.Exp_Radius = 3f;
-        // The shell removes its burst after a second.
+        // The shell's burst shows for a second.
         burst.Explosion_Part = BlastEffects.Burst("ShellBurst", 0.6f, bang: false);
+        burst.Explosion_Part.GetComponent<EffectLifetime>()!.Lifetime = PanzerBullet.BurstLifetime;
         Part(shell, "Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.16f), Gunmetal, new Vector3(90f, 0f, 0f));
         Trail(shell, 0.5f, 0.3f, new Color(0.75f, 0.73f, 0.7f, 0.7f), BlendMode.Alpha);
         return shell;
@@ -203,7 +204,7 @@ public static class ArmourModels
 
     // ---- effects -----------------------------------------------------------------------------------
 
-    /// <summary>A flash out along +z and a puff of smoke, gone once the smoke has cleared.</summary>
+    /// <summary>A flash out along +z and a puff of smoke, hidden once the smoke has cleared.</summary>
     private static GameObject MuzzleFlash(string name, float size)
     {
         var root = GameObject.CreateTemplate(name);
@@ -211,7 +212,6 @@ public static class ArmourModels
         smoke.Bursts = [new ParticleBurst(0f, 8)];
         smoke.EmissionRate = 0f;
         smoke.Looping = false;
-        smoke.DestroyOnFinish = true;
         smoke.StartLifetime = new FloatRange(0.5f, 1f);
         smoke.StartSpeed = new FloatRange(0.5f * size, 1.5f * size);
         smoke.StartSize = new FloatRange(0.4f * size, 0.7f * size);
@@ -230,6 +230,7 @@ public static class ArmourModels
         flash.ConeAngle = 14f;
         flash.Blend = BlendMode.Additive;
         flash.ColorOverLifetime = BlastEffects.Flame;
+        BlastEffects.HideWhenDone(root, smoke);
         return root;
     }
 

@@ -3,8 +3,8 @@ namespace Ashfront.Game.Content;
 /// <summary>
 /// The pieces every explosion in the game is drawn with, as particle emitters in world space: a fireball, flying
 /// debris, flames and a column of smoke that rise, and the bang. Blasts are templates built from them at a scale
-/// (1 for a grenade-sized blast); <see cref="Burst"/> clears itself away, <see cref="Burning"/> burns on until its
-/// copy is removed.
+/// (1 for a grenade-sized blast); <see cref="Burst"/> hides itself once done, so that one copy can be shown again and
+/// again, <see cref="Burning"/> burns on until its copy is removed.
 /// </summary>
 public static class BlastEffects
 {
@@ -20,16 +20,23 @@ public static class BlastEffects
 
     private static readonly Color DebrisColor = new(0.2f, 0.17f, 0.13f);
 
-    /// <summary>A fireball and flying debris, with a bang when asked; the copy removes itself once the debris has fallen.</summary>
+    /// <summary>A fireball and flying debris, with a bang when asked; the copy hides itself once the debris has fallen.</summary>
     public static GameObject Burst(string name, float scale, bool bang)
     {
         var root = GameObject.CreateTemplate(name);
         if (bang) Bang(root);
         Fireball(new GameObject("Fireball", root.Transform), scale);
-        // The debris lives longest, so it carries the clean-up.
-        Debris(root, scale).DestroyOnFinish = true;
+        // The debris lives longest, so its end is the end of the showing.
+        HideWhenDone(root, Debris(root, scale));
         return root;
     }
+
+    /// <summary>
+    /// Hides <paramref name="root"/> once <paramref name="longest"/>, its longest-lived one-cycle emitter, has
+    /// emitted its cycle and its last particle has died; showing the copy again plays it anew.
+    /// </summary>
+    public static void HideWhenDone(GameObject root, ParticleSystem longest) =>
+        root.AddComponent<EffectLifetime>().Lifetime = longest.Duration + longest.StartLifetime.Max;
 
     /// <summary>A fireball and flying debris, then fire and smoke that burn on until the copy is removed; a bang when asked.</summary>
     public static GameObject Burning(string name, float scale, bool bang = false)

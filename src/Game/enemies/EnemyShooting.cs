@@ -19,8 +19,11 @@ public sealed class EnemyShooting : MonoBehaviour
     /// <summary>Shots aim this high above the player's feet.</summary>
     private const float ChestHeight = 1f;
     private const float ShotEffectTime = 1f;
-    /// <summary>Each shot's flash and tracer copies are removed after this, so a long fight leaves nothing behind.</summary>
-    private const float ShotCopyLifetime = 2f;
+    /// <summary>
+    /// Flash and tracer copies reused in turn: more than are ever on show at once (each hides itself long before the
+    /// next shot but one), and a bound on what a long fight leaves behind.
+    /// </summary>
+    private const int ShotCopies = 3;
     private const float TracerFlightTime = 0.1f;
     private const float CoverCheckRate = 0.01f;
     /// <summary>The grenade post re-arms only with the player farther than this.</summary>
@@ -76,6 +79,8 @@ public sealed class EnemyShooting : MonoBehaviour
     /// <summary>The crouch point this run to cover heads for.</summary>
     private Vector3 _coverPoint;
     private GameObject? _lastSeen;
+    private EffectPool? _flashes;
+    private EffectPool? _tracers;
 
     private NavMeshAgent? Agent => EnemyPatrol_Script != null ? EnemyPatrol_Script.Agent : null;
 
@@ -263,23 +268,20 @@ public sealed class EnemyShooting : MonoBehaviour
     private void ShowShot(Vector3 hitPoint)
     {
         if (Bullet_Pos == null) return;
-        if (Fire_Particle != null)
-        {
-            _obj = AttachToMuzzle(Fire_Particle);
-            Destroy(_obj, ShotCopyLifetime);
-        }
+        if (Fire_Particle != null) _obj = AttachToMuzzle(Fire_Particle, ref _flashes);
         if (BulletLine != null)
         {
-            var tracer = AttachToMuzzle(BulletLine);
+            var tracer = AttachToMuzzle(BulletLine, ref _tracers);
+            // A reused copy may still carry the flight of its last showing.
+            Tween.Stop(tracer);
             Tween.MoveTo(tracer, hitPoint, TracerFlight);
-            Destroy(tracer, ShotCopyLifetime);
         }
         Invoke(nameof(Disable_ShootEffect), ShotEffectTime);
     }
 
-    private GameObject AttachToMuzzle(GameObject template)
+    private GameObject AttachToMuzzle(GameObject template, ref EffectPool? pool)
     {
-        var copy = Instantiate(template, Bullet_Pos!.Position, Bullet_Pos.Rotation, Bullet_Pos);
+        var copy = EffectPool.Spawn(ref pool, template, ShotCopies, Bullet_Pos!.Position, Bullet_Pos.Rotation, Bullet_Pos);
         copy.Transform.LocalPosition = Vector3.Zero;
         return copy;
     }

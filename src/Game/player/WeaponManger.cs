@@ -256,12 +256,8 @@ public sealed class WeaponManger : MonoBehaviour
         return Spawn(Impacts_Blood[index], ref _bloodPools[index], at, rotation);
     }
 
-    private static GameObject? Spawn(GameObject? template, ref EffectPool? pool, Vector3 at, Quaternion rotation, Transform? parent = null)
-    {
-        if (template == null) return null;
-        if (pool is null || pool.Template != template) pool = new EffectPool(template, EffectCopies);
-        return pool.Spawn(at, rotation, parent);
-    }
+    private static GameObject? Spawn(GameObject? template, ref EffectPool? pool, Vector3 at, Quaternion rotation, Transform? parent = null) =>
+        template == null ? null : EffectPool.Spawn(ref pool, template, EffectCopies, at, rotation, parent);
 
     /// <summary>The rotation that turns the up direction onto <paramref name="normal"/> the shortest way.</summary>
     private static Quaternion UpOnto(Vector3 normal)

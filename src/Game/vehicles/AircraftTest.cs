@@ -25,6 +25,8 @@ public sealed class AircraftTest : MonoBehaviour
     private static readonly Vector3 OffsetFromPlayer = new(0f, 0f, -2f);
     private static readonly Vector3 CrashSpin = new(1f, 1f, 0f);
     private static readonly Vector3 CrashPush = new(0f, 0f, 1f);
+    /// <summary>Bomb copies reused in turn: one falls every <see cref="Bomb_Delay"/> seconds and lands within a few.</summary>
+    private const int BombCopies = 4;
 
     public static AircraftTest? myScript;
 
@@ -47,6 +49,8 @@ public sealed class AircraftTest : MonoBehaviour
     public Vector3 Offset_Direction;
 
     private bool _exploded;
+    private EffectPool? _bombs;
+    private EffectPool? _blast;
 
     public bool HasCrashed => Plane_Health <= 0f;
 
@@ -108,7 +112,7 @@ public sealed class AircraftTest : MonoBehaviour
         Distance = GroundDistance(Transform.Position, Player.Transform.Position);
         // Gameplay acts only in play: no bombs over the revive or outcome pages.
         if (GameManager.myScript is { } game && game && game.CurrentGameState != GameManager.GameStates.At_InGame) return;
-        if (Distance <= BombRange && Bomb is not null) Instantiate(Bomb, Transform.Position - BombDrop, Quaternion.Identity);
+        if (Distance <= BombRange && Bomb is not null) EffectPool.Spawn(ref _bombs, Bomb, BombCopies, Transform.Position - BombDrop, Quaternion.Identity);
     }
 
     /// <summary>Takes <paramref name="DamageValue"/> off the health; at 0 or less the aircraft crashes, once.</summary>
@@ -151,17 +155,20 @@ public sealed class AircraftTest : MonoBehaviour
     {
         if (!HasCrashed || _exploded) return;
         _exploded = true;
-        SpawnImpact(ExplosionPrefab, collision);
+        SpawnImpact(ref _blast, ExplosionPrefab, collision);
         Destroy(GameObject);
     }
 
-    /// <summary>A copy of <paramref name="template"/> at the first contact point, its up axis along the contact normal.</summary>
-    public static void SpawnImpact(GameObject? template, Collision collision)
+    /// <summary>
+    /// A copy of <paramref name="template"/> from <paramref name="pool"/> (one copy, shown again at each impact) at the
+    /// first contact point, its up axis along the contact normal.
+    /// </summary>
+    public static void SpawnImpact(ref EffectPool? pool, GameObject? template, Collision collision)
     {
         if (template is null || collision.ContactCount == 0) return;
         var contact = collision.GetContact(0);
         Vector3 up = contact.Normal;
         Vector3 side = MathF.Abs(up.Z) < 0.99f ? Vector3.UnitZ : Vector3.UnitX;
-        Instantiate(template, contact.Point, Geometry.LookRotation(Geometry.ProjectOnPlane(side, up), up));
+        EffectPool.Spawn(ref pool, template, 1, contact.Point, Geometry.LookRotation(Geometry.ProjectOnPlane(side, up), up));
     }
 }

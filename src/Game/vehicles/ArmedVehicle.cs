@@ -14,6 +14,11 @@ public abstract class ArmedVehicle : MonoBehaviour
     /// <summary>Seconds between shots; the first comes <see cref="FirstShotDelay"/> after the player is seen.</summary>
     public const float ShotInterval = 5f;
     public const float FirstShotDelay = 1f;
+    /// <summary>
+    /// Projectile and flash copies reused in turn. A projectile is spent within a couple of seconds and the next comes
+    /// five seconds later, so a copy is never taken back while it is still in flight.
+    /// </summary>
+    private const int ShotCopies = 2;
 
     public GameObject? Player;
     /// <summary>The projectile template.</summary>
@@ -26,6 +31,9 @@ public abstract class ArmedVehicle : MonoBehaviour
     public float DistanceTo;
     /// <summary>Set once the player has come within range; firing never stops for distance after that.</summary>
     public bool Is_Aim;
+
+    private EffectPool? _projectiles;
+    private EffectPool? _flashes;
 
     /// <summary>Health on a 0–100 scale; each vehicle keeps it in its own named field.</summary>
     protected abstract float Health { get; set; }
@@ -82,14 +90,19 @@ public abstract class ArmedVehicle : MonoBehaviour
         if (aimer != null && Player != null) aimer.Transform.LookAt(Player.Transform.Position);
     }
 
-    /// <summary>A copy of <paramref name="template"/> riding on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
-    protected GameObject? SpawnAtMuzzle(GameObject? template, Quaternion localRotation)
+    /// <summary>A <see cref="Bullet"/> riding on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
+    protected void FireProjectile(Quaternion localRotation) => SpawnAtMuzzle(Bullet, ref _projectiles, localRotation);
+
+    /// <summary>A <see cref="Muzzle_Effect"/> on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
+    protected void ShowMuzzleFlash(Quaternion localRotation) => SpawnAtMuzzle(Muzzle_Effect, ref _flashes, localRotation);
+
+    private void SpawnAtMuzzle(GameObject? template, ref EffectPool? pool, Quaternion localRotation)
     {
-        if (template == null || Bullet_Pos == null) return null;
-        var spawned = Instantiate(template, Bullet_Pos.Transform);
+        if (template == null || Bullet_Pos == null) return;
+        var muzzle = Bullet_Pos.Transform;
+        var spawned = EffectPool.Spawn(ref pool, template, ShotCopies, muzzle.Position, muzzle.Rotation * localRotation, muzzle);
         spawned.Transform.LocalPosition = Vector3.Zero;
         spawned.Transform.LocalRotation = localRotation;
-        return spawned;
     }
 
     /// <summary>A copy of <paramref name="template"/> at this vehicle's position raised by <paramref name="height"/>, unrotated.</summary>

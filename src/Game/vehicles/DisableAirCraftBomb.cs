@@ -26,14 +26,25 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
     public float DistanceFromPlayer;
 
     private bool _exploded;
+    private string _liveTag = "";
+    private EffectPool? _blast;
+
+    protected override void Awake() => _liveTag = GameObject.Tag;
+
+    // The bomber drops the same copies again: each showing is a fresh bomb, at rest where it was let go.
+    protected override void OnEnable()
+    {
+        _exploded = false;
+        GameObject.Tag = _liveTag;
+        GetComponent<Rigidbody>()?.ResetMotion();
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         // Several contacts may arrive in one step; the bomb explodes on the first.
         if (_exploded) return;
         _exploded = true;
-        AircraftTest.SpawnImpact(ExplosionPrefab, collision);
-        Destroy(GameObject);
+        AircraftTest.SpawnImpact(ref _blast, ExplosionPrefab, collision);
         GameObject.Tag = SpentTag;
 
         Vector3 at = Transform.Position;
@@ -54,6 +65,8 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
         }
         Array.Clear(HurtSoldiers, 0, soldiers);
         if (float.IsFinite(nearestPlayer)) HurtPlayer(nearestPlayer);
+        // Spent: hidden until the bomber drops this copy again.
+        GameObject.SetActive(false);
     }
 
     /// <summary>30 or 50 to <paramref name="soldier"/> unless this blast has already hurt it; the new count of soldiers hurt.</summary>

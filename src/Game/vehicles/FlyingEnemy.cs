@@ -14,6 +14,8 @@ public abstract class FlyingEnemy : MonoBehaviour
     private const float ShotRange = 100f;
     private const float WobbleScale = 5f;
     private const float CurveTimeStep = 0.001f;
+    /// <summary>Flash and tracer copies reused in turn: a shot shows at most two of each, and they are gone within a second.</summary>
+    private const int ShotCopies = 4;
 
     /// <summary>Progress added on top of the speed and the roll for each part of the approach.</summary>
     private static readonly (float Progress, int Roll)[] WobbleBands =
@@ -49,6 +51,9 @@ public abstract class FlyingEnemy : MonoBehaviour
     public GameObject? Muzzle_Effect;
     public GameObject? CrashParticle;
     public GameObject? CrashEffect;
+
+    private EffectPool? _flashes;
+    private EffectPool? _tracers;
 
     /// <summary>The transform the flight moves and turns.</summary>
     protected abstract Transform? Flyer { get; }
@@ -205,7 +210,8 @@ public abstract class FlyingEnemy : MonoBehaviour
     protected void SpawnMuzzleFlash(GameObject? muzzle)
     {
         if (Muzzle_Effect is null || muzzle is null) return;
-        var flash = Instantiate(Muzzle_Effect, muzzle.Transform);
+        var at = muzzle.Transform;
+        var flash = EffectPool.Spawn(ref _flashes, Muzzle_Effect, ShotCopies, at.Position, at.Rotation, at);
         flash.Transform.LocalPosition = Vector3.Zero;
         flash.Transform.LocalRotation = Quaternion.Identity;
     }
@@ -214,7 +220,7 @@ public abstract class FlyingEnemy : MonoBehaviour
     protected void SpawnTracer(GameObject? muzzle)
     {
         if (Bullet is null || muzzle is null) return;
-        var tracer = Instantiate(Bullet, muzzle.Transform.Position, Bullet.Transform.Rotation, muzzle.Transform);
+        var tracer = EffectPool.Spawn(ref _tracers, Bullet, ShotCopies, muzzle.Transform.Position, Bullet.Transform.Rotation, muzzle.Transform);
         tracer.Transform.LocalPosition = Vector3.Zero;
     }
 }

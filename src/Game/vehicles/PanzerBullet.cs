@@ -8,7 +8,8 @@ namespace Ashfront.Game.Vehicles;
 public sealed class PanzerBullet : VehicleProjectile
 {
     public const float PlayerDamageValue = 30f;
-    private const float EffectLifetime = 1f;
+    /// <summary>Seconds the burst shows for.</summary>
+    public const float BurstLifetime = 1f;
 
     public static PanzerBullet? myScript;
 
@@ -20,10 +21,17 @@ public sealed class PanzerBullet : VehicleProjectile
     public float DistanceFromPlayer;
 
     private bool _burst;
+    private EffectPool? _bursts;
 
     protected override float Heading => -1f;
 
     protected override void Awake() => myScript = this;
+
+    protected override void Rearm()
+    {
+        _burst = false;
+        _isCol = false;
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -51,7 +59,8 @@ public sealed class PanzerBullet : VehicleProjectile
         _isCol = true;
         DistanceFromPlayer = Vector3.Distance(at, player.ClosestPoint(at));
         Debug.Log(BlastSphere.PlayerEffectLog);
-        if (Explosion_Part != null) Destroy(Instantiate(Explosion_Part, at, Quaternion.Identity), EffectLifetime);
+        // The burst template hides itself after its lifetime; one copy serves every flight of this shell.
+        if (Explosion_Part != null) EffectPool.Spawn(ref _bursts, Explosion_Part, 1, at, Quaternion.Identity);
         if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue);
     }
 }

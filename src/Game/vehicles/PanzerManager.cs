@@ -52,8 +52,8 @@ public sealed class PanzerManager : ArmedVehicle
         Debug.Log("PANZERSHOOTTT");
         // The shell and the flash face back along the muzzle, the way the shell flies.
         var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        SpawnAtMuzzle(Bullet, halfTurn);
-        SpawnAtMuzzle(Muzzle_Effect, halfTurn);
+        FireProjectile(halfTurn);
+        ShowMuzzleFlash(halfTurn);
     }
 
     public override void BlastVehicle()

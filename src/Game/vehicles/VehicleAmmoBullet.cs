@@ -2,7 +2,7 @@ namespace Ashfront.Game.Vehicles;
 
 /// <summary>
 /// An armed truck's bullet: it hurts only what it touches, the player by <see cref="PlayerDamageValue"/>, sets off a
-/// barrel or mine it hits, and is gone on its first contact.
+/// barrel or mine it hits, and is spent on its first contact.
 /// </summary>
 public sealed class VehicleAmmoBullet : VehicleProjectile
 {
@@ -15,6 +15,8 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
     protected override float Heading => 1f;
 
     protected override void Awake() => myScript = this;
+
+    protected override void Rearm() => _spent = false;
 
     protected override void OnCollisionEnter(Collision collision)
     {

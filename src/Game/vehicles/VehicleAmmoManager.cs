@@ -62,8 +62,8 @@ public sealed class VehicleAmmoManager : ArmedVehicle
         if (!ShotAllowed()) return;
         AimAtPlayer(Gun);
         Debug.Log("VehicleAmmo___SHOOTTT");
-        if (Bullet != null) SpawnAtMuzzle(Bullet, Bullet.Transform.LocalRotation);
-        SpawnAtMuzzle(Muzzle_Effect, Quaternion.Identity);
+        if (Bullet != null) FireProjectile(Bullet.Transform.LocalRotation);
+        ShowMuzzleFlash(Quaternion.Identity);
     }
 
     public void Disable_Wheels()

@@ -3,7 +3,8 @@ namespace Ashfront.Game.Vehicles;
 /// <summary>
 /// What a tank shell and a truck bullet share: it rides on the muzzle point that fired it and flies straight along
 /// that point's z-axis, at most <see cref="BulletSpeed"/> a second, until it hits something or has flown
-/// <see cref="BulletRange"/>. A projectile that reaches the end of its range is spent and removed.
+/// <see cref="BulletRange"/>. A projectile that reaches the end of its range is spent. A spent projectile is hidden, not
+/// destroyed, so that its vehicle fires the same copy again; each showing starts it afresh.
 /// </summary>
 public abstract class VehicleProjectile : MonoBehaviour
 {
@@ -14,6 +15,15 @@ public abstract class VehicleProjectile : MonoBehaviour
 
     /// <summary>−1 to fly along the muzzle's −z, +1 along its +z.</summary>
     protected abstract float Heading { get; }
+
+    protected override void OnEnable()
+    {
+        GetComponent<Rigidbody>()?.ResetMotion();
+        Rearm();
+    }
+
+    /// <summary>Clears what the last flight left: contact flags and the like.</summary>
+    protected abstract void Rearm();
 
     protected override void Update()
     {
@@ -28,5 +38,5 @@ public abstract class VehicleProjectile : MonoBehaviour
         Transform.LocalPosition = Geometry.MoveTowards(at, end, BulletSpeed * Time.DeltaTime);
     }
 
-    public void Disable_Bullet() => Destroy(GameObject);
+    public void Disable_Bullet() => GameObject.SetActive(false);
 }

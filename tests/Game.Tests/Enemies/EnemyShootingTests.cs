@@ -123,6 +123,35 @@ public sealed class EnemyShootingTests : IDisposable
     }
 
     [Fact]
+    public void A_long_fight_shows_each_shot_from_a_few_reused_flash_and_tracer_copies()
+    {
+        var f = SoldierIn(EnemyState.StandandFire, new Vector3(0f, 0f, 20f));
+        var shooting = f.Shooting(0);
+        shooting.Fire_Particle = SoldierShotEffects.MuzzleFlash();
+        shooting.BulletLine = SoldierShotEffects.Tracer();
+        f.Status(0).No_of_Bullets = 100;
+        f.Health.PlayerHealth = 1000f;
+        // Shots by hand only, so that none is still showing at the end.
+        shooting.CancelShootInvoke();
+        var muzzle = shooting.Bullet_Pos!;
+        var flashes = new HashSet<GameObject>();
+        for (int i = 0; i < 30; i++)
+        {
+            shooting.ShootPlayer();
+            Assert.True(shooting._obj!.ActiveSelf);
+            Assert.Same(muzzle, shooting._obj.Transform.Parent);
+            Assert.Equal(Vector3.Zero, shooting._obj.Transform.LocalPosition);
+            flashes.Add(shooting._obj);
+            _rt.StepSeconds(0.3f);
+        }
+
+        Assert.Equal(3, flashes.Count);
+        // Three flashes and three tracers ride on the muzzle, every one hidden again between shots.
+        Assert.Equal(6, muzzle.ChildCount);
+        for (int i = 0; i < muzzle.ChildCount; i++) Assert.False(muzzle.GetChild(i).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Three_rounds_are_fired_then_a_reload_refills_the_magazine_and_fire_resumes_after_the_initial_delay()
     {
         var f = SoldierIn(EnemyState.StandandFire, new Vector3(0f, 0f, 20f), fixture => fixture.Status(0).No_of_Bullets = 3);

@@ -102,7 +102,7 @@ public sealed class AircraftTestTests : IDisposable
         var template = AircraftModels.AircraftBomb();
         template.GetComponent<DisableAirCraftBomb>()!.BombExp_Radius = 5f;
         var bomb = EngineObject.Instantiate(template, new Vector3(offset, 1f, 0f), Quaternion.Identity).GetComponent<DisableAirCraftBomb>()!;
-        _rt.StepUntil(() => !bomb, 3f);
+        _rt.StepUntil(() => !bomb.GameObject.ActiveSelf, 3f);
 
         float distance = bomb.DistanceFromPlayer;
         Assert.InRange(distance, offset, offset + 0.2f);
@@ -117,8 +117,7 @@ public sealed class AircraftTestTests : IDisposable
     {
         var f = VehicleFixture.Load(_rt);
         var bomb = EngineObject.Instantiate(AircraftModels.AircraftBomb(), new Vector3(12f, 1f, 0f), Quaternion.Identity);
-        _rt.StepUntil(() => !bomb, 3f);
-        Assert.False(bomb);
+        _rt.StepUntil(() => !bomb.ActiveSelf, 3f);
         Assert.Equal(100f, f.Player.PlayerHealth);
         Assert.Equal(0, VehicleFixture.CountLog(_rt, "Player Got Effect with Aircraft"));
         Assert.NotNull(GameObject.Find("BombBlast"));
@@ -133,7 +132,7 @@ public sealed class AircraftTestTests : IDisposable
         var outOfReach = ExplosiveProps.Barrel(new Vector3(30f, 0f, 0f));
         _rt.StepSeconds(0.5f);
         var bomb = EngineObject.Instantiate(AircraftModels.AircraftBomb(), new Vector3(20f, 1f, 0f), Quaternion.Identity);
-        _rt.StepUntil(() => !bomb, 3f);
+        _rt.StepUntil(() => !bomb.ActiveSelf, 3f);
         _rt.Step();
         Assert.False(barrel);
         Assert.True(mine.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
@@ -148,8 +147,7 @@ public sealed class AircraftTestTests : IDisposable
             .GetComponent<EnemyStatus>()!;
         _rt.Step();
         var bomb = EngineObject.Instantiate(AircraftModels.AircraftBomb(), new Vector3(21.5f, 1f, 0f), Quaternion.Identity);
-        _rt.StepUntil(() => !bomb, 3f);
-        Assert.False(bomb);
+        _rt.StepUntil(() => !bomb.ActiveSelf, 3f);
         Assert.Contains(soldier.CurrentHealth, new[] { 100f - DisableAirCraftBomb.LightEnemyHit, 100f - DisableAirCraftBomb.HeavyEnemyHit });
     }
 
@@ -180,5 +178,30 @@ public sealed class AircraftTestTests : IDisposable
         Assert.False(bomber);
         Assert.NotNull(GameObject.Find("AircraftBlast"));
         Assert.Equal(1, f.Targets._iKilledCount);
+    }
+
+    [Fact]
+    public void A_bomb_shown_again_falls_from_rest_with_its_tag_and_explodes_again()
+    {
+        var f = VehicleFixture.Load(_rt);
+        var template = AircraftModels.AircraftBomb();
+        var pool = new EffectPool(template, capacity: 1);
+        var bomb = pool.Spawn(new Vector3(2f, 1f, 0f), Quaternion.Identity);
+        _rt.StepUntil(() => !bomb.ActiveSelf, 3f);
+        float afterOne = f.Player.PlayerHealth;
+        Assert.True(afterOne < 100f);
+        Assert.Equal("None", bomb.Tag);
+
+        // Taken back high up: it starts at rest, falls the whole way and hurts the player as much again.
+        var again = pool.Spawn(new Vector3(2f, 20f, 0f), Quaternion.Identity);
+        Assert.Same(bomb, again);
+        Assert.Equal("Bomb", again.Tag);
+        var body = again.GetComponent<Rigidbody>()!;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        _rt.Step();
+        Assert.InRange(body.Velocity.Y, -0.5f, 0f);
+        _rt.StepUntil(() => !again.ActiveSelf, 4f);
+        Assert.Equal(100f - 2 * (100f - afterOne), f.Player.PlayerHealth);
+        Assert.Equal(2, VehicleFixture.CountLog(_rt, "Player Got Effect with Aircraft"));
     }
 }

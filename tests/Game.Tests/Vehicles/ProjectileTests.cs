@@ -42,7 +42,7 @@ public sealed class ProjectileTests : IDisposable
 
         var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
         var burst = shell.GetComponent<PanzerBullet>()!;
-        _rt.StepUntil(() => !shell, 3f);
+        _rt.StepUntil(() => !shell.ActiveSelf, 3f);
 
         Assert.Equal(70f, f.Player.PlayerHealth);
         Assert.True(burst._isCol);
@@ -60,7 +60,7 @@ public sealed class ProjectileTests : IDisposable
         var jukebox = GameSounds.EnsureJukebox();
         Wall(new Vector3(0f, 1f, -6f));
         var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
-        _rt.StepUntil(() => !shell, 3f);
+        _rt.StepUntil(() => !shell.ActiveSelf, 3f);
 
         Assert.Equal(100f, f.Player.PlayerHealth);
         Assert.Equal(0, VehicleFixture.CountLog(_rt, "Player Got Effect"));
@@ -79,10 +79,10 @@ public sealed class ProjectileTests : IDisposable
         var flight = shot.GetComponent<VehicleProjectile>()!;
         float seconds = flight.BulletRange / flight.BulletSpeed;
         _rt.StepSeconds(seconds * 0.9f);
-        Assert.True(shot);
+        Assert.True(shot.ActiveSelf);
         Assert.True(shot.Transform.Position.Z > 10f + flight.BulletRange * 0.8f, "it flies away from the player, along +z");
         _rt.StepSeconds(seconds * 0.2f);
-        Assert.False(shot);
+        Assert.False(shot.ActiveSelf);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class ProjectileTests : IDisposable
         // A wall half a metre in front of the player: the bullet stops there, well within a shell's blast.
         if (wallBeforePlayer) Wall(new Vector3(0f, 1f, -0.8f));
         var bullet = Fire(BulletTemplate(), new Vector3(0f, 1f, -20f), facesBack: false);
-        _rt.StepUntil(() => !bullet, 2f);
+        _rt.StepUntil(() => !bullet.ActiveSelf, 2f);
         _rt.Step();
         Assert.Equal(healthAfter, f.Player.PlayerHealth);
     }
@@ -108,7 +108,7 @@ public sealed class ProjectileTests : IDisposable
         var mine = ExplosiveProps.Mine(new Vector3(-1.5f, 0f, -7.5f));
         var outOfReach = ExplosiveProps.Mine(new Vector3(12f, 0f, -7.5f));
         var shell = Fire(ShellTemplate(), new Vector3(0f, 1f, -20f), facesBack: true);
-        _rt.StepUntil(() => !shell, 3f);
+        _rt.StepUntil(() => !shell.ActiveSelf, 3f);
         _rt.Step();
         Assert.False(barrel);
         Assert.True(mine.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
@@ -126,9 +126,55 @@ public sealed class ProjectileTests : IDisposable
         // step finds it inside the target, which a full-speed bullet may pass between two steps.
         var bullet = Fire(BulletTemplate(), new Vector3(0f, barrel ? 1f : 0.14f, -20f), facesBack: false);
         bullet.GetComponent<VehicleProjectile>()!.BulletSpeed = 10f;
-        _rt.StepUntil(() => !bullet, 3f);
+        _rt.StepUntil(() => !bullet.ActiveSelf, 3f);
         _rt.Step();
         if (barrel) Assert.False(target);
         else Assert.True(target.GetComponent<LandMineManager>()!.IsInvoking(nameof(LandMineManager.ExlosionActivate)));
+    }
+
+    /// <summary>The projectiles riding on <paramref name="muzzle"/>, shown or spent.</summary>
+    private static List<VehicleProjectile> Rounds(GameObject muzzle)
+    {
+        var rounds = new List<VehicleProjectile>();
+        for (int i = 0; i < muzzle.Transform.ChildCount; i++)
+            if (muzzle.Transform.GetChild(i).GameObject.GetComponent<VehicleProjectile>() is { } round) rounds.Add(round);
+        return rounds;
+    }
+
+    [Fact]
+    public void A_tank_fires_its_spent_shells_again_and_each_hurts_like_a_fresh_one()
+    {
+        var f = VehicleFixture.Load(_rt);
+        var tank = VehicleFixture.Place<PanzerManager>(ArmourModels.Tank(), new Vector3(0f, 0f, 15f));
+        // First shot after a second, then one every five: three shots, the third from the first shot's copy.
+        _rt.StepSeconds(3f);
+        var first = Rounds(tank.Bullet_Pos!)[0];
+        Assert.False(first.GameObject.ActiveSelf);
+        _rt.StepSeconds(10f);
+
+        var rounds = Rounds(tank.Bullet_Pos!);
+        Assert.Equal(2, rounds.Count);
+        Assert.Contains(first, rounds);
+        Assert.All(rounds, r => Assert.False(r.GameObject.ActiveSelf));
+        Assert.Equal(100f - 3 * PanzerBullet.PlayerDamageValue, f.Player.PlayerHealth);
+    }
+
+    [Fact]
+    public void A_truck_bullet_shown_again_flies_from_the_muzzle_and_hits_again()
+    {
+        var f = VehicleFixture.Load(_rt);
+        var template = BulletTemplate();
+        template.GetComponent<VehicleProjectile>()!.BulletSpeed = 10f;
+        var muzzle = new GameObject("Muzzle");
+        muzzle.Transform.Position = new Vector3(0f, 1f, -20f);
+        var pool = new EffectPool(template, capacity: 1);
+        var bullet = pool.Spawn(muzzle.Transform.Position, Quaternion.Identity, muzzle.Transform);
+        _rt.StepUntil(() => !bullet.ActiveSelf, 3f);
+        Assert.Equal(100f - VehicleAmmoBullet.PlayerDamageValue, f.Player.PlayerHealth);
+
+        Assert.Same(bullet, pool.Spawn(muzzle.Transform.Position, Quaternion.Identity, muzzle.Transform));
+        Assert.Equal(Vector3.Zero, bullet.Transform.LocalPosition);
+        _rt.StepUntil(() => !bullet.ActiveSelf, 3f);
+        Assert.Equal(100f - 2 * VehicleAmmoBullet.PlayerDamageValue, f.Player.PlayerHealth);
     }
 }
