@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Player;
@@ -138,10 +140,21 @@ public static class BlastSphere
         SetOffMine(hit);
     }
 
-    /// <summary>A copy of <paramref name="effect"/> at <paramref name="at"/>, unrotated, removed after <paramref name="lifetime"/> s.</summary>
+    /// <summary>Blasts that may still be burning when the next of their kind goes off.</summary>
+    private const int BlastsAtOnce = 6;
+
+    // One ring of reused copies per blast template; a template gone with its scene takes its ring with it.
+    private static readonly ConditionalWeakTable<GameObject, EffectPool> Pools = new();
+
+    /// <summary>
+    /// Shows <paramref name="effect"/> at <paramref name="at"/>, unrotated, for <paramref name="lifetime"/> s. The
+    /// copies are reused blast after blast, since a blast's particles and debris are too big to copy every time.
+    /// </summary>
     public static void Leave(GameObject? effect, Vector3 at, float lifetime)
     {
-        if (effect != null) EngineObject.Destroy(EngineObject.Instantiate(effect, at, Quaternion.Identity), lifetime);
+        if (effect == null) return;
+        var copy = Pools.GetValue(effect, static t => new EffectPool(t, BlastsAtOnce)).Spawn(at, Quaternion.Identity);
+        (copy.GetComponent<EffectLifetime>() ?? copy.AddComponent<EffectLifetime>()).Lifetime = lifetime;
     }
 
     /// <summary>The jukebox's explosion, when there is a jukebox.</summary>

@@ -39,12 +39,12 @@ internal static class BlastTargets
         return life;
     }
 
-    /// <summary>How many copies named <paramref name="name"/> stand at the top of the scene.</summary>
+    /// <summary>How many copies named <paramref name="name"/> are showing at the top of the scene (spent ones wait hidden for reuse).</summary>
     public static int Count(string name)
     {
         int n = 0;
         foreach (var root in SceneManager.GetActiveScene().Roots)
-            if (root && root.Name == name) n++;
+            if (root && root.ActiveSelf && root.Name == name) n++;
         return n;
     }
 }

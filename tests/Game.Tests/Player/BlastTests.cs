@@ -122,6 +122,24 @@ public sealed class BlastTests : IDisposable
     }
 
     [Fact]
+    public void Blast_after_blast_the_same_few_effect_copies_are_shown_again()
+    {
+        var template = ThrownModels.PlayerGrenade(PlayerThrows.GrenadeRadius, PlayerThrows.GrenadeForce, PlayerThrows.GrenadeLift);
+        void Throw(float x) => EngineObject.Instantiate(template, new Vector3(x, 1f, 30f), Quaternion.Identity).GetComponent<GrenadeExposion>()!.Explosion_Call();
+        Throw(0f);
+        var first = SceneManager.GetActiveScene().Roots.Single(r => r.Name == "GrenadeBlast" && r.ActiveSelf);
+        for (int i = 1; i <= 12; i++)
+        {
+            _rt.StepSeconds(GrenadeExposion.EffectLifetime + 0.1f);
+            Throw(i);
+        }
+        var shown = SceneManager.GetActiveScene().Roots.Where(r => r.Name == "GrenadeBlast" && r != template.GetComponent<GrenadeExposion>()!.GrenadeExpParticle).ToArray();
+        Assert.InRange(shown.Length, 2, 6);
+        Assert.Contains(first, shown);
+        Assert.Single(shown, c => c.ActiveSelf); // the spent ones wait hidden
+    }
+
+    [Fact]
     public void Bodies_in_the_sphere_are_thrown_away_from_the_blast()
     {
         var crate = new GameObject("Crate");
