@@ -28,6 +28,8 @@ public sealed class Autopilot
     private const float GroupRadius = 4f;
     private const float ReloadIdleSeconds = 1f;
     private const float SafeBlastDistance = 7f;
+    private const float SeekAfterSeconds = 5f;
+    private const float SeekStop = 4f;
     /// <summary>A foe this far out of the rotary gun's swing for this long sends the soldier off the gun.</summary>
     private const float GunArcDegrees = 40f;
     private const float OutOfArcSeconds = 1f;
@@ -38,6 +40,7 @@ public sealed class Autopilot
     private readonly LookSteering _look;
     private readonly Taps _taps;
     private readonly TutorialCoach _tutorial;
+    private readonly Walker _walker;
     private readonly FoeScan _foes = new();
     private readonly AimLead _lead = new();
     private Foe? _foe;
@@ -55,7 +58,8 @@ public sealed class Autopilot
         _hands = new BotHands(runtime.Input, runtime.Screen);
         _look = new LookSteering(_hands);
         _taps = new Taps(_hands);
-        _tutorial = new TutorialCoach(_look, new Walker(_hands, _look));
+        _walker = new Walker(_hands, _look);
+        _tutorial = new TutorialCoach(_look, _walker);
     }
 
     /// <summary>Revive offers the bot has taken.</summary>
@@ -88,6 +92,7 @@ public sealed class Autopilot
         {
             _hands.LetGo();
             _foe = null;
+            _lastFoeSeen = now;
             return;
         }
         _foes.Update();
@@ -104,7 +109,6 @@ public sealed class Autopilot
 
     private void Fight(TPS_Controls soldier, PlayAreaManager hud, Transform view, float now)
     {
-        _hands.Hold(KeyCode.W, false);
         bool throwing = now < _throwUntil;
         // Through a throw the aim stays on what it was thrown at, for the release lands where the crosshair is.
         if (!throwing || _foe is not { IsAlive: true }) _foe = _foes.TryPick(view.Position, _foe, out var picked) ? picked : null;
@@ -112,6 +116,7 @@ public sealed class Autopilot
         if (_foe is { } foe)
         {
             _lastFoeSeen = now;
+            _hands.Hold(KeyCode.W, false);
             var error = _look.TurnToward(view, _lead.Ahead(foe, _runtime.Time.UnscaledDeltaTime));
             LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
             bool onFoe = CrosshairOnFoe(view, soldier.Transform.Position);
@@ -121,8 +126,8 @@ public sealed class Autopilot
         else
         {
             _hands.Hold(KeyCode.F, false);
-            _hands.LiftFinger();
             if (now - _lastFoeSeen > ReloadIdleSeconds) ReloadIfLow(soldier, now);
+            Seek(soldier, view, now);
         }
         KeepDownWhenHurt(soldier, hud, now);
         UseMedKitWhenLow(now);
@@ -137,6 +142,21 @@ public sealed class Autopilot
         if (!Physics.Raycast(view.Position, view.Forward, out var hit, 1000f, triggers: QueryTriggerInteraction.Ignore) || hit.Transform is not { } part) return false;
         if (FoeScan.IsExplosive(part.GameObject)) return Vector3.Distance(hit.Point, soldier) > SafeBlastDistance;
         return _foes.TryOwner(part, out _);
+    }
+
+    /// <summary>
+    /// With targets left and none in sight for a while, the soldier walks toward the nearest one until it comes
+    /// into sight: cover, a wall or a wreck may hide it from where the wave left him.
+    /// </summary>
+    private void Seek(TPS_Controls soldier, Transform view, float now)
+    {
+        if (now - _lastFoeSeen < SeekAfterSeconds || soldier.Character is not { } body || !_foes.TryNearestTarget(body.Transform.Position, out var target))
+        {
+            _hands.Hold(KeyCode.W, false);
+            _hands.LiftFinger();
+            return;
+        }
+        _walker.WalkTo(view, body.Transform, target.Root.Transform.Position, SeekStop);
     }
 
     /// <summary>The rotary gun swings only so far: a foe outside its arc is fought on foot, backing off the gun.</summary>

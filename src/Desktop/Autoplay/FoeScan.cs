@@ -69,6 +69,22 @@ internal sealed class FoeScan
         return best < float.PositiveInfinity;
     }
 
+    /// <summary>The nearest living target of the level, seen or not.</summary>
+    public bool TryNearestTarget(Vector3 from, out Foe nearest)
+    {
+        nearest = default;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _foes.Count; i++)
+        {
+            var foe = _foes[i];
+            float distance = Vector3.DistanceSquared(from, foe.AimPoint);
+            if (!foe.IsTarget || !foe.IsAlive || distance >= best) continue;
+            best = distance;
+            nearest = foe;
+        }
+        return best < float.PositiveInfinity;
+    }
+
     /// <summary>The living foe <paramref name="part"/> belongs to, if any.</summary>
     public bool TryOwner(Transform part, out Foe owner)
     {
