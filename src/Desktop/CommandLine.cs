@@ -16,10 +16,11 @@ public static class CommandLine
           --levels DIR         read the level files from DIR (default: the levels folder beside the game)
           --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
+          --autoplay           a built-in bot plays the level through the keys and the look pad; the run ends with the level
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)
           --screenshot FILE    write a PNG of the window, then exit (needs a window)
           --at T               take the screenshot after T seconds of game time (default 0)
-          --report FILE        write a JSON summary of the run (outcome, frames, frame times, allocations, exceptions)
+          --report FILE        write a JSON summary of the run (outcome, level, kills, coins, frames, frame times, allocations, exceptions)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
           --verbose            copy the log to stderr
@@ -41,6 +42,7 @@ public static class CommandLine
             {
                 case "--help": o = o with { ShowHelp = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--debug-view": o = o with { DebugView = true }; break;
@@ -90,6 +92,7 @@ public static class CommandLine
         if (error is null && o.ShowHelp) return o;
         if (error is null && atGiven && o.ScreenshotPath is null) error = "--at needs --screenshot";
         if (error is null && o.Scene is not null && (o.Level is not null || o.Gun is not null)) error = "--level and --gun start a level and cannot be used with --scene";
+        if (error is null && o.Autoplay && o.Scene is not null) error = "--autoplay plays a level and cannot be used with --scene";
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
         return error is null ? o : null;
     }

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Ashfront.Engine;
+using Ashfront.Desktop.Autoplay;
 
 namespace Ashfront.Desktop;
 
 /// <summary>
 /// One run of the game, shared by the window and the headless host: steps the runtime, keeps going when an
 /// exception escapes a frame (logged and counted), records frame statistics and decides when the run is over.
+/// With --autoplay the bot queues its input before each frame, and the run is over when the level ends.
 /// </summary>
 public sealed class GameSession
 {
@@ -21,11 +23,15 @@ public sealed class GameSession
         int expected = options.MaxSeconds is { } s ? (int)MathF.Ceiling(s * 60f) + 8 : 3600;
         Stats = new FrameStats(expected);
         runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
+        if (options.Autoplay) Pilot = new Autopilot(runtime);
     }
 
     public Runtime Runtime { get; }
     public LaunchOptions Options { get; }
     public FrameStats Stats { get; }
+    public LevelWatch Watch { get; } = new();
+    /// <summary>The bot playing the run, with --autoplay.</summary>
+    public Autopilot? Pilot { get; }
 
     /// <summary>Exceptions that escaped a whole frame step or the drawing, on top of those the runtime caught itself.</summary>
     public int HostExceptions { get; private set; }
@@ -39,10 +45,15 @@ public sealed class GameSession
     /// <summary>Steps the simulation one frame; returns how long the step took in milliseconds.</summary>
     public double Step(float deltaSeconds)
     {
+        // The bot is the player's hands, not the simulation: its time is not the frame's.
+        try { Pilot?.Drive(); }
+        catch (Exception e) { ReportException("the autopilot", e); }
         long start = Stopwatch.GetTimestamp();
         try { Runtime.Step(deltaSeconds); }
         catch (Exception e) { ReportException("the frame step", e); }
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Watch.Update();
+        return ms;
     }
 
     /// <summary>Logs and counts an exception the host caught; the run goes on.</summary>
@@ -61,6 +72,7 @@ public sealed class GameSession
         get
         {
             if (Runtime.QuitRequested || _interrupted) return RunOutcome.Quit;
+            if (Pilot is not null && Watch.Ending is { } ending) return ending;
             if (Options.MaxSeconds is { } max && HasReached(max)) return RunOutcome.TimeLimit;
             return null;
         }
@@ -69,7 +81,10 @@ public sealed class GameSession
     public RunReport BuildReport(RunOutcome outcome) => new()
     {
         Outcome = outcome,
-        Level = null,
+        Level = Watch.Level,
+        Kills = Watch.Kills,
+        CoinsEarned = Watch.CoinsEarned,
+        Revives = Pilot?.RevivesTaken,
         GameSeconds = GameSeconds,
         Frames = Stats.Frames,
         FrameMs = Stats.FrameTimes,

@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     /// <summary>File of timed input played through the input model.</summary>
     public string? InputScript { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The built-in bot plays, through the same input a person uses; the run ends with the level.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
     public float? MaxSeconds { get; init; }
     public string? ScreenshotPath { get; init; }

@@ -6,8 +6,13 @@ namespace Ashfront.Desktop;
 public sealed record RunReport
 {
     public required RunOutcome Outcome { get; init; }
-    /// <summary>The level being played at the end; null until levels exist.</summary>
+    /// <summary>The level played; null when the run played none.</summary>
     public int? Level { get; init; }
+    /// <summary>The level's targets done.</summary>
+    public int? Kills { get; init; }
+    public int? CoinsEarned { get; init; }
+    /// <summary>Revive offers the autopilot took; null without it.</summary>
+    public int? Revives { get; init; }
     public required double GameSeconds { get; init; }
     public required int Frames { get; init; }
     public required TimingSummary FrameMs { get; init; }
@@ -21,6 +26,8 @@ public sealed record RunReport
     public static string OutcomeName(RunOutcome outcome) => outcome switch
     {
         RunOutcome.TimeLimit => "time-limit",
+        RunOutcome.Complete => "complete",
+        RunOutcome.Failed => "failed",
         _ => "quit",
     };
 
@@ -29,8 +36,10 @@ public sealed record RunReport
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteString("outcome", OutcomeName(Outcome));
-        if (Level is { } level) w.WriteNumber("level", level);
-        else w.WriteNull("level");
+        Number(w, "level", Level);
+        Number(w, "kills", Kills);
+        Number(w, "coinsEarned", CoinsEarned);
+        Number(w, "revives", Revives);
         w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
         w.WriteNumber("frames", Frames);
         WriteTimes(w, "frameMs", FrameMs, withMedian: true);
@@ -53,6 +62,12 @@ public sealed record RunReport
         if (withMedian) w.WriteNumber("p50", Math.Round(times.P50, 4));
         w.WriteNumber("p99", Math.Round(times.P99, 4));
         w.WriteEndObject();
+    }
+
+    private static void Number(Utf8JsonWriter w, string name, int? value)
+    {
+        if (value is { } v) w.WriteNumber(name, v);
+        else w.WriteNull(name);
     }
 
     /// <summary>Writes the report to a file, replacing it whole: a temporary file is renamed over the old one.</summary>

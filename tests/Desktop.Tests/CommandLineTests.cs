@@ -59,11 +59,13 @@ public sealed class CommandLineTests
     [InlineData("--seed", "--headless", "--seed")]
     [InlineData("--screenshot", "a.png", "--headless")]
     [InlineData("--scene", "Nowhere", "--scene")]
+    [InlineData("--scene", "Showcase", "--autoplay")]
     public void A_bad_option_prints_one_line_naming_it_and_exits_2(string option, string? value, string named)
     {
         var args = new List<string> { option };
         if (value is not null) args.Add(value);
         if (option == "--screenshot") args.Add("--headless");
+        if (named == "--autoplay") args.Add("--autoplay");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
@@ -91,7 +93,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev"];
+            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev", "--autoplay"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

@@ -155,6 +155,8 @@ public static class LevelPages
     private static GameObject PopUp(Transform parent, string name, string title, string offer)
     {
         var panel = UiBuilder.Panel(name, parent, UiBuilder.Centre, Vector2.Zero, new Vector2(560f, 280f), PageColor, BuiltInSprites.RoundedRect);
+        // The offer has nothing to press until the ad layer brings its buttons: taps pass through it to the revive offer beneath.
+        panel.RaycastTarget = false;
         UiBuilder.Label("Title", panel.Transform, UiBuilder.Centre, new Vector2(0f, 70f), new Vector2(520f, 56f), title, 42f, color: Accent);
         UiBuilder.Label("Offer", panel.Transform, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(520f, 80f), offer, 28f);
         return Shrunk(panel.GameObject);

@@ -483,6 +483,10 @@ public sealed class PlayAreaManager : MonoBehaviour
     public void Call_ResumeGamePlay()
     {
         if (mg_Revive != null) mg_Revive.SetActive(false);
+        // The offer's countdown ends with it; left running, it would resume with the next offer and fail the level early.
+        if (im_ReviveFill != null) Tween.Stop(im_ReviveFill.GameObject);
+        // A video offer that a lethal hit put up over the revive goes with it, not on covering the game.
+        if (Tween_VideoPopUp.myScript is { } popUps && popUps) popUps.Hide_PopUps();
         if (GameManager.myScript != null) GameManager.myScript.CurrentGameState = GameManager.GameStates.At_InGame;
         if (_isHealthBased)
         {

@@ -187,6 +187,43 @@ public sealed class PlayAreaManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_revive_offer_counts_down_afresh_so_taking_one_after_another_never_fails_the_level()
+    {
+        var level = HudLevel.Open(_rt, 2);
+        for (int i = 0; i < 12; i++)
+        {
+            level.Player.PlayerDamage(150f);
+            _rt.StepSeconds(0.6f);
+            Assert.Equal(GameManager.GameStates.At_Revive, level.Game.CurrentGameState);
+            HudLevel.ButtonIn(level.PlayArea.mg_Revive!, "Btn_WatchVideotoResume").Click();
+            _rt.Step();
+            Assert.Equal(GameManager.GameStates.At_InGame, level.Game.CurrentGameState);
+        }
+        // The last offer still has its whole five seconds.
+        level.Player.PlayerDamage(150f);
+        _rt.StepSeconds(5f);
+        Assert.Equal(1f, level.PlayArea.mg_Revive!.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void The_video_offer_of_a_lethal_rifle_hit_lets_the_revive_button_be_tapped_and_goes_when_play_resumes()
+    {
+        var level = HudLevel.Open(_rt, 2);
+        level.Player.PlayerDamage(150f);
+        var popUps = Tween_VideoPopUp.myScript!;
+        popUps.Show_LifePopUp();
+        _rt.StepSeconds(1f);
+        Assert.Equal(1f, popUps.Panel_LifePopUp!.Transform.LocalScale.Y, 3);
+
+        var button = (RectTransform)HudLevel.ButtonIn(level.PlayArea.mg_Revive!, "Btn_WatchVideotoResume").Transform;
+        Assert.Same(button.GameObject, _rt.Runtime.Ui.Raycast(button.GetScreenRect().Center));
+        level.PlayArea.OnBtnClick("Btn_WatchVideotoResume");
+        _rt.Step();
+        Assert.Equal(0f, popUps.Panel_LifePopUp.Transform.LocalScale.Y);
+        Assert.False(popUps.Is_OnlyOnce);
+    }
+
+    [Fact]
     public void Developer_key_O_offers_the_revive_only_with_the_developer_keys_on()
     {
         var level = HudLevel.Open(_rt, 2);
