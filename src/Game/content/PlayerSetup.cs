@@ -13,7 +13,9 @@ public static class PlayerSetup
     public static (BuiltHud Hud, BuiltPlayer Player) Build(GameManager game, TimerScript timer, Vector3 start, HudObjective objective = HudObjective.Targets)
     {
         var hud = PlayAreaHud.Build(game, timer, objective);
-        CrosshairHud.Build(hud.Root.Transform);
+        // Just above the look pad: the scope, the controls and the pages all cover it.
+        var crosshair = CrosshairHud.Build(hud.Root.Transform).Transform;
+        if (hud.PlayArea.TouchPad is { } lookPad) crosshair.SetSiblingIndex(lookPad.Transform.GetSiblingIndex() + 1);
         // The soldier takes its sticks and pads from the HUD; the level manager places it when the core wakes.
         var player = PlayerSoldier.Build(start, hud.PlayArea);
         PlayerThrows.Build(player.GunHand);
