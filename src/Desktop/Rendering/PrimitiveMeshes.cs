@@ -6,27 +6,34 @@ namespace Ashfront.Desktop.Rendering;
 /// <summary>
 /// Builds the unit shapes of <see cref="PrimitiveShape"/> in raylib's right-handed space. Every shape is symmetric
 /// under the Z mirror, so the same mesh serves the engine's space once the model matrix is mirrored too.
-/// Round shapes are a profile turned about the Y axis.
+/// Round shapes are a profile turned about the Y axis in a given number of slices; their arcs take a step for
+/// about every three slices, so a coarser turn has coarser arcs too.
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Slices = 24;
+    public const int FullSlices = 24;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>The shape with round parts cut into <paramref name="slices"/> (a multiple of 4, so the widest rings stay on the unit size).</summary>
+    public static MeshData Build(PrimitiveShape shape, int slices = FullSlices)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Sphere => Lathe(Arc(0f, 180f, 16, 0f)),
-        PrimitiveShape.Capsule => Lathe([.. Arc(0f, 90f, 8, 0.5f), .. Arc(90f, 180f, 8, -0.5f)]),
-        PrimitiveShape.Cylinder => Lathe(
-        [
-            new(0f, 0.5f, 0f, 1f), new(0.5f, 0.5f, 0f, 1f),
-            new(0.5f, 0.5f, 1f, 0f), new(0.5f, -0.5f, 1f, 0f),
-            new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
-        ]),
-        PrimitiveShape.Cone => Cone(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown shape."),
-    };
+        if (slices < 4 || slices % 4 != 0) throw new ArgumentOutOfRangeException(nameof(slices), slices, "Slices must be a multiple of 4.");
+        int quarter = (slices + 2) / 3;
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Sphere => Lathe(Arc(0f, 180f, 2 * quarter, 0f), slices),
+            PrimitiveShape.Capsule => Lathe([.. Arc(0f, 90f, quarter, 0.5f), .. Arc(90f, 180f, quarter, -0.5f)], slices),
+            PrimitiveShape.Cylinder => Lathe(
+            [
+                new(0f, 0.5f, 0f, 1f), new(0.5f, 0.5f, 0f, 1f),
+                new(0.5f, 0.5f, 1f, 0f), new(0.5f, -0.5f, 1f, 0f),
+                new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
+            ], slices),
+            PrimitiveShape.Cone => Cone(slices),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown shape."),
+        };
+    }
 
     /// <summary>A point of a profile: distance from the axis, height, and the outward normal in that plane.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadial, float NormalY);
@@ -43,7 +50,7 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int slices)
     {
         // The side's outward normal is perpendicular to the slope from the apex (0, 0.5) to the rim (0.5, -0.5).
         var n = Vector2.Normalize(new Vector2(1f, 0.5f));
@@ -51,12 +58,12 @@ public static class PrimitiveMeshes
         [
             new(0f, 0.5f, n.X, n.Y), new(0.5f, -0.5f, n.X, n.Y),
             new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
-        ]);
+        ], slices);
     }
 
-    private static MeshData Lathe(ProfilePoint[] profile)
+    private static MeshData Lathe(ProfilePoint[] profile, int slices)
     {
-        int ring = Slices + 1;
+        int ring = slices + 1;
         var positions = new Vector3[profile.Length * ring];
         var normals = new Vector3[positions.Length];
         for (int p = 0; p < profile.Length; p++)
@@ -64,7 +71,7 @@ public static class PrimitiveMeshes
             var pt = profile[p];
             for (int s = 0; s < ring; s++)
             {
-                float a = s * MathF.Tau / Slices;
+                float a = s * MathF.Tau / slices;
                 float c = MathF.Cos(a), sn = MathF.Sin(a);
                 positions[p * ring + s] = new Vector3(pt.Radius * c, pt.Y, pt.Radius * sn);
                 normals[p * ring + s] = Vector3.Normalize(new Vector3(pt.NormalRadial * c, pt.NormalY, pt.NormalRadial * sn));
@@ -73,7 +80,7 @@ public static class PrimitiveMeshes
         var indices = new List<ushort>();
         for (int p = 0; p + 1 < profile.Length; p++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 int a0 = p * ring + s, a1 = a0 + 1, b0 = a0 + ring, b1 = b0 + 1;
                 AddTriangle(indices, positions, b0, a0, a1);

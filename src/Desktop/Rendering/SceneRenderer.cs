@@ -5,14 +5,16 @@ using Raylib_cs;
 namespace Ashfront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the render world: a sky gradient, the merged static meshes, each moving
-/// primitive, then translucent primitives back to front, then the effects.
+/// Draws the main camera's view of the render world: a sky gradient, the merged static meshes, the moving
+/// primitives in view batched a frame at a time, then translucent primitives one by one back to front, then the
+/// effects.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader;
     private readonly Mesh[] _shapeMeshes;
     private readonly StaticBatch _static;
+    private readonly DynamicBatch _dynamic;
     private readonly EffectsRenderer _effects;
     private Material _material;
     private float[] _sortKeys = new float[64];
@@ -25,14 +27,12 @@ public sealed class SceneRenderer : IDisposable
         _debug = debug;
         _effects = effects;
         _shader = new LitShader(assetsDirectory);
-        var shapes = new MeshData[Enum.GetValues<PrimitiveShape>().Length];
-        _shapeMeshes = new Mesh[shapes.Length];
-        for (int i = 0; i < shapes.Length; i++)
-        {
-            shapes[i] = PrimitiveMeshes.Build((PrimitiveShape)i);
-            _shapeMeshes[i] = MeshUpload.Upload(shapes[i]);
-        }
-        _static = new StaticBatch(shapes);
+        var shapes = new ShapeDetails();
+        _shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+        for (int i = 0; i < _shapeMeshes.Length; i++) _shapeMeshes[i] = MeshUpload.Upload(shapes.Full((PrimitiveShape)i));
+        var appender = new MeshAppender();
+        _static = new StaticBatch(shapes, appender);
+        _dynamic = new DynamicBatch(shapes, appender);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -58,14 +58,12 @@ public sealed class SceneRenderer : IDisposable
         SetColor(Raylib_cs.Color.White);
         _static.Draw(_material);
 
-        int translucent = 0;
         var dynamic = world.DynamicRenderers;
+        _dynamic.Draw(dynamic, ViewOf(camera, far, runtime.Screen), _material);
+
+        int translucent = 0;
         for (int i = 0; i < dynamic.Count; i++)
-        {
-            var r = dynamic[i];
-            if (r.IsTranslucent) AddTranslucent(r, camera.Transform.Position, ref translucent);
-            else DrawOne(r);
-        }
+            if (dynamic[i].IsTranslucent) AddTranslucent(dynamic[i], camera.Transform.Position, ref translucent);
         var statics = world.StaticRenderers;
         for (int i = 0; i < statics.Count; i++)
             if (statics[i].IsTranslucent) AddTranslucent(statics[i], camera.Transform.Position, ref translucent);
@@ -118,6 +116,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon.Y, RaylibSpace.Color(lighting.Sky), fog);
     }
 
+    private static ViewVolume ViewOf(Engine.Camera camera, float far, ScreenState screen)
+    {
+        var t = camera.Transform;
+        return new ViewVolume(t.Position, t.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, far, screen.Height);
+    }
+
     private static Camera3D ToRaylib(Engine.Camera camera)
     {
         var t = camera.Transform;
@@ -128,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _dynamic.Dispose();
         for (int i = 0; i < _shapeMeshes.Length; i++) Raylib.UnloadMesh(_shapeMeshes[i]);
         // Unloading the material unloads its shader too.
         Raylib.UnloadMaterial(_material);

@@ -11,13 +11,17 @@ namespace Ashfront.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
-    private const int MaxVerticesPerMesh = ushort.MaxValue + 1;
-
-    private readonly MeshData[] _shapes;
+    private readonly ShapeDetails _shapes;
+    private readonly MeshAppender _appender;
     private readonly List<Mesh> _meshes = new();
     private int _builtVersion = -1;
 
-    public StaticBatch(MeshData[] shapes) => _shapes = shapes;
+    /// <param name="appender">Scratch storage, shared with whoever else fills meshes between rebuilds.</param>
+    public StaticBatch(ShapeDetails shapes, MeshAppender appender)
+    {
+        _shapes = shapes;
+        _appender = appender;
+    }
 
     /// <summary>Rebuilds the merged meshes if the set of static renderers changed since the last call.</summary>
     public void Update(RenderWorld world)
@@ -35,45 +39,27 @@ public sealed class StaticBatch : IDisposable
 
     private void Build(IReadOnlyList<PrimitiveRenderer> renderers)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Raylib_cs.Color>();
-        var indices = new List<ushort>();
+        _appender.Clear();
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (renderer.IsTranslucent) continue;
-            var shape = _shapes[(int)renderer.Shape];
-            if (positions.Count + shape.VertexCount > MaxVerticesPerMesh) Flush();
-
-            Matrix4x4 model = RaylibSpace.Mirror(renderer.Transform.LocalToWorldMatrix);
-            Matrix4x4.Invert(model, out var inverse);
-            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+            // Static scenery is seen from anywhere, near ones too: it keeps the finest shapes.
+            var shape = _shapes.Full(renderer.Shape);
+            var model = renderer.Transform.LocalToWorldMatrix;
             var color = RaylibSpace.Color(renderer.Color);
-            int start = positions.Count;
-            for (int v = 0; v < shape.VertexCount; v++)
-            {
-                positions.Add(Vector3.Transform(shape.Positions[v], model));
-                normals.Add(Geometry.NormalizedOrZero(Vector3.TransformNormal(shape.Normals[v], normalMatrix)));
-                colors.Add(color);
-            }
-            for (int i = 0; i < shape.Indices.Length; i++) indices.Add((ushort)(start + shape.Indices[i]));
+            if (_appender.TryAppend(shape, model, color)) continue;
+            Flush();
+            _appender.TryAppend(shape, model, color);
         }
         Flush();
+    }
 
-        void Flush()
-        {
-            if (indices.Count == 0) return;
-            _meshes.Add(MeshUpload.Upload(
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
-                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices)));
-            positions.Clear();
-            normals.Clear();
-            colors.Clear();
-            indices.Clear();
-        }
+    private void Flush()
+    {
+        if (_appender.IsEmpty) return;
+        _meshes.Add(MeshUpload.Upload(_appender.Positions, _appender.Normals, _appender.Colors, _appender.Indices));
+        _appender.Clear();
     }
 
     private void Unload()
