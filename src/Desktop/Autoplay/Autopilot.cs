@@ -113,6 +113,7 @@ public sealed class Autopilot
         // Through a throw the aim stays on what it was thrown at, for the release lands where the crosshair is.
         if (!throwing || _foe is not { IsAlive: true }) _foe = _foes.TryPick(view.Position, _foe, out var picked) ? picked : null;
 
+        bool seeking = false;
         if (_foe is { } foe)
         {
             _lastFoeSeen = now;
@@ -127,9 +128,10 @@ public sealed class Autopilot
         {
             _hands.Hold(KeyCode.F, false);
             if (now - _lastFoeSeen > ReloadIdleSeconds) ReloadIfLow(soldier, now);
-            Seek(soldier, view, now);
+            seeking = Seek(soldier, hud, view, now);
         }
-        KeepDownWhenHurt(soldier, hud, now);
+        // Crouched, the soldier could not walk on: a seek keeps him up.
+        if (!seeking) KeepDownWhenHurt(soldier, hud, now);
         UseMedKitWhenLow(now);
     }
 
@@ -146,17 +148,25 @@ public sealed class Autopilot
 
     /// <summary>
     /// With targets left and none in sight for a while, the soldier walks toward the nearest one until it comes
-    /// into sight: cover, a wall or a wreck may hide it from where the wave left him.
+    /// into sight: cover, a wall or a wreck may hide it from where the wave left him. True while he seeks.
     /// </summary>
-    private void Seek(TPS_Controls soldier, Transform view, float now)
+    private bool Seek(TPS_Controls soldier, PlayAreaManager hud, Transform view, float now)
     {
         if (now - _lastFoeSeen < SeekAfterSeconds || soldier.Character is not { } body || !_foes.TryNearestTarget(body.Transform.Position, out var target))
         {
             _hands.Hold(KeyCode.W, false);
             _hands.LiftFinger();
-            return;
+            return false;
+        }
+        // Held forward runs, and a run does not lift a crouched soldier: he gets up first.
+        if (IsDown(soldier))
+        {
+            _hands.Hold(KeyCode.W, false);
+            PressCrouchButton(hud, now);
+            return true;
         }
         _walker.WalkTo(view, body.Transform, target.Root.Transform.Position, SeekStop);
+        return true;
     }
 
     /// <summary>The rotary gun swings only so far: a foe outside its arc is fought on foot, backing off the gun.</summary>
@@ -197,8 +207,14 @@ public sealed class Autopilot
     /// <summary>Hurt, the soldier crouches where he is (the crouch button): crouched and not firing, rifle fire passes over him.</summary>
     private void KeepDownWhenHurt(TPS_Controls soldier, PlayAreaManager hud, float now)
     {
-        if (now < _nextCrouchAt || PlayerManager.myScript is not { } player || player.PlayerHealth >= HurtHealth || IsDown(soldier)) return;
-        if (hud.mg_BtnGetup is not { ActiveInHierarchy: true }) return;
+        if (PlayerManager.myScript is not { } player || player.PlayerHealth >= HurtHealth || IsDown(soldier)) return;
+        PressCrouchButton(hud, now);
+    }
+
+    /// <summary>Space, the crouch button, which crouches or stands; pressed again only after a moment, for it toggles.</summary>
+    private void PressCrouchButton(PlayAreaManager hud, float now)
+    {
+        if (now < _nextCrouchAt || hud.mg_BtnGetup is not { ActiveInHierarchy: true }) return;
         _hands.Press(KeyCode.Space);
         _nextCrouchAt = now + CrouchRetrySeconds;
     }

@@ -14,6 +14,11 @@ internal sealed class BotHands
     private const int MouseButton = 0;
     /// <summary>How far the look finger may stray from where it pressed before it lifts and presses again, so it stays in the window.</summary>
     private static readonly Vector2 FingerReach = new(500f, 280f);
+    /// <summary>
+    /// The most the finger moves in a frame. The input model applies a press's first move a frame late, so a step
+    /// long enough to need a lift in that frame would have the lift swallow the drag, and the view would never turn.
+    /// </summary>
+    private static readonly Vector2 MaxStep = FingerReach / 3f;
     private static readonly int KeyCount = (int)Enum.GetValues<KeyCode>().Max() + 1;
 
     private readonly InputState _input;
@@ -56,11 +61,13 @@ internal sealed class BotHands
     }
 
     /// <summary>
-    /// Drags the look finger by <paramref name="windowDelta"/> pixels (y down), pressing it on the pad at
-    /// <paramref name="padPoint"/> (screen pixels, y up) first. A press reports no drag, so the first frame turns nothing.
+    /// Drags the look finger by <paramref name="windowDelta"/> pixels (y down), at most <see cref="MaxStep"/>, pressing
+    /// it on the pad at <paramref name="padPoint"/> (screen pixels, y up) first. A press reports no drag, so the first
+    /// frame turns nothing.
     /// </summary>
     public void Drag(Vector2 padPoint, Vector2 windowDelta)
     {
+        windowDelta = Vector2.Clamp(windowDelta, -MaxStep, MaxStep);
         if (_fingerDown)
         {
             var next = _finger + windowDelta;

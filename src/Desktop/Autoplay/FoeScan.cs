@@ -19,6 +19,8 @@ internal sealed class FoeScan
     /// <summary>The sight line starts this far toward the foe, clear of the soldier's own body.</summary>
     private const float SightStart = 0.6f;
     private const float AircraftPriority = 0.1f;
+    /// <summary>A tank's shell hurts a crouched soldier as much as a standing one: armour comes before soldiers.</summary>
+    private const float ArmourPriority = 0.25f;
 
     private readonly List<Foe> _foes = new(32);
     private int _framesToRefresh;
@@ -60,14 +62,21 @@ internal sealed class FoeScan
         {
             var foe = _foes[i];
             if (!foe.IsAlive) continue;
-            // Aircraft do the most harm and follow the soldier from wave to wave: they come first.
-            float distance = Vector3.DistanceSquared(eye, foe.AimPoint) * (foe.Kind == FoeKind.Aircraft ? AircraftPriority : 1f);
+            // Aircraft do the most harm and follow the soldier about: they come first, then armour.
+            float distance = Vector3.DistanceSquared(eye, foe.AimPoint) * Priority(foe.Kind);
             if (distance >= best || !InSight(eye, foe)) continue;
             best = distance;
             picked = foe;
         }
         return best < float.PositiveInfinity;
     }
+
+    private static float Priority(FoeKind kind) => kind switch
+    {
+        FoeKind.Aircraft => AircraftPriority,
+        FoeKind.Armour => ArmourPriority,
+        _ => 1f,
+    };
 
     /// <summary>The nearest living target of the level, seen or not.</summary>
     public bool TryNearestTarget(Vector3 from, out Foe nearest)

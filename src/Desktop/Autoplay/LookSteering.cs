@@ -13,7 +13,6 @@ namespace Ashfront.Desktop.Autoplay;
 internal sealed class LookSteering
 {
     private const float Share = 0.16f;
-    private const float MaxPixelsPerFrame = 400f;
     /// <summary>Within this the view is on the point and the finger rests.</summary>
     private const float SettledDegrees = 0.05f;
 
@@ -42,7 +41,6 @@ internal sealed class LookSteering
         {
             // The pad reads screen y up; the window's drag is y down.
             drag = new Vector2(error.X, -error.Y) * (Share / DegreesPerPixel(pad, view));
-            drag = Vector2.Clamp(drag, new Vector2(-MaxPixelsPerFrame), new Vector2(MaxPixelsPerFrame));
         }
         _hands.Drag(PadPoint(pad), drag);
         return error;

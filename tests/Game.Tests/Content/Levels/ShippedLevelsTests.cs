@@ -40,6 +40,18 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
+    public void The_last_level_is_the_hardest_with_more_targets_than_any_other_and_the_least_time()
+    {
+        int Targets(LevelLayout level) => level.Waves.Sum(w => w.Targets.Length);
+        var last = Levels[^1];
+        foreach (var level in Levels[..^1])
+        {
+            Assert.True(Targets(last) > Targets(level), $"level {level.Number} has as many targets as the last");
+            Assert.True(last.Time < level.Time, $"level {level.Number} time");
+        }
+    }
+
+    [Fact]
     public void Every_enemy_kind_set_piece_and_prop_appears_in_some_level()
     {
         var used = Levels.SelectMany(l => l.Waves.SelectMany(w => w.Targets.Concat(w.Enemies)).Concat(l.SetPieces)).Select(p => p.Template).ToHashSet();
