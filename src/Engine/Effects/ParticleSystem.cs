@@ -113,7 +113,7 @@ public sealed class ParticleSystem : Behaviour
         {
             if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "An emitter needs room for at least one particle.");
             _maxParticles = value;
-            if (_particles.Length > 0 && _particles.Length != value) Resize(value);
+            if (_particles.Length > value) Resize(value);
         }
     }
 
@@ -268,7 +268,7 @@ public sealed class ParticleSystem : Behaviour
     private void SpawnMany(int count, RandomSource random)
     {
         var effects = GameObject.Runtime.Effects;
-        for (int i = 0; i < count && _count < _particles.Length && effects.TryTakeParticle(); i++) Spawn(random);
+        for (int i = 0; i < count && HasRoom() && effects.TryTakeParticle(); i++) Spawn(random);
     }
 
     private void Spawn(RandomSource random)
@@ -314,9 +314,20 @@ public sealed class ParticleSystem : Behaviour
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 
+    /// <summary>Few emitters ever hold their most, so storage starts small and doubles as an emitter fills it.</summary>
+    private const int FirstStorage = 32;
+
     private void EnsureStorage()
     {
-        if (_particles.Length == 0) _particles = new Particle[_maxParticles];
+        if (_particles.Length == 0) _particles = new Particle[Math.Min(_maxParticles, FirstStorage)];
+    }
+
+    private bool HasRoom()
+    {
+        if (_count < _particles.Length) return true;
+        if (_particles.Length >= _maxParticles) return false;
+        Resize(Math.Min(_maxParticles, _particles.Length * 2));
+        return true;
     }
 
     private void Resize(int capacity)

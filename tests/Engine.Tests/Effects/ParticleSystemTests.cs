@@ -51,6 +51,18 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Empty(Billboards());
     }
 
+    [Theory]
+    [InlineData(300, 1000, 300)] // room grows past the first storage as the emitter fills
+    [InlineData(300, 100, 100)]  // but never past the emitter's most
+    public void An_emitter_holds_up_to_its_most_particles_however_small_it_starts(int burst, int most, int held)
+    {
+        var template = BurstTemplate(new ParticleBurst(0f, burst));
+        template.MaxParticles = most;
+        var ps = EngineObject.Instantiate(template);
+        _rt.Step();
+        Assert.Equal(held, ps.ParticleCount);
+    }
+
     [Fact]
     public void The_quality_level_caps_the_particles_alive_across_emitters()
     {
