@@ -29,6 +29,7 @@ public static class AircraftModels
     public static GameObject Drone()
     {
         var root = GameObject.CreateTemplate("Drone");
+        EngineSound.Fit(root, GameSounds.DroneHum);
         root.Tag = "Drone";
         root.AddComponent<BoxCollider>().Size = new Vector3(3.8f, 1f, 3.2f);
 
@@ -65,6 +66,7 @@ public static class AircraftModels
     public static GameObject Helicopter()
     {
         var root = GameObject.CreateTemplate("Helicopter");
+        EngineSound.Fit(root, GameSounds.Rotor);
         root.Tag = "Helicopter";
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(2f, 2.2f, 4.2f);
@@ -112,6 +114,7 @@ public static class AircraftModels
     public static GameObject Bomber()
     {
         var root = GameObject.CreateTemplate("Bomber");
+        EngineSound.Fit(root, GameSounds.BomberEngines);
         root.Tag = "AirCraft";
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(14f, 1.6f, 10f);

@@ -31,6 +31,7 @@ public static class ArmourModels
     public static GameObject Tank()
     {
         var root = GameObject.CreateTemplate("Panzer");
+        EngineSound.Fit(root, GameSounds.TankEngine);
         var tank = root.AddComponent<PanzerManager>();
         tank.Fire_Range = 45f;
         tank.Bullet = Shell();
@@ -99,6 +100,7 @@ public static class ArmourModels
     public static GameObject Truck()
     {
         var root = GameObject.CreateTemplate("GunTruck");
+        EngineSound.Fit(root, GameSounds.TruckEngine);
         var truck = root.AddComponent<VehicleAmmoManager>();
         truck.Fire_Range = 35f;
         truck.Bullet = TruckBullet();

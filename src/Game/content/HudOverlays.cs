@@ -55,5 +55,10 @@ public static class HudOverlays
         var blood = root.GameObject.AddComponent<ScreenBlood>();
         blood.Vignette = vignette;
         blood.HitMarker = marker;
+        var thud = root.GameObject.AddComponent<AudioSource>();
+        thud.Clip = GameSounds.Hit;
+        thud.PlayOnAwake = false;
+        thud.Volume = 0.8f;
+        blood.HitSound = thud;
     }
 }

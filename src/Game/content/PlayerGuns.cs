@@ -61,6 +61,7 @@ public static class PlayerGuns
         weapon.BulletDelay = delay;
         weapon.Is_Sniper = GunTable.IsSniper(gunNumber);
         weapon.WeaponType = weapon.Is_Sniper ? 2f : 1f;
+        weapon.ShotSound = GameSounds.GunShot(weapon.Is_Sniper);
         weapon.MuzzleSplashPos = muzzle.GameObject;
         effects.Fit(weapon);
         return root;

@@ -44,6 +44,7 @@ public static class SetPieces
         weapon.MagazineSize = int.MaxValue;
         weapon.BulletDelay = 0.05f;
         weapon.WeaponType = 1f;
+        weapon.ShotSound = GameSounds.RotaryShot;
         weapon.MuzzleSplashPos = ModelParts.Group(gun.Transform, "Muzzle", new Vector3(0f, 0f, 0.5f + BarrelLength)).GameObject;
         ShotEffects.Build().Fit(weapon);
         gun.SetActive(false);

@@ -12,6 +12,8 @@ public sealed class ScreenBlood : MonoBehaviour
     public Image? Vignette;
     /// <summary>The hit indicator round the crosshair.</summary>
     public Image? HitMarker;
+    /// <summary>The thud of a hit, played as the red comes on.</summary>
+    public AudioSource? HitSound;
     /// <summary>Amount lost per second of game time.</summary>
     public float FadePerSecond = 0.45f;
     /// <summary>Opacity shown per unit of amount, so that one hit reads clearly at the edges.</summary>
@@ -24,7 +26,12 @@ public sealed class ScreenBlood : MonoBehaviour
     public float Amount
     {
         get => _amount;
-        set => _amount = Mathf.Clamp01(value);
+        set
+        {
+            // A fresh hit sounds; the fade itself is silent.
+            if (value > _amount && HitSound != null) HitSound.Play();
+            _amount = Mathf.Clamp01(value);
+        }
     }
 
     protected override void Awake()

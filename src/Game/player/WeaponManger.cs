@@ -75,6 +75,8 @@ public sealed class WeaponManger : MonoBehaviour
     /// <summary>Shots since the last refill.</summary>
     public int FiredBullets;
     public bool Is_Sniper;
+    /// <summary>This gun's own report, played through the jukebox's shot source; none plays the jukebox's shot.</summary>
+    public AudioClip? ShotSound;
     /// <summary>What a body hit box of a tactical soldier takes.</summary>
     public float _fDamageval = 20f;
 
@@ -102,7 +104,7 @@ public sealed class WeaponManger : MonoBehaviour
         if (Sound_Manager._instance is { } jukebox && jukebox && jukebox.Sound_Bullet is { } bullet && bullet)
         {
             // Sounds are not placed in space, so the jukebox's own source plays it: no temporary object per shot.
-            bullet.PlayOneShot(bullet.Clip, 1f);
+            bullet.PlayOneShot(ShotSound ?? bullet.Clip, 1f);
         }
 
         var state = SoldierState;

@@ -64,6 +64,7 @@ public sealed class PlayerManagerTests : IDisposable
         Assert.False(blood.Vignette!.Enabled);
         player.PlayerDamage(10f);
         Assert.Equal(0.35f, blood.Amount);
+        Assert.True(blood.HitSound!.IsPlaying, "the hit thuds");
         _rt.Step();
         Assert.True(blood.Vignette.Enabled);
         Assert.True(blood.Vignette.Color.A > 0f);
