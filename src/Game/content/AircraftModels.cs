@@ -1,4 +1,5 @@
 using Ashfront.Platform.Radar;
+using static Ashfront.Game.Content.ModelParts;
 
 namespace Ashfront.Game.Content;
 
@@ -218,17 +219,6 @@ public static class AircraftModels
         var group = new GameObject(name, parent).Transform;
         group.LocalPosition = at;
         return group;
-    }
-
-    private static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color)
-    {
-        var part = new GameObject(name, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return part;
     }
 
     /// <summary>A glowing round with a fading trail.</summary>

@@ -1,4 +1,5 @@
 using Ashfront.Platform.Radar;
+using static Ashfront.Game.Content.ModelParts;
 
 namespace Ashfront.Game.Content;
 
@@ -237,18 +238,6 @@ public static class ArmourModels
     }
 
     // ---- parts -------------------------------------------------------------------------------------
-
-    private static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default)
-    {
-        var part = new GameObject(name, parent.Transform);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        part.Transform.LocalEulerAngles = euler;
-        var renderer = part.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return part;
-    }
 
     /// <summary>Makes <paramref name="part"/> solid and answer to shots by <paramref name="tag"/>.</summary>
     private static GameObject Hit(GameObject part, string tag)

@@ -36,20 +36,20 @@ public static class ExplosiveProps
         // A box stands steady where a capsule's round end would topple.
         barrel.AddComponent<BoxCollider>().Size = new Vector3(BarrelWidth, BarrelHeight, BarrelWidth);
         float radius = BarrelWidth / 2f;
-        ThrownModels.Part(barrel, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(BarrelWidth, BarrelHeight, BarrelWidth), BarrelRed);
-        ThrownModels.Part(barrel, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(BarrelWidth + 0.02f, 0.26f, BarrelWidth + 0.02f), Hazard);
+        ModelParts.Part(barrel, "Drum", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(BarrelWidth, BarrelHeight, BarrelWidth), BarrelRed);
+        ModelParts.Part(barrel, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(BarrelWidth + 0.02f, 0.26f, BarrelWidth + 0.02f), Hazard);
         for (int i = 0; i < 8; i++)
         {
             // Black stripes round the band, slanted, each facing out from the drum.
             float angle = i * MathF.PI / 4f;
-            var stripe = ThrownModels.Part(barrel, "Stripe", PrimitiveShape.Box,
+            var stripe = ModelParts.Part(barrel, "Stripe", PrimitiveShape.Box,
                 new Vector3(MathF.Sin(angle) * (radius + 0.015f), 0.12f, MathF.Cos(angle) * (radius + 0.015f)), new Vector3(0.08f, 0.22f, 0.01f), Black);
             stripe.Transform.LocalRotation = Geometry.Euler(0f, angle * Mathf.Rad2Deg, 35f);
         }
         for (int end = -1; end <= 1; end += 2)
-            ThrownModels.Part(barrel, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, end * (BarrelHeight / 2f - 0.03f), 0f),
+            ModelParts.Part(barrel, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, end * (BarrelHeight / 2f - 0.03f), 0f),
                 new Vector3(BarrelWidth + 0.03f, 0.05f, BarrelWidth + 0.03f), Rim);
-        ThrownModels.Part(barrel, "Cap", PrimitiveShape.Cylinder, new Vector3(0.2f, BarrelHeight / 2f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f), Black);
+        ModelParts.Part(barrel, "Cap", PrimitiveShape.Cylinder, new Vector3(0.2f, BarrelHeight / 2f, 0.1f), new Vector3(0.1f, 0.02f, 0.1f), Black);
 
         var blast = barrel.AddComponent<BarrelManager>();
         blast.BarrelExp_Radius = BarrelRadius;
@@ -64,9 +64,9 @@ public static class ExplosiveProps
     {
         var mine = Prop("LandMine", BlastSphere.MineTag, at + new Vector3(0f, 0.05f, 0f), MineMass);
         mine.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.1f, 0.5f);
-        ThrownModels.Part(mine, "Casing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.1f, 0.5f), MineOlive);
-        ThrownModels.Part(mine, "Plate", PrimitiveShape.Cylinder, new Vector3(0f, 0.055f, 0f), new Vector3(0.26f, 0.03f, 0.26f), Plate);
-        ThrownModels.Part(mine, "Light", PrimitiveShape.Sphere, new Vector3(0.17f, 0.05f, 0f), new Vector3(0.04f, 0.04f, 0.04f), Light);
+        ModelParts.Part(mine, "Casing", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.1f, 0.5f), MineOlive);
+        ModelParts.Part(mine, "Plate", PrimitiveShape.Cylinder, new Vector3(0f, 0.055f, 0f), new Vector3(0.26f, 0.03f, 0.26f), Plate);
+        ModelParts.Part(mine, "Light", PrimitiveShape.Sphere, new Vector3(0.17f, 0.05f, 0f), new Vector3(0.04f, 0.04f, 0.04f), Light);
 
         var blast = mine.AddComponent<LandMineManager>();
         blast.LandMineExp_Radius = MineRadius;

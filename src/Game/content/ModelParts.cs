@@ -1,6 +1,6 @@
 namespace Ashfront.Game.Content;
 
-/// <summary>The building blocks of the player's gun models and the set pieces: lit primitive parts and empty groups.</summary>
+/// <summary>The building blocks of the models built in code (guns, aircraft, armour, thrown weapons, set pieces): lit primitive parts and empty groups.</summary>
 public static class ModelParts
 {
     /// <summary>A unit primitive at a local place, scaled to <paramref name="scale"/> and turned by Euler angles in degrees.</summary>
@@ -15,6 +15,10 @@ public static class ModelParts
         renderer.Color = color;
         return part;
     }
+
+    /// <summary>The same part under <paramref name="parent"/>'s transform.</summary>
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default) =>
+        Part(parent.Transform, name, shape, at, scale, color, euler);
 
     /// <summary>An unscaled group at a local place: a pivot, a mount or a point that others are placed from.</summary>
     public static Transform Group(Transform parent, string name, Vector3 at, Vector3 euler = default)

@@ -1,3 +1,5 @@
+using static Ashfront.Game.Content.ModelParts;
+
 namespace Ashfront.Game.Content;
 
 /// <summary>
@@ -98,17 +100,5 @@ public static class ThrownModels
         trail.StartColor = Smoke;
         trail.EndColor = new Color(Smoke.R, Smoke.G, Smoke.B, 0f);
         return root;
-    }
-
-    /// <summary>A primitive child of <paramref name="parent"/> at a local offset and scale.</summary>
-    internal static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color)
-    {
-        var part = new GameObject(name, parent.Transform);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return part;
     }
 }
