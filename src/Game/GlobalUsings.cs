@@ -5,7 +5,16 @@ global using Random = Ashfront.Engine.Random;
 global using Debug = Ashfront.Engine.Debug;
 // The game's subsystems see each other, as their design has them reach one another's live instances.
 global using Ashfront.Game.Core;
-global using Ashfront.Game.Content;
+global using Ashfront.Game.Content.Scenes;
+global using Ashfront.Game.Content.Demos;
+global using Ashfront.Game.Content.Parts;
+global using Ashfront.Game.Content.Models;
+global using Ashfront.Game.Content.Rigs;
+global using Ashfront.Game.Content.Soldiers;
+global using Ashfront.Game.Content.Effects;
+global using Ashfront.Game.Content.Pages;
+global using Ashfront.Game.Content.Props;
+global using Ashfront.Game.Content.Levels;
 global using Ashfront.Game.UiEffects;
 global using Ashfront.Game.Menus;
 global using Ashfront.Game.Player;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Ashfront.Engine;
 using Ashfront.Game;
-using Ashfront.Game.Content;
+using Ashfront.Game.Content.Scenes;
 using Ashfront.Testing;
 
 namespace Ashfront.Desktop.Tests;

@@ -1,7 +1,15 @@
 global using Ashfront.Engine;
 global using Ashfront.Testing;
 global using Ashfront.Game.Core;
-global using Ashfront.Game.Content;
+global using Ashfront.Game.Content.Scenes;
+global using Ashfront.Game.Content.Demos;
+global using Ashfront.Game.Content.Parts;
+global using Ashfront.Game.Content.Models;
+global using Ashfront.Game.Content.Rigs;
+global using Ashfront.Game.Content.Soldiers;
+global using Ashfront.Game.Content.Effects;
+global using Ashfront.Game.Content.Pages;
+global using Ashfront.Game.Content.Props;
 global using Ashfront.Game.Menus;
 global using Ashfront.Game.Player;
 global using Ashfront.Game.Enemies;

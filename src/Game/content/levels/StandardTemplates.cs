@@ -35,8 +35,8 @@ public static class StandardTemplates
         registry.Register("CoverPoint", TemplateRole.SetPiece, (_, p, parent) => Under(parent, CoverPoints.Build(p.At, p.Yaw)));
         registry.Register("Barrel", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Barrel(p.At).GameObject));
         registry.Register("LandMine", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Mine(p.At).GameObject));
-        registry.Register("VulcanGun", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.VulcanGun(p.At, p.Yaw).GameObject));
-        registry.Register("Door", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.SetPieces.Door(p.At, p.Yaw).Transform.Parent!.GameObject));
+        registry.Register("VulcanGun", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.Props.SetPieces.VulcanGun(p.At, p.Yaw).GameObject));
+        registry.Register("Door", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.Props.SetPieces.Door(p.At, p.Yaw).Transform.Parent!.GameObject));
         registry.Register(PropKit.LowWall, TemplateRole.SetPiece, (_, p, parent) => Under(parent, PropKit.Build(PropKit.LowWall, p.At, p.Yaw, vaultable: true)));
         foreach (string name in Props) registry.Register(name, TemplateRole.Prop, (_, p, parent) => Under(parent, PropKit.Build(name, p.At, p.Yaw)));
         return registry;

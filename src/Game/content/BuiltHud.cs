@@ -1,4 +1,0 @@
-namespace Ashfront.Game.Content;
-
-/// <summary>A level's HUD as <see cref="PlayAreaHud"/> builds it: the canvas root, its play-area manager and its tutorial.</summary>
-public readonly record struct BuiltHud(GameObject Root, PlayAreaManager PlayArea, HelpManager Help);

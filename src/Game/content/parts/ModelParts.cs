@@ -1,0 +1,31 @@
+namespace Ashfront.Game.Content.Parts;
+
+/// <summary>The building blocks of the models built in code (guns, aircraft, armour, thrown weapons, set pieces): lit primitive parts and empty groups.</summary>
+public static class ModelParts
+{
+    /// <summary>A unit primitive at a local place, scaled to <paramref name="scale"/> and turned by Euler angles in degrees.</summary>
+    public static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default)
+    {
+        var part = new GameObject(name, parent);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = scale;
+        part.Transform.LocalEulerAngles = euler;
+        var renderer = part.AddComponent<PrimitiveRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return part;
+    }
+
+    /// <summary>The same part under <paramref name="parent"/>'s transform.</summary>
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default) =>
+        Part(parent.Transform, name, shape, at, scale, color, euler);
+
+    /// <summary>An unscaled group at a local place: a pivot, a mount or a point that others are placed from.</summary>
+    public static Transform Group(Transform parent, string name, Vector3 at, Vector3 euler = default)
+    {
+        var group = new GameObject(name, parent).Transform;
+        group.LocalPosition = at;
+        group.LocalEulerAngles = euler;
+        return group;
+    }
+}

@@ -1,0 +1,117 @@
+namespace Ashfront.Game.Content.Scenes;
+
+/// <summary>
+/// Scene "0_Menu": a sandbagged yard seen by a fixed camera, the stage where the upgrade page turns its gun, and the
+/// canvas with the main, settings, level-selection, challenge, upgrade and consumables pages under one menu controller.
+/// </summary>
+public static class MenuScene
+{
+    /// <summary>Where the gun on show turns, left of the upgrade page's statistics.</summary>
+    public static readonly Vector3 GunStage = new(-1.4f, 1.35f, 0f);
+
+    public static void Build()
+    {
+        GameSounds.EnsureJukebox();
+        BuildYard();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 1.9f, -6.6f);
+        camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 120f;
+
+        var controls = new GameObject("SceneControls");
+        controls.AddComponent<QualitySettingsInGame>();
+        controls.AddComponent<FullScreenController>();
+        controls.AddComponent<RetryCS>();
+
+        var guns = GunModels.Build(GunStage);
+        var canvas = UiBuilder.Canvas("Canvas");
+        canvas.GameObject.AddComponent<UIHandler>();
+
+        var menu = new GameObject("MenuHandler");
+        menu.SetActive(false); // wired first, started with every page in place
+        var handler = menu.AddComponent<MenuHandler>();
+        var main = MainPage(canvas.Transform, handler.OnBtnClick);
+        var settings = SettingsPage(canvas.Transform, handler);
+        handler.mg_UIObjs = [main, settings];
+        handler.mg_LvlSel = LevelSelectionPage.Build(canvas.Transform, handler.OnBtnClick);
+        ChallengeSelectionPage.Build(canvas.Transform, handler.mg_LvlSel);
+        handler.mg_Upgrade = UpgradePage.Build(canvas.Transform, guns);
+        menu.SetActive(true);
+    }
+
+    private static void BuildYard()
+    {
+        SceneKit.Environment(new Color(0.36f, 0.36f, 0.4f), new Color(0.32f, 0.42f, 0.58f), new Color(0.5f, 0.5f, 0.52f), 12f, 60f);
+        SceneKit.Sun(new Vector3(40f, -30f, 0f), new Color(1f, 0.86f, 0.7f), 1.1f);
+        SceneKit.Primitive("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(120f, 1f, 120f), new Color(0.34f, 0.31f, 0.25f), isStatic: true);
+        var concrete = new Color(0.52f, 0.51f, 0.48f);
+        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(0f, 2f, 7f), new Vector3(22f, 4f, 0.6f), concrete, isStatic: true);
+        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(-9f, 1.5f, 3f), new Vector3(0.6f, 3f, 8f), concrete, isStatic: true);
+        var crate = new Color(0.5f, 0.4f, 0.24f);
+        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(4.6f, 0.6f, 3.5f), new Vector3(1.2f, 1.2f, 1.2f), crate, isStatic: true, yaw: 15f);
+        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(5.8f, 0.5f, 4.2f), Vector3.One, crate, isStatic: true, yaw: -8f);
+        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(5f, 1.7f, 3.8f), Vector3.One, crate, isStatic: true, yaw: 30f);
+        var drum = new Color(0.32f, 0.38f, 0.24f);
+        SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, new Vector3(-5.5f, 0.6f, 4.5f), new Vector3(0.8f, 1.2f, 0.8f), drum, isStatic: true);
+        SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, new Vector3(-4.6f, 0.6f, 5f), new Vector3(0.8f, 1.2f, 0.8f), drum, isStatic: true);
+        var sand = new Color(0.62f, 0.55f, 0.4f);
+        for (int i = 0; i < 7; i++)
+        {
+            var bag = SceneKit.Primitive("Sandbag", PrimitiveShape.Capsule, new Vector3(-3f + i * 1f, 0.25f, 2.5f), new Vector3(0.5f, 0.45f, 0.5f), sand, isStatic: true);
+            bag.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        }
+        SceneKit.Primitive("Stage", PrimitiveShape.Cylinder, GunStage with { Y = 0.3f }, new Vector3(3f, 0.6f, 3f), new Color(0.2f, 0.21f, 0.24f), isStatic: true);
+    }
+
+    private static GameObject MainPage(Transform canvas, Action<string> onClick)
+    {
+        var page = MenuStyle.Page("Page_Main", canvas);
+        var t = page.Transform;
+        var band = UiBuilder.Panel("TitleBand", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 150f), MenuStyle.Backdrop, BuiltInSprites.RoundedRect);
+        UiBuilder.Label("Title", band.Transform, UiBuilder.Centre, new Vector2(0f, 16f), new Vector2(740f, 90f), "ASHFRONT", 84f, color: MenuStyle.Accent);
+        UiBuilder.Label("Subtitle", band.Transform, UiBuilder.Centre, new Vector2(0f, -46f), new Vector2(740f, 34f), "HOLD THE LINE. TAKE COVER. WIN.", 24f,
+            color: MenuStyle.Muted);
+        MenuStyle.SlideIn(band.GameObject, TweenHandler.e_SlideFrom.Up);
+
+        var play = MenuStyle.Button("Btn_Play", t, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(340f, 104f), "PLAY", MenuStyle.Go, onClick, 50f);
+        play.GameObject.AddComponent<ButtonHighLightScript>();
+        MenuStyle.SlideIn(play.GameObject, TweenHandler.e_SlideFrom.Down, 0.1f);
+
+        string[] names = ["Btn_Settings", "Btn_LB", "Btn_Ach", "Btn_MG"];
+        string[] captions = ["SETTINGS", "LEADERBOARD", "ACHIEVEMENTS", "MORE GAMES"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var button = MenuStyle.Button(names[i], t, new Vector2(0.5f, 0f), new Vector2(-405f + i * 270f, 56f), new Vector2(250f, 64f), captions[i],
+                MenuStyle.Quiet, onClick, 24f);
+            MenuStyle.SlideIn(button.GameObject, TweenHandler.e_SlideFrom.Down, 0.15f + i * 0.05f);
+        }
+        MenuStyle.CoinCounter(t);
+        MenuStyle.Animate(page);
+        return page;
+    }
+
+    private static GameObject SettingsPage(Transform canvas, MenuHandler handler)
+    {
+        var page = MenuStyle.Page("Page_Settings", canvas);
+        var t = page.Transform;
+        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
+        MenuStyle.Title(t, "SETTINGS");
+        var card = UiBuilder.Panel("Card", t, UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(560f, 260f), MenuStyle.Card, BuiltInSprites.RoundedRect);
+        var c = card.Transform;
+        UiBuilder.Label("Label_Sound", c, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 40f), "SOUND", 30f, color: MenuStyle.Muted);
+        var sound = MenuStyle.Button("Btn_Sound", c, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(300f, 96f), "", MenuStyle.Quiet, handler.OnBtnClick);
+        handler.Text_SoundOn = UiBuilder.Label("Text_SoundOn", sound.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(280f, 80f), "ON", 44f,
+            color: new Color(0.5f, 0.95f, 0.5f)).GameObject;
+        handler.Text_SoundOff = UiBuilder.Label("Text_SoundOff", sound.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(280f, 80f), "OFF", 44f,
+            color: new Color(1f, 0.45f, 0.4f)).GameObject;
+        MenuStyle.ScaleIn(card.GameObject);
+
+        var back = MenuStyle.Button("Btn_SetBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, handler.OnBtnClick);
+        back.GameObject.AddComponent<BackKeyButton>();
+        MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
+        MenuStyle.Animate(page);
+        return page;
+    }
+}

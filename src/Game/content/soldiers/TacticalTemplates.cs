@@ -1,0 +1,162 @@
+using Ashfront.Platform.Radar;
+using Ashfront.Platform.TacticalAI;
+
+namespace Ashfront.Game.Content.Soldiers;
+
+/// <summary>
+/// The tactical-AI soldiers the spawn markers load by name: four AI-team kinds, "AIPlayer1"…"AIPlayer4", and the
+/// player's team mate "Character5". Each is a primitive humanoid in its own uniform and helmet, with hit boxes on
+/// torso, legs and head, a laser sight as its gun effect, and the package's brain, gun and animation on the root.
+/// </summary>
+public static class TacticalTemplates
+{
+    private sealed record SoldierLook(string Name, Teamtype Team, Bullettype Bullet, Color Uniform, Color Vest, Color Helmet, Color Trousers);
+
+    /// <summary>Rifle, shotgun, sub-machine gun and sniper: gun codes 0 to 3.</summary>
+    private const int BulletKinds = 4;
+
+    private static readonly Color Skin = new(0.86f, 0.68f, 0.52f);
+    private static readonly Color GunMetal = new(0.16f, 0.16f, 0.18f);
+    private static readonly Color Laser = new(1f, 0.15f, 0.1f, 0.7f);
+
+    private static readonly SoldierLook[] Looks =
+    [
+        new("AIPlayer1", Teamtype.AIteam, Bullettype.Rifle, new(0.76f, 0.65f, 0.45f), new(0.6f, 0.5f, 0.32f), new(0.5f, 0.42f, 0.27f), new(0.66f, 0.56f, 0.38f)),
+        new("AIPlayer2", Teamtype.AIteam, Bullettype.Smg, new(0.36f, 0.42f, 0.24f), new(0.26f, 0.3f, 0.18f), new(0.22f, 0.27f, 0.15f), new(0.3f, 0.35f, 0.2f)),
+        new("AIPlayer3", Teamtype.AIteam, Bullettype.Shotgun, new(0.55f, 0.56f, 0.6f), new(0.3f, 0.31f, 0.34f), new(0.26f, 0.27f, 0.3f), new(0.42f, 0.43f, 0.46f)),
+        new("AIPlayer4", Teamtype.AIteam, Bullettype.Sniper, new(0.14f, 0.14f, 0.16f), new(0.6f, 0.12f, 0.1f), new(0.62f, 0.1f, 0.08f), new(0.1f, 0.1f, 0.12f)),
+        new(CreateAIplayer.PlayerTeamResource, Teamtype.Playerteam, Bullettype.Rifle, new(0.2f, 0.38f, 0.72f), new(0.14f, 0.24f, 0.45f), new(0.9f, 0.9f, 0.94f), new(0.16f, 0.28f, 0.52f)),
+    ];
+
+    /// <summary>The pool the soldiers' guns draw bullets from: one pool per bullet kind the four looks fire, of <paramref name="capacity"/> each.</summary>
+    public static Poolmanager AddBulletPool(int capacity)
+    {
+        var bullet = GameObject.CreateTemplate("Bullet");
+        bullet.AddComponent<Bullet>();
+        var pools = new Poolmanager.TypeofBullets[BulletKinds];
+        for (int i = 0; i < pools.Length; i++) pools[i] = new Poolmanager.TypeofBullets { Objecttoinstantiate = bullet, Maximumvalue = capacity };
+        var manager = new GameObject("Poolmanager").AddComponent<Poolmanager>();
+        manager.Allbulletobjects = pools;
+        return manager;
+    }
+
+    /// <summary>Makes the five soldiers loadable from <paramref name="resources"/>; each is built when first spawned.</summary>
+    public static void Register(ResourceRegistry resources)
+    {
+        foreach (var look in Looks) resources.Register(look.Name, () => Build(look));
+    }
+
+    private static GameObject Build(SoldierLook look)
+    {
+        var root = GameObject.CreateTemplate(look.Name);
+        var body = new GameObject("Body", root.Transform).Transform;
+        var upper = new GameObject("Upper", body).Transform;
+
+        var torso = Part("Torso", upper, new Vector3(0f, 1.25f, 0f));
+        torso.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.7f, 0.3f);
+        torso.AddComponent<HitBox>();
+        Mesh("Tunic", torso.Transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.3f), look.Uniform);
+        Mesh("Vest", torso.Transform, PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.54f, 0.42f, 0.34f), look.Vest);
+
+        var head = Part("Head", upper, new Vector3(0f, 1.78f, 0f));
+        head.AddComponent<SphereCollider>().Radius = 0.16f;
+        head.AddComponent<HitBox>().IsHead = true;
+        Mesh("Face", head.Transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.27f, 0.3f, 0.27f), Skin);
+        Mesh("Helmet", head.Transform, PrimitiveShape.Sphere, new Vector3(0f, 0.07f, -0.01f), new Vector3(0.34f, 0.24f, 0.36f), look.Helmet);
+        Mesh("Brim", head.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.38f, 0.03f, 0.4f), look.Helmet);
+
+        var armLeft = Limb("ArmLeft", upper, new Vector3(-0.33f, 1.55f, 0f), new Vector3(0.15f, 0.3f, 0.15f), look.Uniform);
+        var armRight = Limb("ArmRight", upper, new Vector3(0.33f, 1.55f, 0f), new Vector3(0.15f, 0.3f, 0.15f), look.Uniform);
+        var legLeft = Limb("LegLeft", body, new Vector3(-0.13f, 0.9f, 0f), new Vector3(0.2f, 0.45f, 0.2f), look.Trousers);
+        var legRight = Limb("LegRight", body, new Vector3(0.13f, 0.9f, 0f), new Vector3(0.2f, 0.45f, 0.2f), look.Trousers);
+        LegHitBox(legLeft);
+        LegHitBox(legRight);
+
+        var gunHold = Part("GunHold", upper, new Vector3(0.2f, 1.35f, 0.32f)).Transform;
+        Mesh("GunBody", gunHold, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.62f), GunMetal);
+        var muzzle = Part("Muzzle", gunHold, new Vector3(0f, 0f, 0.36f)).Transform;
+        var sight = Mesh("GunEffects", muzzle, PrimitiveShape.Box, new Vector3(0f, 0f, 1.5f), new Vector3(0.015f, 0.015f, 3f), Laser);
+        sight.GetComponent<PrimitiveRenderer>()!.CastShadows = false;
+
+        AddBrain(root, look, muzzle);
+        var animator = root.AddComponent<Animator>();
+        root.AddComponent<SoldierAnimation>().Animator = animator;
+        root.AddComponent<RadarMarker>().Kind = look.Team == Teamtype.AIteam ? RadarMarkerKind.EnemySoldier : RadarMarkerKind.FriendlySoldier;
+
+        var properties = root.AddComponent<AIproperties>();
+        properties.AIteamtype = look.Team;
+        properties._Currentbullettype = look.Bullet;
+        properties.AIanim = animator;
+        properties.Guneffects = sight;
+        properties.IsHuman = true;
+        properties.PlayerImage = BuiltInSprites.Shield;
+        properties.PlayerName = look.Name;
+
+        var rig = root.AddComponent<TacticalSoldierRig>();
+        rig.Animator = animator;
+        rig.Body = body;
+        rig.Upper = upper;
+        rig.LegLeft = legLeft;
+        rig.LegRight = legRight;
+        rig.ArmLeft = armLeft;
+        rig.ArmRight = armRight;
+        rig.GunHold = gunHold;
+        return root;
+    }
+
+    /// <summary>Agent, target, health and brain in the order the package wants them, then gun, aim, cover and sound.</summary>
+    private static void AddBrain(GameObject root, SoldierLook look, Transform muzzle)
+    {
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = 3.5f;
+        agent.Acceleration = 20f;
+        agent.AngularSpeed = 360f;
+        agent.Radius = 0.4f;
+        root.AddComponent<TeamTarget>();
+        root.AddComponent<Health>();
+        root.AddComponent<BehaviourController>();
+        root.AddComponent<Gun>().Muzzle = muzzle;
+        root.AddComponent<AimRotation>();
+        root.AddComponent<CoverFinder>();
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var sound = root.AddComponent<SoldierSound>();
+        sound.Source = source;
+        sound.ShotClip = GameSounds.Shot;
+        sound.ShotVolume = look.Team == Teamtype.AIteam ? 0.5f : 0.6f;
+    }
+
+    private static GameObject Part(string name, Transform parent, Vector3 localPosition)
+    {
+        var part = new GameObject(name, parent);
+        part.Transform.LocalPosition = localPosition;
+        return part;
+    }
+
+    private static GameObject Mesh(string name, Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
+    {
+        var mesh = Part(name, parent, localPosition);
+        mesh.Transform.LocalScale = scale;
+        var renderer = mesh.AddComponent<PrimitiveRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return mesh;
+    }
+
+    /// <summary>A limb hanging from a pivot at its top joint, so that turning the pivot swings it.</summary>
+    private static Transform Limb(string name, Transform parent, Vector3 joint, Vector3 scale, Color color)
+    {
+        var pivot = Part(name, parent, joint).Transform;
+        Mesh(name + "Mesh", pivot, PrimitiveShape.Capsule, new Vector3(0f, -scale.Y, 0f), scale, color);
+        return pivot;
+    }
+
+    private static void LegHitBox(Transform leg)
+    {
+        var capsule = leg.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, -0.45f, 0f);
+        capsule.Radius = 0.11f;
+        capsule.Height = 0.9f;
+        leg.GameObject.AddComponent<HitBox>();
+    }
+}
