@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ashfront.Engine;
 
 namespace Ashfront.Desktop;
 
@@ -23,7 +24,8 @@ public static class CommandLine
           --report FILE        write a JSON summary of the run (outcome, level, kills, coins, frames, frame times, allocations, exceptions)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen
-          --verbose            copy the log to stderr
+          --verbose            copy the log to stderr, debug lines included
+          --log-level LEVEL    the least level logged: debug, info (default), warning or error
           --debug-view         start with the collider and path view on (F3 switches it in the window)
           --input-script FILE  play timed taps, drags and keys from FILE through the mouse and keyboard path
           --dev                developer keys (C: one level target done)
@@ -47,6 +49,9 @@ public static class CommandLine
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--debug-view": o = o with { DebugView = true }; break;
                 case "--dev": o = o with { DeveloperKeys = true }; break;
+                case "--log-level":
+                    if (LogLevelValue(args, ref i, out var logLevel, ref error)) o = o with { LogLevel = logLevel };
+                    break;
                 case "--input-script":
                     if (Value(args, ref i, out string script, ref error)) o = o with { InputScript = script };
                     break;
@@ -119,6 +124,16 @@ public static class CommandLine
         error = min == int.MinValue
             ? $"{name} expects a whole number, got '{text}'"
             : $"{name} expects a whole number from {min} to {max}, got '{text}'";
+        return false;
+    }
+
+    private static bool LogLevelValue(IReadOnlyList<string> args, ref int i, out LogLevel value, ref string? error)
+    {
+        value = default;
+        string name = args[i];
+        if (!Value(args, ref i, out string text, ref error)) return false;
+        if (Log.TryParseLevel(text, out value)) return true;
+        error = $"{name} expects debug, info, warning or error, got '{text}'";
         return false;
     }
 

@@ -15,7 +15,7 @@ public sealed class AutopilotTests : IDisposable
     public void The_bot_reads_the_help_does_the_tutorial_and_wins_the_first_level()
     {
         string report = Path.Combine(_dir, "report.json");
-        int code = Launcher.Run(["--headless", "--autoplay", "--level", "1", "--seed", "1", "--max-seconds", "300", "--data-dir", _dir, "--report", report],
+        int code = Launcher.Run(["--headless", "--autoplay", "--level", "1", "--seed", "1", "--max-seconds", "300", "--data-dir", _dir, "--report", report, "--log-level", "debug"],
             TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
 

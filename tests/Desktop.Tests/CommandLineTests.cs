@@ -35,6 +35,8 @@ public sealed class CommandLineTests
         Assert.Equal("lv", o.LevelsDirectory);
         Assert.Equal("PhysicsDemo", Parse("--scene", "PhysicsDemo").Scene);
         Assert.True(Parse("--headless").Headless);
+        Assert.Equal(Ashfront.Engine.LogLevel.Warning, Parse("--log-level", "WARNING").LogLevel);
+        Assert.Null(o.LogLevel);
     }
 
     [Theory]
@@ -52,6 +54,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "100x100", "--size")]
     [InlineData("--size", "x720", "--size")]
     [InlineData("--size", "-1280x720", "--size")]
+    [InlineData("--log-level", "verbose", "--log-level")]
     [InlineData("--frobnicate", null, "--frobnicate")]
     [InlineData("-h", null, "-h")]
     [InlineData("stray", null, "stray")]
@@ -93,7 +96,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--debug-view", "--dev", "--autoplay"];
+            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

@@ -47,7 +47,7 @@ public sealed class LevelFilesTests : IDisposable
     [Fact]
     public void The_level_option_starts_the_run_in_that_level_through_the_loading_scene()
     {
-        int code = Launcher.Run(["--headless", "--max-seconds", "3", "--data-dir", _dir, "--level", "7", "--gun", "12"], TextWriter.Null, TextWriter.Null);
+        int code = Launcher.Run(["--headless", "--max-seconds", "3", "--data-dir", _dir, "--level", "7", "--gun", "12", "--log-level", "debug"], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
 
         string log = File.ReadAllText(Path.Combine(_dir, "ashfront.log"));

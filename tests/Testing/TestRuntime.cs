@@ -3,7 +3,7 @@ using Ashfront.Engine;
 namespace Ashfront.Testing;
 
 /// <summary>
-/// A fresh runtime for one test: seeded, with a temporary data directory and a captured log, stepped at a fixed
+/// A fresh runtime for one test: seeded, with a temporary data directory and a captured log (debug lines included), stepped at a fixed
 /// 1/60 s. Dispose it at the end of the test (a using declaration) to delete the directory.
 /// </summary>
 public sealed class TestRuntime : IDisposable
@@ -13,7 +13,7 @@ public sealed class TestRuntime : IDisposable
     public TestRuntime(int seed = 1234, bool persistentData = true, HttpMessageHandler? http = null)
     {
         DataDirectory = persistentData ? Directory.CreateTempSubdirectory("ashfront-test-").FullName : null;
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataDirectory, Seed = seed, HttpHandler = http });
+        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataDirectory, Seed = seed, HttpHandler = http, LogLevel = LogLevel.Debug });
         Runtime.Log.AddSink(Log);
     }
 

@@ -11,6 +11,12 @@ public sealed record RuntimeOptions
 
     /// <summary>Fetches HTTP requests; null uses the network.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
+
+    /// <summary>The least level the log writes; debug lines are off by default.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>The size at which the log file is set aside as the one old file and begun again.</summary>
+    public long LogFileMaxBytes { get; init; } = FileSink.DefaultMaxBytes;
 }
 
 /// <summary>
@@ -29,11 +35,14 @@ public sealed class Runtime : IDisposable
         Options = options;
         _current = this;
 
+        Log.MinimumLevel = options.LogLevel;
         if (options.DataDirectory is { } dir)
         {
             Directory.CreateDirectory(dir);
-            _fileSink = new FileSink(System.IO.Path.Combine(dir, "ashfront.log"));
+            _fileSink = new FileSink(System.IO.Path.Combine(dir, "ashfront.log"), options.LogFileMaxBytes);
             Log.AddSink(_fileSink);
+            // A crash runs no finally block: the buffered lines before it are the ones worth having.
+            AppDomain.CurrentDomain.UnhandledException += FlushLogOnCrash;
         }
         Random = new RandomSource(options.Seed);
         Prefs = new PreferencesStore(options.DataDirectory, Log);
@@ -143,6 +152,7 @@ public sealed class Runtime : IDisposable
 
         Lifecycle.FlushDestruction();
         SceneLoader.EndOfFrame();
+        Log.FlushIfDue();
     }
 
     private void RunFixedSteps()
@@ -184,6 +194,8 @@ public sealed class Runtime : IDisposable
 
     internal void CountException() => ExceptionCount++;
 
+    private void FlushLogOnCrash(object? sender, UnhandledExceptionEventArgs e) => Log.Flush();
+
     /// <summary>
     /// Ends the runtime: every object is destroyed first, so its last callbacks still reach the preferences and
     /// the static "current instance" fields that name it are cleared for whatever runs next in the process.
@@ -195,6 +207,7 @@ public sealed class Runtime : IDisposable
         Http.Dispose();
         if (_fileSink is not null)
         {
+            AppDomain.CurrentDomain.UnhandledException -= FlushLogOnCrash;
             Log.RemoveSink(_fileSink);
             _fileSink.Dispose();
             _fileSink = null;

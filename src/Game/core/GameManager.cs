@@ -164,7 +164,7 @@ public sealed class GameManager : MonoBehaviour
 
         string stars = new(temp);
         PlayerPrefs.SetString(slot, stars);
-        if (firstSlotScene) Debug.Log("Temp : " + stars);
+        if (firstSlotScene) Debug.Log($"Temp : {stars}");
     }
 
     private static void ScheduleStar(string reveal, float delay)

@@ -84,7 +84,7 @@ public sealed class LevelInfo : MonoBehaviour
 
         _iWavenum += 1;
         Set_Target();
-        Debug.Log("---- Activate  Next Wave :::: " + _iWavenum);
+        Debug.Log($"---- Activate  Next Wave :::: {_iWavenum}");
         if (TPS_Controls.myScript is { } player && player)
         {
             player.Invoke(nameof(TPS_Controls.GotoNextWave), 1f);

@@ -20,7 +20,7 @@ public sealed class LevelManager : MonoBehaviour
     protected override void Start()
     {
         if (!Is_Test) SelectedLevel = StaticVariables.mi_CurrentLevel;
-        Debug.Log("---- My Level :::: " + SelectedLevel);
+        Debug.Log($"---- My Level :::: {SelectedLevel}");
 
         int index = SelectedLevel - 1;
         if (TimerScript.myScript != null && GameManager.myScript != null && InRange(GameManager.myScript.LevelTime, index))

@@ -41,7 +41,7 @@ public sealed class Level_Info : MonoBehaviour
 
     public void Check_WaveEnemies()
     {
-        Debug.Log("Current Wave---" + (CurrentWave + 1));
+        Debug.Log($"Current Wave---{CurrentWave + 1}");
         if (CurrentWave >= Total_Waves.Length)
         {
             if (!GameManager.IsLevelOver && GameManager.myScript != null) GameManager.myScript.LevelWin_Call(2f);

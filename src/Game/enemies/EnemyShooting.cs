@@ -146,7 +146,7 @@ public sealed class EnemyShooting : MonoBehaviour
                 LeaveWave();
                 break;
             case EnemyState.Alert:
-                Debug.Log("INSIDE ALERT STATE" + GameObject.Name);
+                Debug.Log($"INSIDE ALERT STATE{GameObject.Name}");
                 SetAgentStopped(true);
                 StartCoroutine(nameof(AlertWaitTime));
                 break;
@@ -157,7 +157,7 @@ public sealed class EnemyShooting : MonoBehaviour
                 Debug.Log("INVOKE CANCEL Requesttttt");
                 break;
             case EnemyState.G_Run:
-                Debug.Log("Enemy Waiting--- === and=== EnemyName---" + GameObject.Name);
+                Debug.Log($"Enemy Waiting--- === and=== EnemyName---{GameObject.Name}");
                 InvokeRepeating(nameof(CheckCrouchpoints_for_G_Run), CoverCheckRate, CoverCheckRate);
                 break;
             case EnemyState.G_StndFire:
@@ -221,7 +221,7 @@ public sealed class EnemyShooting : MonoBehaviour
         _lastSeen = seen;
         if (seen.Tag != PlayerTag || Level_Info.myScript is not { } level) return;
         level.MakingAlertEnemy();
-        Debug.Log("All Enemies State---" + EnemyStatus_Script?.CurrentEnemyState);
+        Debug.Log($"All Enemies State---{EnemyStatus_Script?.CurrentEnemyState}");
     }
 
     /// <summary>One shot at the player, if the posture fires: scatter, damage unless the player crouches, flash, tracer, magazine.</summary>
@@ -418,7 +418,7 @@ public sealed class EnemyShooting : MonoBehaviour
         for (int i = 0; i < wave.Count; i++)
         {
             if (wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } other) continue;
-            Debug.Log("ALL STATES" + other.CurrentEnemyState);
+            Debug.Log($"ALL STATES{other.CurrentEnemyState}");
             if (other.CurrentEnemyState is EnemyState.Idle or EnemyState.IdleWalk) level.MakingAlertEnemy();
         }
     }

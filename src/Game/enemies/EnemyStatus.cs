@@ -103,7 +103,7 @@ public sealed class EnemyStatus : MonoBehaviour
             EnemyShoot_Script.CancelShootInvoke();
         }
         if (EnemyPatrol_Script != null) EnemyPatrol_Script.Cancel_Goto_Invoke();
-        Debug.Log("Enemy Death Here" + GameObject.Name);
+        Debug.Log($"Enemy Death Here{GameObject.Name}");
     }
 
     /// <summary>The hit reaction; none while reloading, throwing or already reacting.</summary>
@@ -118,7 +118,7 @@ public sealed class EnemyStatus : MonoBehaviour
                 CurrentEnemyState = EnemyState.CrouchHit;
                 break;
             default:
-                Debug.Log("HURTINHGGGG HEREEE" + GameObject.Name);
+                Debug.Log($"HURTINHGGGG HEREEE{GameObject.Name}");
                 CurrentEnemyState = EnemyState.Hurt;
                 if (Agent is { } agent) agent.IsStopped = true;
                 break;

@@ -85,7 +85,7 @@ public sealed class MenuHandler : MonoBehaviour
     /// <summary>Hides every listed page with its tween-out, then after a moment shows page <paramref name="ID"/> with its tween-in.</summary>
     public IEnumerator Enable_UIObj(int ID)
     {
-        Debug.Log("ID::::" + ID);
+        Debug.Log($"ID::::{ID}");
         yield return null;
         for (int i = 0; i < mg_UIObjs.Length; i++)
         {

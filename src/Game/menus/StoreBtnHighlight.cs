@@ -22,7 +22,7 @@ public sealed class StoreBtnHighlight : MonoBehaviour
         _rnd = -1;
         if (mlist_Btns.Count == 0) return;
         _rnd = Random.Range(0, mlist_Btns.Count);
-        Debug.Log(" Rand Btn :::: " + _rnd);
+        Debug.Log($" Rand Btn :::: {_rnd}");
         Tween.ScaleTo(mlist_Btns[_rnd], _pulse);
     }
 

@@ -108,7 +108,7 @@ public sealed class UpgradeManager : MonoBehaviour
             case "Btn_BuyFireBottle":
                 if (!Spend(FireBottlePrice)) return;
                 StaticVariables._iFireBottleCount += 1;
-                Debug.Log("----FireBtle::::" + StaticVariables._iFireBottleCount);
+                Debug.Log($"----FireBtle::::{StaticVariables._iFireBottleCount}");
                 UpdateConsumables();
                 break;
         }

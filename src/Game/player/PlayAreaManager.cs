@@ -331,7 +331,7 @@ public sealed class PlayAreaManager : MonoBehaviour
     {
         if (mslider_Sensitivity == null) return;
         float value = mslider_Sensitivity.Value;
-        Debug.Log("---- Sens Val :::: " + value.ToString(CultureInfo.InvariantCulture));
+        Debug.Log($"---- Sens Val :::: {value}");
         StaticVariables._fSensVal = value;
     }
 

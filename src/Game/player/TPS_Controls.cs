@@ -141,7 +141,7 @@ public sealed class TPS_Controls : MonoBehaviour
         myScript = this;
         SelectedGunType = StaticVariables.mi_SelectedGun;
         SelectedWeaponType = SelectedGunType <= GunTable.AssaultGuns ? 1 : 2;
-        Debug.Log("---- GunType ::::" + SelectedWeaponType + " ----- ID" + SelectedGunType);
+        Debug.Log($"---- GunType ::::{SelectedWeaponType} ----- ID{SelectedGunType}");
     }
 
     protected override void Start()

@@ -135,7 +135,7 @@ public sealed class WeaponManger : MonoBehaviour
         bool hitSomething = CastFromCamera(out var hit);
         if (hitSomething)
         {
-            Debug.Log("Hit Name :: PLAYER :: " + hit.Tag);
+            Debug.Log($"Hit Name :: PLAYER :: {hit.Tag}");
             ApplyHit(hit);
             BulletLineClone = Spawn(BulletLine, ref _tracerPool, Transform.Position, aim);
             if (BulletLineClone != null)
@@ -219,7 +219,7 @@ public sealed class WeaponManger : MonoBehaviour
         if (HealthOf(vehicle) > 0f)
         {
             int damage = (int)(Is_Sniper ? row.Sniper : row.Assault).Draw();
-            if (row.IsTurret && !Is_Sniper) Debug.Log("--- TURRET DEC === " + damage);
+            if (row.IsTurret && !Is_Sniper) Debug.Log($"--- TURRET DEC === {damage}");
             Damage(vehicle, damage);
         }
         // A wreck takes no damage but still shows where it was hit.

@@ -34,7 +34,7 @@ public sealed class GameManagerTests : IDisposable
     {
         Complete(scene, level, headShots: 0, kills: 1, accuracy: 0f);
         Assert.Equal("100", PlayerPrefs.GetString(key, ""));
-        Assert.Equal(scene == "1_AbandonedCity", _rt.Log.Contains(LogLevel.Info, "Temp : 100"));
+        Assert.Equal(scene == "1_AbandonedCity", _rt.Log.Contains(LogLevel.Debug, "Temp : 100"));
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.False(f.Game.LevelComplete_Obj.ActiveSelf);
         _rt.StepSeconds(0.2f);
         Assert.True(f.Game.LevelComplete_Obj.ActiveSelf);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Game State At Level Win"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Game State At Level Win"));
         // No kills at all: 0 / 2 >= 0 earns star 2 too.
         Assert.Equal("110", PlayerPrefs.GetString("StarCount26", ""));
     }
@@ -139,7 +139,7 @@ public sealed class GameManagerTests : IDisposable
         f.Game.LevelFail_Call();
         Assert.Equal(GameManager.GameStates.At_LF, f.Game.CurrentGameState);
         Assert.True(f.Game.LevelFail_Obj!.ActiveSelf);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Game State At LevelFail"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Game State At LevelFail"));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class LevelInfoTests : IDisposable
         info.Check_LevelTargets();
         info.Check_LevelTargets();
         Assert.Equal(GameManager.GameStates.At_LC, f.Game.CurrentGameState);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "---- Level Tareget Done :::: LC"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "---- Level Tareget Done :::: LC"));
         _rt.StepSeconds(1.95f);
         Assert.False(f.PlayArea.Obj_LC!.GameObject.ActiveSelf);
         _rt.StepSeconds(0.1f);

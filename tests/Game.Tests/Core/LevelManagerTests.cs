@@ -30,7 +30,7 @@ public sealed class LevelManagerTests : IDisposable
         });
 
         Assert.Equal(expected, f.Levels.SelectedLevel);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "---- My Level :::: " + expected));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "---- My Level :::: " + expected));
         Assert.True(f.Levels.LevelObjs[expected - 1]!.ActiveSelf);
         Assert.False(f.Levels.LevelObjs[(expected == 7 ? 2 : 7) - 1]!.ActiveSelf);
         Assert.Same(f.Levels.LevelObjs[expected - 1]!.GetComponent<LevelInfo>(), f.Game.scr_LevelInfo);

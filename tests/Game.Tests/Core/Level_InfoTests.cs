@@ -51,7 +51,7 @@ public sealed class Level_InfoTests : IDisposable
         Assert.Equal(1, list.CurrentWave);
         Assert.Equal([second[0]!, second[1]!], list.Enemies_in_Wave);
         Assert.True(second[0]!.ActiveInHierarchy);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Current Wave---2"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Current Wave---2"));
 
         Kill(list, second[0]!);
         Kill(list, second[1]!);

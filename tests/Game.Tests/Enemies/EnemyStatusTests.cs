@@ -38,7 +38,7 @@ public sealed class EnemyStatusTests : IDisposable
         Assert.Equal(EnemyState.NormalDeath, soldier.CurrentEnemyState);
         Assert.Equal(1, f.Game.TotalKills);
         Assert.Equal(0, f.Game.HeadShotCount);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Enemy Death Here" + soldier.GameObject.Name));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Enemy Death Here" + soldier.GameObject.Name));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class MenuHandlerTests : IDisposable
         Assert.True(menu.Text_SoundOn!.ActiveSelf);
         Assert.False(menu.Text_SoundOff!.ActiveSelf);
         Assert.True(Sound_Manager._instance!.Sound_Menu!.IsPlaying);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "ID::::0"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "ID::::0"));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class MenuHandlerTests : IDisposable
         MenuFixture.Press("Btn_Play");
         Assert.True(MenuFixture.Shown(menu.mg_LvlSel));
         Assert.False(MenuFixture.Shown(MainPage(menu)));
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "################ LS"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "################ LS"));
 
         MenuFixture.Press("Btn_LSBack");
         Assert.False(MenuFixture.Shown(menu.mg_LvlSel));

@@ -194,7 +194,7 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal((0, 3, "3"), (StaticVariables.mi_TotalCoins, StaticVariables._iGrenedeCount, upgrade.Text_GrenedeCount.Value));
         Press("Btn_BuyGrenede");
         Assert.Equal(3, StaticVariables._iGrenedeCount);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "---- You Don't have Enough Coins"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "---- You Don't have Enough Coins"));
 
         StaticVariables.mi_TotalCoins = 1099;
         Press("Btn_BuyFireBottle");
@@ -202,7 +202,7 @@ public sealed class UpgradeManagerTests : IDisposable
         StaticVariables.mi_TotalCoins = 1100;
         Press("Btn_BuyFireBottle");
         Assert.Equal((0, 2, "2"), (StaticVariables.mi_TotalCoins, StaticVariables._iFireBottleCount, upgrade.Text_FireBottleCount.Value));
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "----FireBtle::::2"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "----FireBtle::::2"));
 
         Press("Btn_ConsBack");
         Assert.False(upgrade._isFromCons);

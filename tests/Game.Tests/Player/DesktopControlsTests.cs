@@ -35,7 +35,7 @@ public sealed class DesktopControlsTests : IDisposable
         var open = new Vector2(640f, 200f);
         Click(open);
         Assert.True(level.PlayArea.Is_FireHeldByMouse);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "This is Firing"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "This is Firing"));
         Release(open);
         Assert.False(level.PlayArea.Is_FireHeldByMouse);
         Assert.False(level.PlayArea.Is_OnFireButton);

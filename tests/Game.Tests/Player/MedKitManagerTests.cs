@@ -25,6 +25,6 @@ public sealed class MedKitManagerTests : IDisposable
         Assert.Equal(after, level.Player.PlayerHealth);
         Assert.Equal(left, PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, -1));
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), medKits.Text_MedKitCount.Value);
-        Assert.Equal(stored == 0, _rt.Log.Contains(LogLevel.Info, "No Med Kits"));
+        Assert.Equal(stored == 0, _rt.Log.Contains(LogLevel.Debug, "No Med Kits"));
     }
 }

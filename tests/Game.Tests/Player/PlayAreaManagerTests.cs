@@ -264,7 +264,7 @@ public sealed class PlayAreaManagerTests : IDisposable
 
         playArea.mslider_Sensitivity.Value = 4f;
         Assert.Equal(4f, StaticVariables._fSensVal);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "---- Sens Val :::: 4"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "---- Sens Val :::: 4"));
 
         playArea.OnBtnClick("Btn_PauseRetry");
         Assert.Equal(1f, Time.TimeScale);

@@ -205,7 +205,7 @@ public sealed class TPS_ControlsTests : IDisposable
         Assert.True(_f.Position.Z > 0f);
         _f.Rt.StepUntil(() => !Controls.mb_CanAutoMove, 10f);
 
-        Assert.True(_f.Rt.Log.Contains(LogLevel.Info, "---- Reached Point"));
+        Assert.True(_f.Rt.Log.Contains(LogLevel.Debug, "---- Reached Point"));
         Assert.Equal(4f, _f.Position.X, 2);
         Assert.Equal(6f, _f.Position.Z, 2);
         Assert.Equal(90f, _f.Player.Look.lookAngle);

@@ -136,7 +136,7 @@ public sealed class UIcontrol : MonoBehaviour
             var at = Healthset.Transform.LocalPosition;
             Healthset.Transform.LocalPosition = new Vector3(at.X, SoloHealthBarHeight, at.Z);
         }
-        Debug.Log("Campaign :: " + Leveltarget);
+        Debug.Log($"Campaign :: {Leveltarget}");
     }
 
     /// <summary>
@@ -153,7 +153,7 @@ public sealed class UIcontrol : MonoBehaviour
             Allplayersstrength += soldier._Healthscriptref?.Value ?? 0f;
             Allplayersdamage += soldier._Gunscript?.DamagePerHit ?? 0f;
         }
-        Debug.Log("Allplayersstrengt :: " + Allplayersstrength);
+        Debug.Log($"Allplayersstrengt :: {Allplayersstrength}");
 
         float factor = TeamBalance.Factor(k);
         AllAIplayersdamage = factor * Allplayersdamage;
@@ -276,7 +276,7 @@ public sealed class UIcontrol : MonoBehaviour
         SceneManager.LoadScene(HomeScene);
     }
 
-    public void CheckSlidervalue() => Debug.Log("Sensitivityvalue" + (_slidervalue?.Value ?? 0f));
+    public void CheckSlidervalue() => Debug.Log($"Sensitivityvalue{_slidervalue?.Value ?? 0f}");
 
     private int CountTeam(Teamtype team)
     {

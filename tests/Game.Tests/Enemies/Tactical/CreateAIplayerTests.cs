@@ -25,7 +25,7 @@ public sealed class CreateAIplayerTests : IDisposable
             Assert.Equal(Teamtype.AIteam, soldier.AIteamtype);
         }
         Assert.Equal(new[] { "AIPlayer1", "AIPlayer2", "AIPlayer3", "AIPlayer4" }, kinds.Order());
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Exists..."));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Exists..."));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class CreateAIplayerTests : IDisposable
         var marker = new GameObject("Marker").AddComponent<CreateAIplayer>();
         Assert.Equal("Character5", marker.obj!.Name);
         Assert.Null(marker.obj.GetComponent<AIproperties>());
-        Assert.False(_rt.Log.Contains(LogLevel.Info, "Exists..."));
+        Assert.False(_rt.Log.Contains(LogLevel.Debug, "Exists..."));
     }
 
     [Fact]

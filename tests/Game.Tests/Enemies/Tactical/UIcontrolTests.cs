@@ -79,7 +79,7 @@ public sealed class UIcontrolTests : IDisposable
         Assert.Contains(factor, new[] { 1.5f, 1.15f });
         Assert.Equal(factor * 200f / 2f, enemies[0]._Healthscriptref!.Value, 3);
         Assert.True(profiles.ActiveSelf);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Allplayersstrengt :: 100"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Allplayersstrengt :: 100"));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class UIcontrolTests : IDisposable
 
         Assert.Equal(2, UIcontrol.Leveltarget);
         Assert.Equal(new Vector3(12f, 325f, 3f), bar.Transform.LocalPosition);
-        Assert.True(_rt.Log.Contains(LogLevel.Info, "Campaign :: 2"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "Campaign :: 2"));
         Assert.All(enemies, e => Assert.Equal(100f, e._Healthscriptref!.Value));
     }
 
