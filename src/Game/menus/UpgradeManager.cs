@@ -13,6 +13,8 @@ public sealed class UpgradeManager : MonoBehaviour
     public const int GrenadePrice = 800;
     public const int FireBottlePrice = 1100;
     public const string WarnMessage = "Gun Upgrade recommended for Better GamePlay.";
+    public const string OwnedMark = "OWNED";
+    public const string EquippedMark = "EQUIPPED";
 
     private const float OpenDelay = 0.1f;
     private const float StepDelay = 0.15f;
@@ -37,6 +39,8 @@ public sealed class UpgradeManager : MonoBehaviour
     public Text? Text_ReloadTime;
     public Text? Text_GunCost;
     public GameObject? mg_BtnBuy;
+    /// <summary>In the buy button's place once the gun on show is owned: whether it is the gun the soldier carries.</summary>
+    public Text? Text_Owned;
     public GameObject? mg_BtnNext;
     public GameObject? mg_BtnPrev;
     public GameObject? mg_WarnPanel;
@@ -142,6 +146,11 @@ public sealed class UpgradeManager : MonoBehaviour
     {
         bool owned = StaticVariables.IsGunUnlocked(mi_UpgradeID);
         if (mg_BtnBuy != null) mg_BtnBuy.SetActive(!owned);
+        if (Text_Owned != null)
+        {
+            Text_Owned.GameObject.SetActive(owned);
+            Text_Owned.Value = mi_UpgradeID == StaticVariables.mi_SelectedGun ? EquippedMark : OwnedMark;
+        }
         if (!owned && mi_UpgradeID - 1 < mi_GunCost.Length)
             SetText(Text_GunCost, mi_GunCost[mi_UpgradeID - 1].ToString(CultureInfo.InvariantCulture));
     }

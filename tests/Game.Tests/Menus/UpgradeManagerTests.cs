@@ -40,6 +40,8 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.False(upgrade.mg_Guns[1].ActiveSelf);
         Assert.Equal(MenuScene.GunStage, upgrade.mg_Guns[0].Transform.Position); // slid in to its place
         Assert.False(upgrade.mg_BtnBuy!.ActiveSelf);
+        Assert.True(MenuFixture.Shown(upgrade.Text_Owned!.GameObject));
+        Assert.Equal(UpgradeManager.EquippedMark, upgrade.Text_Owned.Value);
         Assert.False(upgrade.mg_BtnPrev!.ActiveSelf);
         Assert.True(upgrade.mg_BtnNext!.ActiveSelf);
         var gun = GunTable.Guns[0];
@@ -101,6 +103,8 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(bought, StaticVariables.IsGunUnlocked(3));
         Assert.Equal(bought ? '1' : '0', StaticVariables.strUnlockedDinos[2]);
         Assert.Equal(!bought, upgrade.mg_BtnBuy!.ActiveSelf);
+        Assert.Equal(bought, MenuFixture.Shown(upgrade.Text_Owned!.GameObject));
+        if (bought) Assert.Equal(UpgradeManager.OwnedMark, upgrade.Text_Owned.Value); // bought, not yet carried
         Assert.Equal(!bought, MenuFixture.Shown(upgrade.mg_NoCoins?.GameObject)); // short of coins: the player is told
     }
 

@@ -10,8 +10,8 @@ public static class ChallengeSelectionPage
     private const float CardHeight = 300f;
     private const float Gap = 40f;
 
-    /// <summary>Nearly opaque: the page lies over the level selection, whose cards and title would show through.</summary>
-    private static readonly Color Shade = new(0.05f, 0.07f, 0.1f, 0.96f);
+    /// <summary>Opaque: the page lies over the level selection, whose cards and title would show through anything less.</summary>
+    private static readonly Color Shade = new(0.05f, 0.07f, 0.1f, 1f);
 
     public static readonly string[] Names = ["Last Stand", "Sky Watch", "Iron Night"];
     public static readonly string[] Briefs = ["Hold the square against three waves.", "Drones and gunships over the ruins.", "Everything the city has left."];
@@ -21,7 +21,7 @@ public static class ChallengeSelectionPage
         var page = MenuStyle.Page("Page_Challenges", canvas);
         var t = page.Transform;
         var handler = page.AddComponent<ChallengeSelectionHandler>();
-        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), Shade);
+        UiBuilder.Fill("Shade", t, Shade);
         MenuStyle.Title(t, "CHALLENGES");
         var back = UiBuilder.Button("Btn_ChallengeBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet);
         back.Clicked += () => handler.Open(false);
@@ -37,7 +37,8 @@ public static class ChallengeSelectionPage
         MenuStyle.Animate(page);
         page.SetActive(false);
 
-        var entry = MenuStyle.Button("Btn_Challenge", levelSelection.Transform, UiBuilder.TopRight, new Vector2(-24f, -20f), new Vector2(230f, 60f), "CHALLENGES",
+        // Under the page's coin counter, which holds the corner.
+        var entry = MenuStyle.Button("Btn_Challenge", levelSelection.Transform, UiBuilder.TopRight, new Vector2(-24f, -88f), new Vector2(230f, 60f), "CHALLENGES",
             MenuStyle.Warn, _ => handler.Open(true));
         handler.mg_EntryButton = entry.GameObject;
         levelSelection.AddComponent<ChallengeEntry>().Handler = handler;
@@ -58,8 +59,9 @@ public static class ChallengeSelectionPage
         for (int s = 0; s < stars.Length; s++)
             stars[s] = UiBuilder.Panel("Star" + (s + 1), c, UiBuilder.Centre, new Vector2((s - 1) * 64f, -80f), new Vector2(56f, 56f), ChallengeSelectionHandler.NotEarned, BuiltInSprites.Star);
         handler.mg_Stars[challenge - 1] = stars;
-        var locked = UiBuilder.Panel("Lock", c, UiBuilder.Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), new Color(0f, 0f, 0f, 0.6f), BuiltInSprites.RoundedRect);
-        UiBuilder.Panel("Icon", locked.Transform, UiBuilder.Centre, new Vector2(0f, 10f), new Vector2(110f, 130f), MenuStyle.Muted, BuiltInSprites.Lock);
+        // A light veil and a padlock in the corner: a closed challenge still shows what it is.
+        var locked = UiBuilder.Panel("Lock", c, UiBuilder.Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), new Color(0f, 0f, 0f, 0.3f), BuiltInSprites.RoundedRect);
+        UiBuilder.Panel("Icon", locked.Transform, UiBuilder.TopRight, new Vector2(-18f, -16f), new Vector2(48f, 56f), MenuStyle.Muted, BuiltInSprites.Lock);
         handler.mg_Locks[challenge - 1] = locked.GameObject;
     }
 }

@@ -5,7 +5,8 @@ public static class HudStyle
 {
     public static readonly Color Plate = new(0.08f, 0.1f, 0.12f, 0.72f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
-    public static readonly Color PageColor = new(0.12f, 0.15f, 0.18f, 0.96f);
+    /// <summary>Opaque: the tutorial's hints and the HUD must not show through a page's card.</summary>
+    public static readonly Color PageColor = new(0.12f, 0.15f, 0.18f, 1f);
     public static readonly Color Accent = new(0.95f, 0.72f, 0.18f);
     public static readonly Color Go = new(0.2f, 0.6f, 0.3f);
     public static readonly Color Back = new(0.32f, 0.36f, 0.42f);

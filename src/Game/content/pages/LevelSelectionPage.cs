@@ -15,7 +15,7 @@ public static class LevelSelectionPage
         var handler = page.AddComponent<LevelSelectionHandler>();
         handler.spr_Unlock = BuiltInSprites.RoundedRect;
 
-        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
+        UiBuilder.Fill("Shade", t, MenuStyle.Backdrop);
         MenuStyle.Title(t, "SELECT LEVEL");
         var back = MenuStyle.Button("Btn_LSBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, menuClick);
         back.GameObject.AddComponent<BackKeyButton>();

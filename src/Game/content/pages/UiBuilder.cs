@@ -46,6 +46,14 @@ public static class UiBuilder
         return image;
     }
 
+    /// <summary>A plain colour filling its parent, whatever the window's shape.</summary>
+    public static Image Fill(string name, Transform parent, Color color)
+    {
+        var image = Stretch(name, parent).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize,
         TextAlign align = TextAlign.MiddleCenter, Color? color = null)
     {

@@ -27,8 +27,11 @@ public static class UpgradePage
         upgrade.mg_WarnPanel = warn.GameObject;
         warn.GameObject.SetActive(false);
 
-        var prev = MenuStyle.IconButton("Btn_PrevUpgrade", t, new Vector2(0f, 0.5f), new Vector2(40f, -10f), 80f, BuiltInSprites.Arrow, MenuStyle.Accent, click);
-        ((RectTransform)prev.Transform).Angle = 180f;
+        var prev = MenuStyle.IconButton("Btn_PrevUpgrade", t, new Vector2(0f, 0.5f), new Vector2(80f, -10f), 80f, BuiltInSprites.Arrow, MenuStyle.Accent, click);
+        // Turned about its own centre, so the left-pointing arrow covers the same square it is pressed in.
+        var prevRect = (RectTransform)prev.Transform;
+        prevRect.Pivot = UiBuilder.Centre;
+        prevRect.Angle = 180f;
         upgrade.mg_BtnPrev = prev.GameObject;
         var next = MenuStyle.IconButton("Btn_NextUpgrade", t, new Vector2(0f, 0.5f), new Vector2(760f, -10f), 80f, BuiltInSprites.Arrow, MenuStyle.Accent, click);
         upgrade.mg_BtnNext = next.GameObject;
@@ -84,6 +87,8 @@ public static class UpgradePage
         upgrade.Text_GunCost = UiBuilder.Label("Text_GunCost", b, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(136f, 60f), "", 32f, TextAlign.MiddleRight);
         upgrade.mg_BtnBuy = buy.GameObject;
         buy.GameObject.SetActive(false);
+        upgrade.Text_Owned = UiBuilder.Label("Text_Owned", c, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(340f, 60f), "", 34f, color: MenuStyle.Go);
+        upgrade.Text_Owned.GameObject.SetActive(false);
         MenuStyle.SlideIn(card.GameObject, TweenHandler.e_SlideFrom.Right, 0.05f);
     }
 
@@ -97,7 +102,7 @@ public static class UpgradePage
     {
         var panel = MenuStyle.Page("Panel_Consumables", canvas);
         var t = panel.Transform;
-        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
+        UiBuilder.Fill("Shade", t, MenuStyle.Backdrop);
         MenuStyle.Title(t, "SUPPLIES");
         var back = MenuStyle.Button("Btn_ConsBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, click);
         back.GameObject.AddComponent<BackKeyButton>();

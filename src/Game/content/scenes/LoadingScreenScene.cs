@@ -13,7 +13,7 @@ public static class LoadingScreenScene
     {
         var canvas = UiBuilder.Canvas("Canvas");
         var t = canvas.Transform;
-        UiBuilder.Panel("Background", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), new Color(0.06f, 0.07f, 0.09f));
+        UiBuilder.Fill("Background", t, new Color(0.06f, 0.07f, 0.09f));
         UiBuilder.Label("Title", t, UiBuilder.Centre, new Vector2(0f, 140f), new Vector2(900f, 100f), "ASHFRONT", 80f, color: MenuStyle.Accent);
         UiBuilder.Label("Tip", t, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 36f),
             "Tip: crouch behind cover - enemy rifles cannot hit you there.", 24f, color: MenuStyle.Muted);

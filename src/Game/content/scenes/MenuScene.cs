@@ -69,7 +69,8 @@ public static class MenuScene
     {
         var page = MenuStyle.Page("Page_Main", canvas);
         var t = page.Transform;
-        var band = UiBuilder.Panel("TitleBand", t, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 150f), MenuStyle.Backdrop, BuiltInSprites.RoundedRect);
+        // Below the coin counter's row, so the two never meet however narrow the window.
+        var band = UiBuilder.Panel("TitleBand", t, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(760f, 150f), MenuStyle.Backdrop, BuiltInSprites.RoundedRect);
         UiBuilder.Label("Title", band.Transform, UiBuilder.Centre, new Vector2(0f, 16f), new Vector2(740f, 90f), "ASHFRONT", 84f, color: MenuStyle.Accent);
         UiBuilder.Label("Subtitle", band.Transform, UiBuilder.Centre, new Vector2(0f, -46f), new Vector2(740f, 34f), "HOLD THE LINE. TAKE COVER. WIN.", 24f,
             color: MenuStyle.Muted);
@@ -96,7 +97,7 @@ public static class MenuScene
     {
         var page = MenuStyle.Page("Page_Settings", canvas);
         var t = page.Transform;
-        UiBuilder.Panel("Shade", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), MenuStyle.Backdrop);
+        UiBuilder.Fill("Shade", t, MenuStyle.Backdrop);
         MenuStyle.Title(t, "SETTINGS");
         var card = UiBuilder.Panel("Card", t, UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(560f, 260f), MenuStyle.Card, BuiltInSprites.RoundedRect);
         var c = card.Transform;

@@ -7,7 +7,7 @@ public static class PushControllerScene
     {
         var canvas = UiBuilder.Canvas("Canvas");
         var t = canvas.Transform;
-        UiBuilder.Panel("Background", t, UiBuilder.Centre, Vector2.Zero, new Vector2(1280f, 720f), new Color(0.06f, 0.07f, 0.09f));
+        UiBuilder.Fill("Background", t, new Color(0.06f, 0.07f, 0.09f));
         UiBuilder.Label("Title", t, UiBuilder.Centre, new Vector2(0f, 80f), new Vector2(900f, 80f), "PUSH CONTROLLER", 56f, color: MenuStyle.Accent);
         UiBuilder.Label("Info", t, UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(900f, 40f), "Notification tests run here.", 28f, color: MenuStyle.Muted);
         var back = MenuStyle.Button("Btn_Back", t, UiBuilder.Centre, new Vector2(0f, -100f), new Vector2(240f, 70f), "MENU", MenuStyle.Quiet, BackToMenu);
