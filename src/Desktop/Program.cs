@@ -1,1 +1,4 @@
-return Ashfront.Desktop.Launcher.Run(args, Console.Out, Console.Error);
+using Ashfront.Desktop;
+using Ashfront.Host;
+
+return Launcher.Run(args, Console.Out, Console.Error, session => WindowHost.Open(session, WindowHost.AssetsDirectory));

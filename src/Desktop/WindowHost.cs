@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ashfront.Desktop.Platform;
 using Ashfront.Desktop.Rendering;
 using Ashfront.Desktop.Ui;
+using Ashfront.Host;
 using Raylib_cs;
 
 namespace Ashfront.Desktop;
@@ -12,7 +13,7 @@ namespace Ashfront.Desktop;
 /// the effects and the UI on top. Frame pacing is done here rather than by raylib, so the frame time measured
 /// is the work of the frame and not the wait after it.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IWindowHost
 {
     public const int FramesPerSecond = 60;
     public const string Title = "Ashfront";
@@ -37,6 +38,9 @@ public sealed class WindowHost : IDisposable
         _ui = new UiRenderer(assetsDirectory, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
     }
+
+    /// <summary>Shaders and fonts, copied next to the executable.</summary>
+    public static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Opens the window and loads what drawing needs; throws <see cref="HostStartException"/> when it cannot.</summary>
     public static WindowHost Open(GameSession session, string assetsDirectory)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashfront.Host;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Rendering;

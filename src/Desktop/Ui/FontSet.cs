@@ -1,3 +1,4 @@
+using Ashfront.Host;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Ui;

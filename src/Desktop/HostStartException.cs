@@ -1,4 +1,0 @@
-namespace Ashfront.Desktop;
-
-/// <summary>The host cannot start (no display, a missing asset); the message is shown as one line.</summary>
-public sealed class HostStartException(string message) : Exception(message);

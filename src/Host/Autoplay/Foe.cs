@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ashfront.Engine;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Vehicles;
+using Ashfront.Platform.TacticalAI;
+
+namespace Ashfront.Host.Autoplay;
+
+/// <summary>What kind of enemy a foe is: it decides whether a grenade is worth throwing at it.</summary>
+internal enum FoeKind
+{
+    Soldier,
+    TacticalSoldier,
+    Armour,
+    Aircraft,
+}
+
+/// <summary>
+/// One enemy the bot may fight: its object, the collider it aims at, the component that says whether it still
+/// stands, and whether it counts as one of the level's targets.
+/// </summary>
+internal readonly record struct Foe(GameObject Root, Collider Aim, Component Life, FoeKind Kind, bool IsTarget)
+{
+    /// <summary>The middle of the aim collider; on armour its upper part, which low cover and bodies on the ground hide least.</summary>
+    public Vector3 AimPoint
+    {
+        get
+        {
+            var bounds = Aim.Bounds;
+            return Kind == FoeKind.Armour ? bounds.Center + new Vector3(0f, (bounds.Max.Y - bounds.Center.Y) * ArmourAimHeight, 0f) : bounds.Center;
+        }
+    }
+
+    private const float ArmourAimHeight = 0.6f;
+
+    public bool IsAlive => Root && Root.ActiveInHierarchy && Life switch
+    {
+        EnemyStatus soldier => soldier.CurrentHealth > 0f,
+        Health agent => !agent.IsDead,
+        PanzerManager tank => tank.Panzer_Health > 0f,
+        VehicleAmmoManager truck => truck.Vehicle_Health > 0f,
+        AircraftTest bomber => !bomber.HasCrashed,
+        FlyingEnemy flyer => !flyer.HasCrashed,
+        _ => false,
+    };
+
+    /// <summary>Whether <paramref name="part"/> is this foe or a part of it.</summary>
+    public bool Owns(Transform part)
+    {
+        for (Transform? t = part; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, Root.Transform)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Ashfront.Engine;
+using Ashfront.Host.Autoplay;
+
+namespace Ashfront.Host;
+
+/// <summary>
+/// One run of the game, shared by the window and the headless host: steps the runtime, keeps going when an
+/// exception escapes a frame (logged and counted), records frame statistics and decides when the run is over.
+/// With --autoplay the bot queues its input before each frame, and the run is over when the level ends.
+/// </summary>
+public sealed class GameSession
+{
+    // Game clocks add up float frame times; a limit counts as reached within this much of it.
+    private const float LimitTolerance = 1e-3f;
+
+    private volatile bool _interrupted;
+
+    public GameSession(Runtime runtime, LaunchOptions options)
+    {
+        Runtime = runtime;
+        Options = options;
+        int expected = options.MaxSeconds is { } s ? (int)MathF.Ceiling(s * 60f) + 8 : 3600;
+        Stats = new FrameStats(expected);
+        runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
+        if (options.Autoplay) Pilot = new Autopilot(runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public LaunchOptions Options { get; }
+    public FrameStats Stats { get; }
+    public LevelWatch Watch { get; } = new();
+    /// <summary>The bot playing the run, with --autoplay.</summary>
+    public Autopilot? Pilot { get; }
+
+    /// <summary>Exceptions that escaped a whole frame step or the drawing, on top of those the runtime caught itself.</summary>
+    public int HostExceptions { get; private set; }
+
+    /// <summary>Game seconds so far: the runtime's clock at time scale 1, so a paused game still reaches its limits.</summary>
+    public float GameSeconds => Runtime.Time.UnscaledNow;
+
+    /// <summary>Ends the run at the next frame boundary; safe to call from a signal handler's thread.</summary>
+    public void Interrupt() => _interrupted = true;
+
+    /// <summary>Steps the simulation one frame; returns how long the step took in milliseconds.</summary>
+    public double Step(float deltaSeconds)
+    {
+        // The bot is the player's hands, not the simulation: its time is not the frame's.
+        try { Pilot?.Drive(); }
+        catch (Exception e) { ReportException("the autopilot", e); }
+        long start = Stopwatch.GetTimestamp();
+        try { Runtime.Step(deltaSeconds); }
+        catch (Exception e) { ReportException("the frame step", e); }
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Watch.Update();
+        return ms;
+    }
+
+    /// <summary>Logs and counts an exception the host caught; the run goes on.</summary>
+    public void ReportException(string where, Exception e)
+    {
+        HostExceptions++;
+        Runtime.Log.Error($"Exception escaped {where}: {e}");
+    }
+
+    /// <summary>True once the game time has reached <paramref name="seconds"/>.</summary>
+    public bool HasReached(float seconds) => GameSeconds + LimitTolerance >= seconds;
+
+    /// <summary>How the run ends after the frame just recorded, or null while it goes on.</summary>
+    public RunOutcome? Outcome
+    {
+        get
+        {
+            if (Runtime.QuitRequested || _interrupted) return RunOutcome.Quit;
+            if (Pilot is not null && Watch.Ending is { } ending) return ending;
+            if (Options.MaxSeconds is { } max && HasReached(max)) return RunOutcome.TimeLimit;
+            return null;
+        }
+    }
+
+    public RunReport BuildReport(RunOutcome outcome) => new()
+    {
+        Outcome = outcome,
+        Level = Watch.Level,
+        Kills = Watch.Kills,
+        CoinsEarned = Watch.CoinsEarned,
+        Revives = Pilot?.RevivesTaken,
+        GameSeconds = GameSeconds,
+        Frames = Stats.Frames,
+        FrameMs = Stats.FrameTimes,
+        SimMs = Stats.SimTimes,
+        AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
+        Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes),
+        Exceptions = Runtime.ExceptionCount + HostExceptions,
+    };
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Numerics;
+using Ashfront.Engine;
+
+namespace Ashfront.Host;
+
+/// <summary>
+/// Reads a file of timed input into a <see cref="ScriptedInput"/>, so that a run can be driven through the same
+/// path a person's mouse and keys take (for demonstrations and screenshots). One event a line, times in seconds
+/// from the start, positions in window pixels from the top left; blank lines and lines starting with # are skipped:
+/// <code>
+/// 1.5 tap 640 370
+/// 3.0 drag 900 400 300 400 0.5
+/// 4.0 key Escape 0.1
+/// </code>
+/// </summary>
+public static class InputScriptFile
+{
+    /// <summary>Parses the file; on a fault returns null and sets <paramref name="error"/> to one line naming the file and line.</summary>
+    public static ScriptedInput? Load(string path, out string? error)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot read the input script '{path}': {e.Message}";
+            return null;
+        }
+        var script = new ScriptedInput();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (!TryAdd(script, line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string? fault))
+            {
+                error = $"{path}:{i + 1}: {fault}";
+                return null;
+            }
+        }
+        error = null;
+        return script;
+    }
+
+    private static bool TryAdd(ScriptedInput script, string[] words, out string? fault)
+    {
+        fault = null;
+        if (words.Length < 2 || !Number(words[0], out float at) || at < 0f)
+        {
+            fault = "expected a time in seconds, then tap, drag or key";
+            return false;
+        }
+        switch (words[1])
+        {
+            case "tap" when words.Length == 4 && Point(words, 2, out var p):
+                script.Tap(0, p, at);
+                return true;
+            case "drag" when words.Length == 7 && Point(words, 2, out var from) && Point(words, 4, out var to) && Number(words[6], out float seconds) && seconds > 0f:
+                script.Drag(0, from, to, at, seconds, steps: Math.Max(2, (int)(seconds * 60f)));
+                return true;
+            case "key" when words.Length is 3 or 4 && Enum.TryParse(words[2], out KeyCode key) && key != KeyCode.None:
+                float hold = 0.05f;
+                if (words.Length == 4 && (!Number(words[3], out hold) || hold <= 0f)) break;
+                script.KeyPress(key, at, hold);
+                return true;
+        }
+        fault = $"cannot read '{string.Join(' ', words[1..])}' (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS])";
+        return false;
+    }
+
+    private static bool Point(string[] words, int first, out Vector2 point)
+    {
+        point = default;
+        if (!Number(words[first], out float x) || !Number(words[first + 1], out float y)) return false;
+        point = new Vector2(x, y);
+        return true;
+    }
+
+    private static bool Number(string word, out float value) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

@@ -1,0 +1,51 @@
+namespace Ashfront.Host;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool ShowHelp { get; init; }
+    public required string DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Level to start straight in (1–15).</summary>
+    public int? Level { get; init; }
+    /// <summary>Gun to start with (1–20); alone it starts the stored current level.</summary>
+    public int? Gun { get; init; }
+    /// <summary>Folder of the level files; null reads the ones shipped beside the game.</summary>
+    public string? LevelsDirectory { get; init; }
+    /// <summary>Scene to open instead of the first one; null opens the first.</summary>
+    public string? Scene { get; init; }
+    /// <summary>File of timed input played through the input model.</summary>
+    public string? InputScript { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>The built-in bot plays, through the same input a person uses; the run ends with the level.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
+    public float? MaxSeconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Game seconds after which the screenshot is taken.</summary>
+    public float ScreenshotAt { get; init; }
+    public string? ReportPath { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool FullScreen { get; init; }
+    public bool Verbose { get; init; }
+    /// <summary>The least level logged; null is info, or debug with <see cref="Verbose"/>.</summary>
+    public Ashfront.Engine.LogLevel? LogLevel { get; init; }
+    /// <summary>Start with the developer's collider and path view (F3) on.</summary>
+    public bool DebugView { get; init; }
+    /// <summary>Turn on the developer keys of the game (see <c>DeveloperKeys</c>).</summary>
+    public bool DeveloperKeys { get; init; }
+
+    /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "ashfront");
+    }
+}

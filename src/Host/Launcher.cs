@@ -1,0 +1,125 @@
+using Ashfront.Engine;
+using Ashfront.Game;
+using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Core;
+
+namespace Ashfront.Host;
+
+/// <summary>
+/// The program: reads the command line, builds the runtime and the game, runs the chosen host and writes the
+/// report. A windowed run needs <c>openWindow</c> from the program that has a window; without one only headless
+/// runs work. Exit codes: 0 a normal end, 1 the host could not start or finish, 2 a bad command line or level file.
+/// </summary>
+public static class Launcher
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadCommandLine = 2;
+    private const string Name = "ashfront";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<GameSession, IWindowHost>? openWindow = null)
+    {
+        var options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+        {
+            stderr.WriteLine($"{Name}: {error}");
+            return BadCommandLine;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.HelpText);
+            return Ok;
+        }
+        if (options.Scene is { } scene && !GameBootstrap.HasScene(scene))
+        {
+            stderr.WriteLine($"{Name}: --scene names no scene: '{scene}' (see --help)");
+            return BadCommandLine;
+        }
+
+        // Every level file is checked before anything opens, so a broken one is one clear line, not a failure mid-game.
+        try { LevelCatalog.Use(LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory, StandardTemplates.Create())); }
+        catch (LevelFileException e)
+        {
+            stderr.WriteLine($"{Name}: {e.Message}");
+            return BadCommandLine;
+        }
+
+        ScriptedInput? script = null;
+        if (options.InputScript is { } scriptPath && (script = InputScriptFile.Load(scriptPath, out string? scriptError)) is null)
+        {
+            stderr.WriteLine($"{Name}: {scriptError}");
+            return BadCommandLine;
+        }
+
+        Runtime runtime;
+        try { runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            LogLevel = options.LogLevel ?? (options.Verbose ? LogLevel.Debug : LogLevel.Info),
+        }); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"{Name}: cannot use the data directory '{options.DataDirectory}': {e.Message}");
+            return Failed;
+        }
+        using (runtime)
+        {
+            if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
+            DeveloperKeys.Enabled = options.DeveloperKeys;
+            string? startScene = options.Level is not null || options.Gun is not null
+                ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
+                : options.Scene;
+            GameBootstrap.Install(runtime, startScene);
+            if (script is not null) runtime.Input.Play(script);
+            var session = new GameSession(runtime, options);
+            ConsoleCancelEventHandler interrupt = (_, e) =>
+            {
+                e.Cancel = true;
+                session.Interrupt();
+            };
+            Console.CancelKeyPress += interrupt;
+            try { return Finish(session, openWindow, stderr); }
+            finally
+            {
+                Console.CancelKeyPress -= interrupt;
+                LevelLaunch.EndLoan();
+            }
+        }
+    }
+
+    private static int Finish(GameSession session, Func<GameSession, IWindowHost>? openWindow, TextWriter stderr)
+    {
+        RunReport report;
+        string? failure = null;
+        if (session.Options.Headless) report = new HeadlessHost(session).Run();
+        else
+        {
+            try
+            {
+                using var window = openWindow?.Invoke(session) ?? throw new HostStartException("this program has no window; run it with --headless");
+                report = window.Run();
+                failure = window.Failure;
+            }
+            catch (HostStartException e)
+            {
+                session.Runtime.Log.Error($"Start-up failed: {e.Message}");
+                stderr.WriteLine($"{Name}: {e.Message}");
+                return Failed;
+            }
+        }
+        session.Runtime.Log.Info($"Run ended: {RunReport.OutcomeName(report.Outcome)} after {report.Frames} frames, {report.GameSeconds:0.###} s.");
+
+        if (session.Options.ReportPath is { } path)
+        {
+            try { report.WriteTo(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure ??= $"cannot write the report '{path}': {e.Message}";
+            }
+        }
+        if (failure is null) return Ok;
+        stderr.WriteLine($"{Name}: {failure}");
+        return Failed;
+    }
+}

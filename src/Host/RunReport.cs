@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Ashfront.Host;
+
+/// <summary>The JSON summary that --report writes at the end of a run.</summary>
+public sealed record RunReport
+{
+    public required RunOutcome Outcome { get; init; }
+    /// <summary>The level played; null when the run played none.</summary>
+    public int? Level { get; init; }
+    /// <summary>The level's targets done.</summary>
+    public int? Kills { get; init; }
+    public int? CoinsEarned { get; init; }
+    /// <summary>Revive offers the autopilot took; null without it.</summary>
+    public int? Revives { get; init; }
+    public required double GameSeconds { get; init; }
+    public required int Frames { get; init; }
+    public required TimingSummary FrameMs { get; init; }
+    public required TimingSummary SimMs { get; init; }
+    /// <summary>Bytes allocated per frame of the steady state (see <see cref="FrameStats"/>).</summary>
+    public required double AllocatedBytesPerFrame { get; init; }
+    /// <summary>The same timings over the steady state only.</summary>
+    public required SteadyState Steady { get; init; }
+    public required int Exceptions { get; init; }
+
+    public static string OutcomeName(RunOutcome outcome) => outcome switch
+    {
+        RunOutcome.TimeLimit => "time-limit",
+        RunOutcome.Complete => "complete",
+        RunOutcome.Failed => "failed",
+        _ => "quit",
+    };
+
+    public void WriteTo(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteString("outcome", OutcomeName(Outcome));
+        Number(w, "level", Level);
+        Number(w, "kills", Kills);
+        Number(w, "coinsEarned", CoinsEarned);
+        Number(w, "revives", Revives);
+        w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
+        w.WriteNumber("frames", Frames);
+        WriteTimes(w, "frameMs", FrameMs, withMedian: true);
+        WriteTimes(w, "simMs", SimMs, withMedian: false);
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteStartObject("steady");
+        w.WriteNumber("fromFrame", Steady.FromFrame);
+        w.WriteNumber("frames", Steady.Frames);
+        WriteTimes(w, "frameMs", Steady.FrameMs, withMedian: true);
+        WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
+        w.WriteEndObject();
+        w.WriteNumber("exceptions", Exceptions);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTimes(Utf8JsonWriter w, string name, TimingSummary times, bool withMedian)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(times.Mean, 4));
+        if (withMedian) w.WriteNumber("p50", Math.Round(times.P50, 4));
+        w.WriteNumber("p99", Math.Round(times.P99, 4));
+        w.WriteEndObject();
+    }
+
+    private static void Number(Utf8JsonWriter w, string name, int? value)
+    {
+        if (value is { } v) w.WriteNumber(name, v);
+        else w.WriteNull(name);
+    }
+
+    /// <summary>Writes the report to a file, replacing it whole: a temporary file is renamed over the old one.</summary>
+    public void WriteTo(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temp = full + ".tmp";
+        using (var stream = File.Create(temp)) WriteTo(stream);
+        File.Move(temp, full, overwrite: true);
+    }
+}
+
+/// <summary>Where the steady state of a run began, how many frames it held, and their timings.</summary>
+public readonly record struct SteadyState(int FromFrame, int Frames, TimingSummary FrameMs, TimingSummary SimMs);

@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+
+namespace Ashfront.Host.Tests;
+
+/// <summary>The bot playing the first level headless, through the keys, taps and look-pad drags a person would use.</summary>
+public sealed class AutopilotTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ashfront-autoplay-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_bot_reads_the_help_does_the_tutorial_and_wins_the_first_level()
+    {
+        string report = Path.Combine(_dir, "report.json");
+        int code = Launcher.Run(["--headless", "--autoplay", "--level", "1", "--seed", "1", "--max-seconds", "300", "--data-dir", _dir, "--report", report, "--log-level", "debug"],
+            TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("complete", json.GetProperty("outcome").GetString());
+        Assert.Equal(1, json.GetProperty("level").GetInt32());
+        // Level 1 has four targets; the page pays 2500 for the level and 50 a target, plus 100 a head shot.
+        Assert.Equal(4, json.GetProperty("kills").GetInt32());
+        int coins = json.GetProperty("coinsEarned").GetInt32();
+        Assert.True(coins >= 2700 && (coins - 2700) % 100 == 0, $"coins earned: {coins}");
+        Assert.Equal(0, json.GetProperty("revives").GetInt32());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+        // The run ends as the level-complete page opens, well inside the level's five minutes.
+        Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 5, 120);
+
+        var log = File.ReadAllText(Path.Combine(_dir, "ashfront.log"));
+        Assert.Contains("Show_Help", log);
+        Assert.Contains("---- Level Tareget Done :::: LC", log);
+    }
+
+    [Fact]
+    public void In_process_the_bot_closes_the_help_panel_and_ends_every_tutorial_step()
+    {
+        using var rt = new Testing.TestRuntime(seed: 1);
+        string scene = Game.Content.Levels.LevelLaunch.Prepare(rt.Runtime, 1, gun: null);
+        Game.GameBootstrap.Install(rt.Runtime, scene);
+        var session = new GameSession(rt.Runtime, new LaunchOptions { DataDirectory = rt.DataDirectory!, Headless = true, Autoplay = true, MaxSeconds = 120f });
+
+        var report = new HeadlessHost(session).Run();
+
+        Assert.Equal(RunOutcome.Complete, report.Outcome);
+        Assert.Equal(1, StaticVariables._iHelpDone);
+        var help = HelpManager.myScript!;
+        Assert.True(help.Is_HelpNeed);
+        foreach (var step in Enum.GetValues<HelpStep>()) Assert.False(help.IsAt(step), $"tutorial still at {step}");
+        Assert.False(help.ColliderObj!.ActiveSelf);
+    }
+}

@@ -1,0 +1,81 @@
+using Ashfront.Engine;
+using Ashfront.Testing;
+
+namespace Ashfront.Host.Tests;
+
+public sealed class FrameStatsTests
+{
+    /// <summary>Records <paramref name="count"/> frames of <paramref name="ms"/> each that allocate <paramref name="bytes"/>.</summary>
+    private static void Record(FrameStats stats, int count, double ms, long bytes)
+    {
+        for (int i = 0; i < count; i++) stats.Record(ms, ms, bytes);
+    }
+
+    [Fact]
+    public void Without_a_scene_load_the_steady_state_starts_after_the_settling_frames()
+    {
+        var stats = new FrameStats();
+        Record(stats, FrameStats.SettleFrames, 9, 5000);
+        Record(stats, 40, 1, 100);
+
+        Assert.Equal(FrameStats.SettleFrames, stats.SteadyFrom);
+        Assert.Equal(40, stats.SteadyFrames);
+        Assert.Equal(100, stats.AllocatedBytesPerFrame);
+        Assert.Equal(1, stats.SteadySimTimes.P99);
+        Assert.Equal(9, stats.SimTimes.P99);
+    }
+
+    [Fact]
+    public void A_scene_load_moves_the_steady_state_past_itself_and_what_it_allocated()
+    {
+        var stats = new FrameStats();
+        Record(stats, 100, 1, 300);
+        stats.MarkSceneLoaded();
+        // The load's own frame, then its objects settling in.
+        Record(stats, 1 + FrameStats.SettleFrames, 40, 200_000);
+        Record(stats, 50, 2, 64);
+
+        Assert.Equal(100 + 1 + FrameStats.SettleFrames, stats.SteadyFrom);
+        Assert.Equal(50, stats.SteadyFrames);
+        Assert.Equal(64, stats.AllocatedBytesPerFrame);
+        Assert.Equal(new TimingSummary(2, 2, 2), stats.SteadyFrameTimes);
+        Assert.Equal(40, stats.FrameTimes.P99);
+    }
+
+    [Fact]
+    public void A_run_that_ends_while_settling_has_no_steady_state()
+    {
+        var stats = new FrameStats();
+        Record(stats, 10, 1, 100);
+        stats.MarkSceneLoaded();
+        Record(stats, FrameStats.SettleFrames, 1, 100);
+
+        Assert.Equal(0, stats.SteadyFrames);
+        Assert.Equal(0, stats.AllocatedBytesPerFrame);
+        Assert.Equal(default, stats.SteadySimTimes);
+        Assert.Equal(1, stats.SimTimes.Mean);
+    }
+
+    [Fact]
+    public void A_session_starts_its_steady_state_after_the_last_scene_switch()
+    {
+        using var rt = new TestRuntime();
+        var loader = rt.Runtime.SceneLoader;
+        loader.Register(0, "First", () => { });
+        loader.Register(1, "Second", () => { });
+        var session = new GameSession(rt.Runtime, new LaunchOptions { DataDirectory = rt.DataDirectory!, Headless = true, MaxSeconds = 5f });
+        loader.Load(0);
+        for (int frame = 0; frame < 200; frame++)
+        {
+            // The second scene is asked for in frame 120 and switched to at that frame's end.
+            if (frame == 120) loader.Load(1);
+            session.Stats.Record(session.Step(TestRuntime.Frame), 0, 0);
+        }
+
+        Assert.Equal("Second", loader.ActiveScene.Name);
+        Assert.Equal(120 + 1 + FrameStats.SettleFrames, session.Stats.SteadyFrom);
+        var report = session.BuildReport(RunOutcome.TimeLimit);
+        Assert.Equal(session.Stats.SteadyFrom, report.Steady.FromFrame);
+        Assert.Equal(200 - session.Stats.SteadyFrom, report.Steady.Frames);
+    }
+}

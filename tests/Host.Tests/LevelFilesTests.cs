@@ -1,0 +1,62 @@
+using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Core;
+
+namespace Ashfront.Host.Tests;
+
+/// <summary>The level files are checked at start, and a run can start straight in a level.</summary>
+public sealed class LevelFilesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ashfront-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_bad_level_file_is_one_line_on_stderr_and_exit_code_2_before_any_window()
+    {
+        string levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
+        foreach (string file in Directory.GetFiles(LevelCatalog.DefaultDirectory)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        string city = Path.Combine(levels, "3_City_Envi.json");
+        File.WriteAllText(city, File.ReadAllText(city).Replace("\"template\": \"Tank\"", "\"template\": \"Tonk\""));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        bool windowAsked = false;
+
+        int code = Launcher.Run(["--levels", levels, "--data-dir", _dir], stdout, stderr, _ =>
+        {
+            windowAsked = true;
+            throw new HostStartException("no window in this test");
+        });
+
+        Assert.Equal(2, code);
+        Assert.False(windowAsked, "the level files must be checked before the window is asked for");
+        Assert.Equal("", stdout.ToString());
+        string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^ashfront: 3_City_Envi\.json: level \d+: waves\[\d+\]\.targets\[\d+\]\.template: unknown template 'Tonk'$", line);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--levels" }, "--levels needs a value")]
+    [InlineData(new[] { "--level", "3", "--scene", "Showcase" }, "--level and --gun start a level and cannot be used with --scene")]
+    [InlineData(new[] { "--gun", "2", "--scene", "Showcase" }, "--level and --gun start a level and cannot be used with --scene")]
+    public void Level_options_that_cannot_work_are_refused_in_one_line(string[] args, string error)
+    {
+        Assert.Null(CommandLine.Parse(args, out string? message));
+        Assert.Equal(error, message);
+    }
+
+    [Fact]
+    public void The_level_option_starts_the_run_in_that_level_through_the_loading_scene()
+    {
+        int code = Launcher.Run(["--headless", "--max-seconds", "3", "--data-dir", _dir, "--level", "7", "--gun", "12", "--log-level", "debug"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+
+        string log = File.ReadAllText(Path.Combine(_dir, "ashfront.log"));
+        Assert.Contains("Scene 'LoadingScene' loading.", log);
+        Assert.Contains("Scene '3_City_Envi' loading.", log);
+        Assert.Contains("---- My Level :::: 7", log);
+        Assert.DoesNotContain("Scene '0_Menu'", log);
+        // Gun 12 is locked in fresh saves: it was only lent, and the loan ended with the run.
+        Assert.DoesNotContain("\"SelectedSharkA\"", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+        Assert.Equal(0, StaticVariables.mi_LentGun);
+    }
+}
