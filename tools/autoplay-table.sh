@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Plays every campaign level with the autopilot, seeds 1 to 3, on the Release build, and prints one line a run:
-# level, seed, outcome, game seconds, targets done, coins earned, revives taken.
+# level, seed, outcome, game seconds, targets done, coins earned, revives taken, exceptions, then from the report's
+# combat block: the waves in which no enemy shot at the player, shots from anything out of play, tactical soldiers'
+# shots at the player.
 #   tools/autoplay-table.sh [LEVELS] [SEEDS]     e.g. tools/autoplay-table.sh "1 2 3" "1"
 set -euo pipefail
 
@@ -28,15 +30,20 @@ for level in $levels; do for seed in $seeds; do echo "$level $seed"; done; done 
     | xargs -P "$(nproc)" -n 2 bash -c 'run "$0" "$1"'
 
 field() { sed -n "s/^  \"$2\": \"\{0,1\}\([^\",]*\)\"\{0,1\},\{0,1\}$/\1/p" "$1"; }
+# A number inside the combat block, which sits deeper than the top-level fields.
+combat() { sed -n "s/^ \{4\}\"$2\": \([0-9]*\),\{0,1\}$/\1/p" "$1"; }
+silent() { grep -c '"shotsAtPlayer": 0,' "$1" || true; }
 
-printf '%-5s %-4s %-10s %8s %5s %7s %7s %10s\n' level seed outcome seconds kills coins revives exceptions
+printf '%-5s %-4s %-10s %8s %5s %7s %7s %10s %6s %9s %8s\n' level seed outcome seconds kills coins revives exceptions \
+    silent outOfPlay tactical
 for level in $levels; do
     for seed in $seeds; do
         report="$work/$level-$seed/report.json"
         if [[ -f "$report" ]]; then
-            printf '%-5s %-4s %-10s %8s %5s %7s %7s %10s\n' "$level" "$seed" "$(field "$report" outcome)" \
+            printf '%-5s %-4s %-10s %8s %5s %7s %7s %10s %6s %9s %8s\n' "$level" "$seed" "$(field "$report" outcome)" \
                 "$(field "$report" gameSeconds)" "$(field "$report" kills)" "$(field "$report" coinsEarned)" \
-                "$(field "$report" revives)" "$(field "$report" exceptions)"
+                "$(field "$report" revives)" "$(field "$report" exceptions)" "$(silent "$report")" \
+                "$(combat "$report" shotsFromOutOfPlay)" "$(combat "$report" tacticalShots)"
         else
             printf '%-5s %-4s %-10s\n' "$level" "$seed" "no-report"
         fi

@@ -84,6 +84,7 @@ public sealed class GameSession
         Level = Watch.Level,
         Kills = Watch.Kills,
         CoinsEarned = Watch.CoinsEarned,
+        Combat = Watch.Combat,
         Revives = Pilot?.RevivesTaken,
         GameSeconds = GameSeconds,
         Frames = Stats.Frames,

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Host;
 
@@ -11,6 +12,8 @@ public sealed record RunReport
     /// <summary>The level's targets done.</summary>
     public int? Kills { get; init; }
     public int? CoinsEarned { get; init; }
+    /// <summary>What the level's enemies did to the player; null when no level with targets was played.</summary>
+    public CombatRecord? Combat { get; init; }
     /// <summary>Revive offers the autopilot took; null without it.</summary>
     public int? Revives { get; init; }
     public required double GameSeconds { get; init; }
@@ -40,6 +43,7 @@ public sealed record RunReport
         Number(w, "kills", Kills);
         Number(w, "coinsEarned", CoinsEarned);
         Number(w, "revives", Revives);
+        WriteCombat(w, Combat);
         w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
         w.WriteNumber("frames", Frames);
         WriteTimes(w, "frameMs", FrameMs, withMedian: true);
@@ -52,6 +56,33 @@ public sealed record RunReport
         WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
         w.WriteEndObject();
         w.WriteNumber("exceptions", Exceptions);
+        w.WriteEndObject();
+    }
+
+    private static void WriteCombat(Utf8JsonWriter w, CombatRecord? combat)
+    {
+        if (combat is null)
+        {
+            w.WriteNull("combat");
+            return;
+        }
+        w.WriteStartObject("combat");
+        w.WriteStartArray("waves");
+        for (int i = 0; i < combat.Waves.Count; i++)
+        {
+            var wave = combat.Waves[i];
+            w.WriteStartObject();
+            w.WriteNumber("wave", i + 1);
+            w.WriteNumber("enemies", wave.Enemies);
+            w.WriteNumber("alerted", wave.Alerted);
+            w.WriteNumber("shooters", wave.Shooters);
+            w.WriteNumber("shotsAtPlayer", wave.ShotsAtPlayer);
+            w.WriteNumber("hitsOnPlayer", wave.HitsOnPlayer);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("shotsFromOutOfPlay", combat.ShotsFromOutOfPlay);
+        w.WriteNumber("tacticalShots", combat.TacticalShots);
         w.WriteEndObject();
     }
 

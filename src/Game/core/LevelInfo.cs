@@ -16,6 +16,8 @@ public sealed class LevelInfo : MonoBehaviour
         /// <summary>Where the player runs before this wave; none keeps the last destination.</summary>
         public Transform? mt_PlayerPos;
         public int mi_TargetsinWaves;
+        /// <summary>Every enemy placed in the wave, its targets and the others beside them.</summary>
+        public int EnemyCount;
     }
 
     public static LevelInfo? _instance;
@@ -24,11 +26,14 @@ public sealed class LevelInfo : MonoBehaviour
     public int mi_TotalEnemies;
     public int _iWavenum;
     public int _iKilledCount;
+    /// <summary>What the level's enemies did to the player, wave by wave.</summary>
+    public CombatRecord Combat { get; } = new();
 
     protected override void Awake()
     {
         _instance = this;
         var waves = m_LevelData.m_Waves;
+        Combat.Track(waves);
         mi_TotalEnemies = 0;
         for (int i = 0; i < waves.Length; i++)
             if (waves[i].mg_EnemyObj is { } targets) mi_TotalEnemies += targets.Transform.ChildCount;
@@ -48,7 +53,8 @@ public sealed class LevelInfo : MonoBehaviour
     {
         var waves = m_LevelData.m_Waves;
         if (CurrentWave is not { } wave) return;
-        if (_iWavenum > 0) waves[_iWavenum - 1].mg_WaveObj?.SetActive(false);
+        var hidden = _iWavenum > 0 ? waves[_iWavenum - 1].mg_WaveObj : null;
+        hidden?.SetActive(false);
         wave.mg_WaveObj?.SetActive(true);
         if (wave.mg_EnemyObj is { } targets)
         {
@@ -56,6 +62,8 @@ public sealed class LevelInfo : MonoBehaviour
             for (int i = 0; i < t.ChildCount; i++) wave.mlist_Enemies.Add(t.GetChild(i).GameObject);
         }
         wave.mi_TargetsinWaves = wave.mlist_Enemies.Count;
+        // Shown first, so that a wave list moving on finds the next wave's enemies in play.
+        if (hidden != null && Level_Info.myScript is { } waveList && waveList) waveList.Withdraw(hidden);
     }
 
     /// <summary>One target of the current wave is done.</summary>

@@ -61,6 +61,22 @@ public sealed class Level_Info : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// A wave's object has been hidden: whoever of it is still listed leaves the list with it. An enemy left standing
+    /// when its wave's targets fell is out of play and can never die, so keeping it would hold the list on a wave no
+    /// one can finish, and no later wave would ever be alarmed.
+    /// </summary>
+    public void Withdraw(GameObject waveObject)
+    {
+        var wave = waveObject.Transform;
+        int before = Enemies_in_Wave.Count;
+        for (int i = Enemies_in_Wave.Count - 1; i >= 0; i--)
+        {
+            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.Transform.IsChildOf(wave)) Enemies_in_Wave.RemoveAt(i);
+        }
+        if (Enemies_in_Wave.Count < before) checkEnemies();
+    }
+
     /// <summary>Puts every soldier of the running wave on alert, once per wave.</summary>
     public void MakingAlertEnemy()
     {

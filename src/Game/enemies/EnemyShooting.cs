@@ -147,6 +147,7 @@ public sealed class EnemyShooting : MonoBehaviour
                 break;
             case EnemyState.Alert:
                 Debug.Log($"INSIDE ALERT STATE{GameObject.Name}");
+                CombatRecord.Current?.Alerted(GameObject);
                 SetAgentStopped(true);
                 StartCoroutine(nameof(AlertWaitTime));
                 break;
@@ -228,12 +229,19 @@ public sealed class EnemyShooting : MonoBehaviour
     public void ShootPlayer()
     {
         if (PlayerHealth <= 0f || player == null || EnemyStatus_Script is not { } status || !CanFire(status.CurrentEnemyState)) return;
+        // The call is scheduled, and scheduled calls run on while the soldier is hidden with its wave.
+        if (!PlayerHarm.From(GameObject)) return;
+        CombatRecord.Current?.ShotAtPlayer(GameObject);
 
         var own = Transform.Position;
         var aim = Vector3.Normalize(player.Position + Vector3.UnitY * ChestHeight - own);
         var origin = own + Vector3.UnitX * Random.Range(-Player_Offset, Player_Offset);
         bool struck = Physics.Raycast(origin, aim, out var hit, ShotRange);
-        if (struck && hit.Collider!.GameObject.Tag == PlayerTag) HitPlayer();
+        if (struck && hit.Collider!.GameObject.Tag == PlayerTag)
+        {
+            CombatRecord.Current?.HitOnPlayer(GameObject);
+            HitPlayer();
+        }
 
         ShowShot(struck ? hit.Point : origin + aim * ShotRange);
 

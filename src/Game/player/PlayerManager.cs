@@ -55,7 +55,8 @@ public sealed class PlayerManager : MonoBehaviour
     /// <summary>Every damage source in the game calls this.</summary>
     public void PlayerDamage(float DamageValue)
     {
-        if (PlayerHealth <= 0f || TimerScript.myScript is { Is_RunTimer: false }) return;
+        // Over an outcome page or the continue offer the fight is over: nothing hurts, so no page can follow them.
+        if (PlayerHealth <= 0f || !PlayerHarm.LevelInPlay || TimerScript.myScript is { Is_RunTimer: false }) return;
         float damage = PlayAreaManager.IsFirstLevel ? FirstLevelHit : DamageValue;
         if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
         PlayerHealth -= damage;

@@ -110,9 +110,11 @@ public sealed class AircraftTest : MonoBehaviour
     {
         if (Player is null || !Player) return;
         Distance = GroundDistance(Transform.Position, Player.Transform.Position);
-        // Gameplay acts only in play: no bombs over the revive or outcome pages.
-        if (GameManager.myScript is { } game && game && game.CurrentGameState != GameManager.GameStates.At_InGame) return;
-        if (Distance <= BombRange && Bomb is not null) EffectPool.Spawn(ref _bombs, Bomb, BombCopies, Transform.Position - BombDrop, Quaternion.Identity);
+        // Gameplay acts only in play: no bombs over the revive or outcome pages, nor from a hidden wave.
+        if (!PlayerHarm.From(GameObject)) return;
+        if (Distance > BombRange || Bomb is null) return;
+        CombatRecord.Current?.ShotAtPlayer(GameObject);
+        EffectPool.Spawn(ref _bombs, Bomb, BombCopies, Transform.Position - BombDrop, Quaternion.Identity);
     }
 
     /// <summary>Takes <paramref name="DamageValue"/> off the health; at 0 or less the aircraft crashes, once.</summary>

@@ -75,12 +75,13 @@ public abstract class ArmedVehicle : MonoBehaviour
     }
 
     /// <summary>
-    /// Whether a due shot is fired: only while the level is being played and the player is alive. A skipped shot is
-    /// not made up; the next one comes on the usual beat. A scene without a game manager or controller plays on.
+    /// Whether a due shot is fired: only while the level is being played, the vehicle is in play and the player is
+    /// alive. A skipped shot is not made up; the next one comes on the usual beat. A scene without a game manager or
+    /// controller plays on.
     /// </summary>
-    protected static bool ShotAllowed()
+    protected bool ShotAllowed()
     {
-        if (GameManager.myScript is { } game && game && game.CurrentGameState != GameManager.GameStates.At_InGame) return false;
+        if (!PlayerHarm.From(GameObject)) return false;
         return TPS_Controls.myScript is not { } player || !player || player.PlayerState != TPS_Controls.PlayerStates.Dead;
     }
 
@@ -91,7 +92,11 @@ public abstract class ArmedVehicle : MonoBehaviour
     }
 
     /// <summary>A <see cref="Bullet"/> riding on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
-    protected void FireProjectile(Quaternion localRotation) => SpawnAtMuzzle(Bullet, ref _projectiles, localRotation);
+    protected void FireProjectile(Quaternion localRotation)
+    {
+        CombatRecord.Current?.ShotAtPlayer(GameObject);
+        SpawnAtMuzzle(Bullet, ref _projectiles, localRotation);
+    }
 
     /// <summary>A <see cref="Muzzle_Effect"/> on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
     protected void ShowMuzzleFlash(Quaternion localRotation) => SpawnAtMuzzle(Muzzle_Effect, ref _flashes, localRotation);

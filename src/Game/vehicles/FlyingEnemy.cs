@@ -168,13 +168,15 @@ public abstract class FlyingEnemy : MonoBehaviour
     /// <summary>One shot, every second, along the vehicle's forward from a slightly jittered origin.</summary>
     public void DroneShooting()
     {
-        // Gameplay acts only in play: no shots over the pause, revive or outcome pages.
-        if (GameManager.myScript is { } game && game && game.CurrentGameState != GameManager.GameStates.At_InGame) return;
+        // Gameplay acts only in play: no shots over the pause, revive or outcome pages, nor from a hidden wave.
+        if (!PlayerHarm.From(GameObject)) return;
+        CombatRecord.Current?.ShotAtPlayer(GameObject);
         var origin = Transform.Position + Vector3.UnitX * Random.Range(-Player_Offset, Player_Offset);
         if (!Physics.Raycast(origin, Transform.Forward, out hit, ShotRange)) return;
         SpawnShotEffects();
         if (hit.Tag != "Player" || PlayerManager.myScript is not { } player || !player || player.PlayerHealth <= 0f) return;
         Debug.Log(ShotMessage);
+        CombatRecord.Current?.HitOnPlayer(GameObject);
         player.PlayerDamage(ShotDamage * Random.Range(0, 2));
     }
 

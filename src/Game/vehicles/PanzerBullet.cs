@@ -61,6 +61,8 @@ public sealed class PanzerBullet : VehicleProjectile
         Debug.Log(BlastSphere.PlayerEffectLog);
         // The burst template hides itself after its lifetime; one copy serves every flight of this shell.
         if (Explosion_Part != null) EffectPool.Spawn(ref _bursts, Explosion_Part, 1, at, Quaternion.Identity);
+        if (!PlayerHarm.From(GameObject)) return;
+        CombatRecord.Current?.HitOnPlayer(GameObject);
         if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue);
     }
 }

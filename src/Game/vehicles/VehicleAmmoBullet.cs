@@ -25,7 +25,8 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
         _spent = true;
         Disable_Bullet();
         BlastSphere.SetOff(collision.Collider);
-        if (collision.GameObject.Tag != ArmedVehicle.PlayerTag) return;
+        if (collision.GameObject.Tag != ArmedVehicle.PlayerTag || !PlayerHarm.From(GameObject)) return;
+        CombatRecord.Current?.HitOnPlayer(GameObject);
         if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue);
     }
 }

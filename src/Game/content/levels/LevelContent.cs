@@ -93,7 +93,10 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
             marker.Transform.SetParent(wave.Transform, true);
             runTo = marker.Transform;
         }
-        return new LevelInfo.Waves { mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo };
+        return new LevelInfo.Waves
+        {
+            mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo, EnemyCount = layout.Targets.Length + layout.Enemies.Length,
+        };
     }
 
     /// <summary>

@@ -15,13 +15,110 @@ public sealed class LevelContentTests : IDisposable
         new("Rifleman", new Vector3(x, 0f, z), 180f) { Route = [new(x, 0f, z), new(x + 2f, 0f, z)], Next = EnemyState.StandandFire };
 
     /// <summary>Builds <paramref name="layouts"/> into a bare level scene that plays <paramref name="played"/>.</summary>
-    private LevelFixture Play(int played, params LevelLayout[] layouts) =>
+    private LevelFixture Play(int played, params LevelLayout[] layouts) => Play(played, null, layouts);
+
+    private LevelFixture Play(int played, Action<LevelFixture>? setUp, params LevelLayout[] layouts) =>
         LevelFixture.Load(_rt, StaticVariables.MudScene, played, f =>
         {
             var waveList = f.Root.AddComponent<Level_Info>();
             var content = new LevelContent(StandardTemplates.Create());
             foreach (var layout in layouts) content.Build(f.Levels, waveList, layout);
+            setUp?.Invoke(f);
         });
+
+    /// <summary>A stand-in player the soldiers can see and shoot: a capsule tagged "Player" on their sight's layer.</summary>
+    private static PlayerManager AddPlayer(LevelFixture f, Vector3 at)
+    {
+        var player = new GameObject("Player", f.Root.Transform) { Tag = "Player", Layer = LayerMask.NameToLayer("Guns") };
+        player.Transform.Position = at;
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Radius = 0.5f;
+        body.Height = 2f;
+        body.Center = new Vector3(0f, 1f, 0f);
+        player.AddComponent<TPS_Controls>();
+        return player.AddComponent<PlayerManager>();
+    }
+
+    /// <summary>Three waves of one target and one other soldier each, the waves 20 m apart.</summary>
+    private static LevelLayout ThreeWaves() => new(3, 200f, new Vector2(1f, 500f), new PlayerMark(new Vector3(0f, 0f, -20f), 0f),
+        [.. Enumerable.Range(0, 3).Select(w => new WaveLayout("Wave" + (w + 1), w == 0 ? null : new PlayerMark(new Vector3(0f, 0f, 20f * w - 20f), 0f),
+            [Rifleman(-4f, 10f + 20f * w)], [Rifleman(4f, 12f + 20f * w)]))],
+        [], []);
+
+    private static EnemyStatus[] Members(LevelInfo info, int wave) =>
+        info.m_LevelData.m_Waves[wave].mg_WaveObj!.GetComponentsInChildren<EnemyStatus>(includeInactive: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wave_list_reaches_its_last_wave_whichever_a_wave_loses_first_its_target_or_the_other_soldier(bool targetsFirst)
+    {
+        var fixture = Play(3, ThreeWaves());
+        var info = fixture.Game.scr_LevelInfo!;
+        var list = Level_Info.myScript!;
+
+        for (int w = 0; w < 3; w++)
+        {
+            var members = Members(info, w);
+            var target = members.Single(m => m.GetComponent<SoldierTarget>() is not null);
+            var other = members.Single(m => m.GetComponent<SoldierTarget>() is null);
+            Assert.Equal(w, list.CurrentWave);
+            Assert.Contains(other.GameObject, list.Enemies_in_Wave);
+
+            if (targetsFirst)
+            {
+                target.ApplyDamage(1000f, 0);
+                _rt.StepSeconds(0.5f);
+                if (w == 2) break;
+                // The other soldier went out of play with its wave and left the list with it.
+                Assert.False(other.GameObject.ActiveInHierarchy);
+                Assert.True(other.CurrentHealth > 0f);
+            }
+            else
+            {
+                other.ApplyDamage(1000f, 0);
+                _rt.StepSeconds(0.5f);
+                Assert.Equal(w, list.CurrentWave);
+                target.ApplyDamage(1000f, 0);
+                _rt.StepSeconds(0.5f);
+                if (w == 2) break;
+            }
+            Assert.Equal(w + 1, list.CurrentWave);
+            Assert.True(Members(info, w + 1)[0].GameObject.ActiveInHierarchy);
+        }
+
+        Assert.Equal(3, info._iKilledCount);
+        _rt.StepSeconds(2.2f);
+        Assert.True(fixture.PlayArea.Obj_LC!.GameObject.ActiveSelf);
+        // The list never ran out: the hold wave keeps it from ending the level on its own.
+        Assert.Equal(targetsFirst ? 2 : 3, list.CurrentWave);
+        Assert.Equal(LevelContent.HoldWaveName, list.Total_Waves[^1].WaveName);
+    }
+
+    [Fact]
+    public void A_soldier_hidden_with_its_wave_stops_shooting_at_the_player()
+    {
+        PlayerManager? player = null;
+        var fixture = Play(3, f => player = AddPlayer(f, new Vector3(4f, 0f, 0f)), ThreeWaves());
+        var info = fixture.Game.scr_LevelInfo!;
+        var members = Members(info, 0);
+        var other = members.Single(m => m.GetComponent<SoldierTarget>() is null);
+        other.CurrentEnemyState = EnemyState.StandandFire;
+        _rt.StepSeconds(4f);
+        var wave = info.Combat.Waves[0];
+        Assert.True(wave.ShotsAtPlayer > 0, "the soldier fires while its wave is in play");
+        Assert.Equal(1, wave.Shooters);
+
+        members.Single(m => m.GetComponent<SoldierTarget>() is not null).ApplyDamage(1000f, 0);
+        _rt.StepSeconds(0.5f);
+        Assert.False(other.GameObject.ActiveInHierarchy);
+        int shots = wave.ShotsAtPlayer;
+        float health = player!.PlayerHealth;
+        _rt.StepSeconds(6f);
+        Assert.Equal(shots, wave.ShotsAtPlayer);
+        Assert.Equal(health, player.PlayerHealth);
+        Assert.Equal(0, info.Combat.ShotsFromOutOfPlay);
+    }
 
     [Fact]
     public void A_shipped_level_becomes_the_waves_targets_and_start_marker_the_level_core_plays()
