@@ -23,9 +23,11 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
         // Touching the ground and the player in one step still makes one hit, on the first contact.
         if (_spent) return;
         _spent = true;
+        // Asked before the bullet is spent and hidden.
+        bool harms = PlayerHarm.From(GameObject);
         Disable_Bullet();
         BlastSphere.SetOff(collision.Collider);
-        if (collision.GameObject.Tag != ArmedVehicle.PlayerTag || !PlayerHarm.From(GameObject)) return;
+        if (collision.GameObject.Tag != ArmedVehicle.PlayerTag || !harms) return;
         CombatRecord.Current?.HitOnPlayer(GameObject);
         if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue);
     }

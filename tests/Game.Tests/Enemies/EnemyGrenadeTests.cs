@@ -11,10 +11,11 @@ public sealed class EnemyGrenadeTests : IDisposable
     public void Dispose() => _rt.Dispose();
 
     /// <summary>A soldier at the origin carrying grenades (or fire bombs) in a hand 1.5 m up, the player <paramref name="distance"/> m ahead.</summary>
+    /// <summary>The first of two soldiers armed to throw: the second keeps the wave, and so the level, going when the first dies.</summary>
     private (CombatFixture, Enemy_GranedeManager) Thrower(float distance, bool petrolBomb = false, float range = ThrownModels.ThrowRange)
     {
         Enemy_GranedeManager thrower = null!;
-        var f = CombatFixture.Load(_rt, new Vector3(0f, 0f, distance), setUp: fixture =>
+        var f = CombatFixture.Load(_rt, new Vector3(0f, 0f, distance), soldiers: 2, setUp: fixture =>
         {
             var soldier = fixture.Soldiers.Soldiers[0][0];
             var status = soldier.GetComponent<EnemyStatus>()!;
