@@ -66,6 +66,8 @@ public static class Launcher
         using (runtime)
         {
             if (options.Verbose) runtime.Log.AddSink(new TextWriterSink(stderr));
+            // Without a window there is no menu to show save trouble on, so it goes to stderr as it arises.
+            if (options.Headless) TellSaveTrouble(runtime.Prefs, stderr);
             DeveloperKeys.Enabled = options.DeveloperKeys;
             string? startScene = options.Level is not null || options.Gun is not null
                 ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
@@ -86,6 +88,15 @@ public static class Launcher
                 LevelLaunch.EndLoan();
             }
         }
+    }
+
+    private static void TellSaveTrouble(PreferencesStore prefs, TextWriter stderr)
+    {
+        if (prefs.Notice is { } notice) stderr.WriteLine($"{Name}: {notice}");
+        prefs.NoticeChanged += changed =>
+        {
+            if (changed is not null) stderr.WriteLine($"{Name}: {changed}");
+        };
     }
 
     private static int Finish(GameSession session, Func<GameSession, IWindowHost>? openWindow, TextWriter stderr)

@@ -99,4 +99,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, json.GetProperty("frames").GetInt32());
         Assert.True(File.Exists(Path.Combine(_rt.DataDirectory!, "ashfront.log")));
     }
+
+    [Fact]
+    public void A_headless_run_says_on_stderr_that_its_save_was_unreadable_and_plays_on()
+    {
+        string dir = Directory.CreateTempSubdirectory("ashfront-headless-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "prefs.json"), [(byte)'{', 0xED, (byte)'}']);
+            var stderr = new StringWriter();
+
+            int code = Launcher.Run(["--headless", "--max-seconds", "0.2", "--data-dir", dir], TextWriter.Null, stderr);
+
+            Assert.Equal(0, code);
+            string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("ashfront: Your saved progress could not be read; it was kept as prefs.corrupt-", line);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

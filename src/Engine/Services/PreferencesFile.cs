@@ -38,40 +38,66 @@ internal sealed class PreferencesFile
     public string Folder { get; }
     public string Path { get; }
 
+    /// <summary>Larger than any save the game writes by far; a bigger file is not read into memory at all.</summary>
+    public const int MaxBytes = 1 << 20;
+
     /// <summary>What <see cref="Load"/> found.</summary>
-    public enum LoadResult { Missing, Loaded, Corrupt }
+    public enum LoadResult { Missing, Loaded, Partial, Corrupt }
+
+    /// <summary>What <see cref="Load"/> found, what was wrong, and where the original file was set aside (null when it was not).</summary>
+    public readonly record struct LoadOutcome(LoadResult Result, string Problem = "", string? KeptAs = null);
 
     /// <summary>
-    /// Reads the file into <paramref name="into"/>. A file that cannot be read or parsed is moved aside and reported
-    /// through <paramref name="problem"/>; <paramref name="into"/> is then left empty.
+    /// Reads the file into <paramref name="into"/>. Only a regular file is opened: anything else in its place (a
+    /// folder, a FIFO, a device) is renamed aside unopened, as is a file that cannot be read or parsed, and
+    /// <paramref name="into"/> is then left empty. A file whose values read only in part is copied aside and its
+    /// good values kept (<see cref="LoadResult.Partial"/>); <paramref name="dropped"/> names the rest.
     /// </summary>
-    public LoadResult Load(Dictionary<string, PreferenceValue> into, out string problem)
+    public LoadOutcome Load(Dictionary<string, PreferenceValue> into, List<string> dropped)
     {
-        problem = "";
         Directory.CreateDirectory(Folder);
         RemoveStaleTempFiles();
 
+        var kind = PathKinds.Of(Path);
+        if (kind == PathKind.Missing) return new LoadOutcome(LoadResult.Missing);
+        if (kind != PathKind.RegularFile)
+            return SetAside(kind == PathKind.Directory ? "is a folder, not a file" : "is not a regular file (a FIFO or a device)", kind);
+
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path); }
-        catch (FileNotFoundException) { return LoadResult.Missing; }
+        try { bytes = ReadCapped(); }
+        catch (FileNotFoundException) { return new LoadOutcome(LoadResult.Missing); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"could not be read ({e.Message})";
-            problem += MoveAside();
-            return LoadResult.Corrupt;
+            return SetAside($"could not be read ({e.Message})", kind);
         }
 
-        try
-        {
-            PreferencesFormat.Parse(bytes, into);
-            return LoadResult.Loaded;
-        }
+        try { PreferencesFormat.Parse(bytes, into, dropped); }
         catch (FormatException e)
         {
             into.Clear();
-            problem = e.Message + MoveAside();
-            return LoadResult.Corrupt;
+            dropped.Clear();
+            return SetAside(e.Message, kind);
         }
+        if (dropped.Count == 0) return new LoadOutcome(LoadResult.Loaded);
+        string aside = AsidePath();
+        try
+        {
+            File.Copy(Path, aside);
+            return new LoadOutcome(LoadResult.Partial, $"copied to {aside}", aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LoadOutcome(LoadResult.Partial, $"could not be copied aside ({e.Message})");
+        }
+    }
+
+    private byte[] ReadCapped()
+    {
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxBytes) throw new IOException($"it is larger than {MaxBytes} bytes");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Replaces the file's contents atomically and durably. Throws IOException or UnauthorizedAccessException.</summary>
@@ -128,19 +154,26 @@ internal sealed class PreferencesFile
         }
     }
 
-    private string MoveAside()
+    /// <summary>Renames the entry in the file's place aside, so that the next write can take its name.</summary>
+    private LoadOutcome SetAside(string problem, PathKind kind)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        string aside = System.IO.Path.Combine(Folder, CorruptPrefix + stamp);
+        string aside = AsidePath();
         try
         {
-            File.Move(Path, aside);
-            return $"; moved aside to {aside}";
+            if (kind == PathKind.Directory) Directory.Move(Path, aside);
+            else File.Move(Path, aside);
+            return new LoadOutcome(LoadResult.Corrupt, $"{problem}; moved aside to {aside}", aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"; could not be moved aside ({e.Message})";
+            return new LoadOutcome(LoadResult.Corrupt, $"{problem}; could not be moved aside ({e.Message})");
         }
+    }
+
+    private string AsidePath()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        return System.IO.Path.Combine(Folder, CorruptPrefix + stamp);
     }
 
     private static void TryDelete(string path)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Ashfront.Engine;
 
@@ -13,6 +14,9 @@ internal static class PreferencesFormat
     private const string StringsSection = "strings";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    // Some editors put one in front of a file they save as UTF-8.
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     public static byte[] Serialize(Dictionary<string, PreferenceValue> values)
     {
@@ -44,12 +48,21 @@ internal static class PreferencesFormat
         writer.WriteEndObject();
     }
 
-    /// <summary>Reads a file's bytes into <paramref name="into"/>; throws <see cref="FormatException"/> naming what is wrong.</summary>
-    public static void Parse(byte[] bytes, Dictionary<string, PreferenceValue> into)
+    /// <summary>
+    /// Reads a file's bytes into <paramref name="into"/>, keeping every value that reads. A value of the wrong kind,
+    /// a key given twice (the first stays) or a section that is not one of the three is left out and described in
+    /// <paramref name="dropped"/>. Throws <see cref="FormatException"/> when the file as a whole cannot be read.
+    /// </summary>
+    public static void Parse(byte[] bytes, Dictionary<string, PreferenceValue> into, List<string> dropped)
     {
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
+        // Checked first: the parser accepts some broken bytes and only fails when a name is turned into a string.
+        if (!Utf8.IsValid(text.Span)) throw new FormatException("not UTF-8 text");
+
         JsonDocument document;
-        try { document = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { throw new FormatException($"not valid JSON ({e.Message})", e); }
+        try { document = JsonDocument.Parse(text); }
+        catch (JsonException e) { throw new FormatException($"not valid JSON ({QuotedText.OneLine(e.Message)})", e); }
 
         using (document)
         {
@@ -57,35 +70,65 @@ internal static class PreferencesFormat
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             foreach (var section in root.EnumerateObject())
             {
-                var kind = section.Name switch
+                PreferenceKind kind;
+                switch (section.Name)
                 {
-                    IntsSection => PreferenceKind.Int,
-                    FloatsSection => PreferenceKind.Float,
-                    StringsSection => PreferenceKind.String,
-                    _ => throw new FormatException($"unknown section '{section.Name}'"),
-                };
-                if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section '{section.Name}' is not an object");
+                    case IntsSection: kind = PreferenceKind.Int; break;
+                    case FloatsSection: kind = PreferenceKind.Float; break;
+                    case StringsSection: kind = PreferenceKind.String; break;
+                    default:
+                        dropped.Add($"unknown section {QuotedText.Quote(section.Name)}");
+                        continue;
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                {
+                    dropped.Add($"section {QuotedText.Quote(section.Name)} (not an object)");
+                    continue;
+                }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
-                    if (!into.TryAdd(entry.Name, ReadValue(entry, kind))) throw new FormatException($"key '{entry.Name}' appears twice");
+                    if (!TryText(() => entry.Name, out string key)) dropped.Add($"a key in section {QuotedText.Quote(section.Name)} (not valid text)");
+                    else if (!TryRead(entry.Value, kind, out var value)) dropped.Add($"{QuotedText.Quote(key)} (not {Article(kind)})");
+                    else if (!into.TryAdd(key, value)) dropped.Add($"{QuotedText.Quote(key)} (given twice; the first was kept)");
                 }
             }
         }
     }
 
-    private static PreferenceValue ReadValue(JsonProperty entry, PreferenceKind kind)
+    private static bool TryRead(JsonElement element, PreferenceKind kind, out PreferenceValue value)
     {
-        var element = entry.Value;
+        value = default;
         switch (kind)
         {
             case PreferenceKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int i):
-                return PreferenceValue.Of(i);
+                value = PreferenceValue.Of(i);
+                return true;
             case PreferenceKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) && float.IsFinite(f):
-                return PreferenceValue.Of(f);
-            case PreferenceKind.String when element.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(element.GetString()!);
+                value = PreferenceValue.Of(f);
+                return true;
+            case PreferenceKind.String when element.ValueKind == JsonValueKind.String && TryText(() => element.GetString()!, out string text):
+                value = PreferenceValue.Of(text);
+                return true;
             default:
-                throw new FormatException($"key '{entry.Name}' does not hold {Article(kind)} value");
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Valid UTF-8 can still spell an invalid string through escapes (a lone "\ud800"), which the parser lets through
+    /// until the text is read.
+    /// </summary>
+    private static bool TryText(Func<string> read, out string text)
+    {
+        try
+        {
+            text = read();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 

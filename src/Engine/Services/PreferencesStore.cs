@@ -18,7 +18,9 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly PreferencesFile? _file;
     private readonly Log _log;
-    private bool _writeFailureLogged;
+    private readonly List<string> _dropped = new();
+    private string? _loadNotice;
+    private string? _saveNotice;
     private bool _disposed;
 
     public PreferencesStore(string? dataDirectory, Log log)
@@ -26,14 +28,40 @@ public sealed class PreferencesStore : IDisposable
         _log = log;
         if (dataDirectory is null) return;
         _file = new PreferencesFile(dataDirectory);
-        try
-        {
-            if (_file.Load(_values, out string problem) == PreferencesFile.LoadResult.Corrupt)
-                _log.Error($"Preferences file {_file.Path} is unusable: {problem}; starting from defaults.");
-        }
+        try { Report(_file.Load(_values, _dropped)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences folder {dataDirectory} is not usable ({e.Message}); starting from defaults.");
+            _loadNotice = $"Your saved progress could not be read ({e.Message}); a new one was started.";
+        }
+    }
+
+    /// <summary>
+    /// What the player should be told about the save, in one line, or null when all is well: a write that failed
+    /// (until one succeeds again), else a save that could not be read at start.
+    /// </summary>
+    public string? Notice => _saveNotice ?? _loadNotice;
+
+    /// <summary>Raised when <see cref="Notice"/> changes, with its new value.</summary>
+    public event Action<string?>? NoticeChanged;
+
+    private void Report(PreferencesFile.LoadOutcome outcome)
+    {
+        switch (outcome.Result)
+        {
+            case PreferencesFile.LoadResult.Corrupt:
+                _log.Error($"Preferences file {_file!.Path} is unusable: {outcome.Problem}; starting from defaults.");
+                _loadNotice = outcome.KeptAs is { } kept
+                    ? $"Your saved progress could not be read; it was kept as {Path.GetFileName(kept)} and a new one started."
+                    : "Your saved progress could not be read or set aside; a new one was started.";
+                break;
+            case PreferencesFile.LoadResult.Partial:
+                _log.Error($"Preferences file {_file!.Path}: {_dropped.Count} value(s) could not be read and were dropped: {string.Join(", ", _dropped)}; the rest were kept, and the original {outcome.Problem}.");
+                _loadNotice = $"Some saved values could not be read and were reset ({_dropped.Count}); the rest were kept"
+                    + (outcome.KeptAs is { } copy ? $", and the original file as {Path.GetFileName(copy)}." : ".");
+                // The file on disk now holds only what the game reads from it; the original stays beside it.
+                Persist();
+                break;
         }
     }
 
@@ -112,10 +140,16 @@ public sealed class PreferencesStore : IDisposable
         try { _file.Write(PreferencesFormat.Serialize(_values)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_writeFailureLogged) return;
-            _writeFailureLogged = true;
+            if (_saveNotice is not null) return;
             _log.Error($"Preferences could not be saved to {_file.Path} ({e.Message}); playing on from memory.");
+            _saveNotice = $"Progress cannot be saved: {e.Message}";
+            NoticeChanged?.Invoke(Notice);
+            return;
         }
+        if (_saveNotice is null) return;
+        _saveNotice = null;
+        _log.Info($"Preferences saved to {_file.Path} again; nothing was lost.");
+        NoticeChanged?.Invoke(Notice);
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

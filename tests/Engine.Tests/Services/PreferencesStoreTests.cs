@@ -85,9 +85,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("{ \"ints\": { \"a\": 1 ")]                                  // cut short
     [InlineData("[1, 2]")]                                                   // not an object
-    [InlineData("{ \"ints\": { \"a\": 1.5 } }")]                             // wrong kind in a section
-    [InlineData("{ \"ints\": { \"a\": 1 }, \"strings\": { \"a\": \"x\" } }")] // one key, two kinds
-    [InlineData("{ \"bools\": { } }")]                                       // unknown section
     [InlineData("")]
     public void A_corrupt_file_is_moved_aside_logged_and_play_starts_from_defaults(string contents)
     {
