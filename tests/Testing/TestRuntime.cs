@@ -10,10 +10,17 @@ public sealed class TestRuntime : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestRuntime(int seed = 1234, bool persistentData = true, HttpMessageHandler? http = null)
+    public TestRuntime(int seed = 1234, bool persistentData = true, HttpMessageHandler? http = null, HttpSettings? httpSettings = null)
     {
         DataDirectory = persistentData ? Directory.CreateTempSubdirectory("ashfront-test-").FullName : null;
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataDirectory, Seed = seed, HttpHandler = http, LogLevel = LogLevel.Debug });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            HttpHandler = http,
+            Http = httpSettings ?? new HttpSettings(),
+            LogLevel = LogLevel.Debug,
+        });
         Runtime.Log.AddSink(Log);
     }
 

@@ -50,8 +50,8 @@ public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 /// <summary>
 /// Runs routines once per frame after the due scheduled calls. <c>yield return null</c> waits one frame (and keeps
 /// running at time scale 0); waits in seconds use scaled time unless real-time; a yielded iterator runs nested at
-/// once; a yielded <see cref="Coroutine"/> is waited for. Routines started during the pass take their first step at
-/// once and their next on the following frame.
+/// once; a yielded <see cref="Coroutine"/> or <see cref="HttpRequest"/> is waited for. Routines started during the
+/// pass take their first step at once and their next on the following frame.
 /// </summary>
 internal sealed class RoutineRunner
 {
@@ -144,6 +144,7 @@ internal sealed class RoutineRunner
             case WaitUntil w: return Check(co, w.Condition, expected: true);
             case WaitWhile w: return Check(co, w.Condition, expected: false);
             case Coroutine other: return other.IsDone;
+            case HttpRequest request: return request.IsDone;
             default: return true;
         }
     }

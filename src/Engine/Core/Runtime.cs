@@ -9,7 +9,7 @@ public sealed record RuntimeOptions
     /// <summary>Seed of the random source; null draws one from the system.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Fetches HTTP requests; null uses the network.</summary>
+    /// <summary>Sends web requests; null uses the network.</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
 
     /// <summary>The least level the log writes; debug lines are off by default.</summary>
@@ -17,6 +17,12 @@ public sealed record RuntimeOptions
 
     /// <summary>The size at which the log file is set aside as the one old file and begun again.</summary>
     public long LogFileMaxBytes { get; init; } = FileSink.DefaultMaxBytes;
+
+    /// <summary>Time-out and response-size cap of web requests.</summary>
+    public HttpSettings Http { get; init; } = new();
+
+    /// <summary>The host says there is no network: every web request fails at once.</summary>
+    public bool Offline { get; init; }
 }
 
 /// <summary>
@@ -46,7 +52,8 @@ public sealed class Runtime : IDisposable
         }
         Random = new RandomSource(options.Seed);
         Prefs = new PreferencesStore(options.DataDirectory, Log);
-        Http = new HttpFetcher(options.HttpHandler, Log);
+        Network.IsOffline = options.Offline;
+        Http = new HttpFetcher(this, options.Http, options.HttpHandler);
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
@@ -115,6 +122,9 @@ public sealed class Runtime : IDisposable
     /// <list type="number">
     /// <item>Clock: the real frame time (clamped to <see cref="TimeState.MaximumDeltaTime"/>) scaled by the time scale.</item>
     /// <item>Input: events the host queued since the last frame become this frame's key and pointer state; the UI routes pointers.</item>
+    /// <item>Web requests answered since the last frame complete, in the order their answers came: each one's
+    /// <see cref="HttpRequest.IsDone"/> turns true and its <see cref="HttpRequest.Completed"/> handlers run. This is
+    /// the only place a request completes, so everything after it in the frame sees the same answers.</item>
     /// <item>Start of every behaviour woken since the last frame (objects created during a frame start on the next).</item>
     /// <item>Fixed steps from an accumulator of scaled time, at most <see cref="MaxFixedStepsPerFrame"/>: each runs
     /// <c>FixedUpdate</c>, then the physics step, then trigger and collision events.</item>
@@ -134,6 +144,8 @@ public sealed class Runtime : IDisposable
 
         Input.BeginFrame(Time.UnscaledDeltaTime);
         Ui.ProcessPointers();
+
+        Http.CompleteAnswered();
 
         Lifecycle.RunStarts();
 

@@ -3,6 +3,9 @@ namespace Ashfront.Engine;
 /// <summary>The running game as a whole, for game code.</summary>
 public static class Application
 {
+    /// <summary>Whether the game can reach the network (see <see cref="Reachability"/>).</summary>
+    public static NetworkReachability InternetReachability => Runtime.Current.Network.Status;
+
     /// <summary>Ends the game once the current frame is done.</summary>
     public static void Quit() => Runtime.Current.Quit();
 }

@@ -3,50 +3,69 @@ using System.Text;
 namespace Ashfront.Engine;
 
 /// <summary>
-/// One HTTP fetch in flight. It completes on a background thread; game code polls <see cref="IsDone"/> on the
-/// main thread (a routine waits with <c>new WaitUntil(() =&gt; request.IsDone)</c>) and reads the rest once it is
-/// true. A failed fetch (bad address, no network, refused, non-2xx answer, time-out) never throws: it sets
-/// <see cref="IsError"/> and says why in <see cref="Error"/>.
+/// One web request. It is sent and answered on the thread pool, but it completes only on the main thread, in
+/// the frame phase <see cref="Runtime.Step"/> names: until then <see cref="IsDone"/> is false and the other
+/// members keep their empty values, so game code never sees a half-written answer or another thread. A routine
+/// waits for it with <c>yield return request</c>; other code polls <see cref="IsDone"/> or handles
+/// <see cref="Completed"/>. A request that fails in any way (see <see cref="HttpOutcome"/>) never throws: it
+/// says so in <see cref="Outcome"/> and <see cref="Error"/>.
 /// </summary>
-public sealed class HttpRequest
+public sealed class HttpRequest : YieldInstruction
 {
-    private volatile bool _isDone;
+    private HttpAnswer? _staged;
     private Encoding _encoding = Encoding.UTF8;
     private string? _text;
 
-    internal HttpRequest(string url) => Url = url;
+    internal HttpRequest(string method, string url)
+    {
+        Method = method;
+        Url = url;
+    }
+
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
 
     public string Url { get; }
 
-    /// <summary>True once the fetch has finished, well or badly. The other members are final from then on.</summary>
-    public bool IsDone => _isDone;
+    public HttpOutcome Outcome { get; private set; }
 
-    public bool IsError { get; private set; }
+    /// <summary>True once the request has completed, well or badly. The other members are final from then on.</summary>
+    public bool IsDone => Outcome != HttpOutcome.Pending;
 
-    /// <summary>Why the fetch failed; empty when it did not.</summary>
+    public bool IsError => IsDone && Outcome != HttpOutcome.Success;
+
+    /// <summary>Why the request failed; empty when it did not.</summary>
     public string Error { get; private set; } = "";
 
-    /// <summary>The answer's status code; 0 when no answer came.</summary>
+    /// <summary>The answer's status code; 0 when no whole answer came.</summary>
     public int StatusCode { get; private set; }
 
-    /// <summary>The answer's body (also of a non-2xx answer); empty when no answer came.</summary>
+    /// <summary>The answer's body (also of a non-2xx answer); empty when no whole answer came.</summary>
     public byte[] Bytes { get; private set; } = [];
 
     /// <summary>The body as text, in the charset the server named (UTF-8 when it named none).</summary>
-    public string Text => _isDone ? _text ??= Decode() : "";
+    public string Text => IsDone ? _text ??= Decode() : "";
 
-    /// <summary>Records the outcome; <paramref name="error"/> is null for a success.</summary>
-    internal void Complete(int statusCode, byte[] body, Encoding encoding, string? error)
+    /// <summary>Raised on the main thread when the request completes.</summary>
+    public event Action<HttpRequest>? Completed;
+
+    /// <summary>Keeps the answer from a background thread until the main thread publishes it.</summary>
+    internal void Stage(HttpAnswer answer) => _staged = answer;
+
+    /// <summary>Makes the staged answer visible; on the main thread only. Returns the handlers to raise.</summary>
+    internal Action<HttpRequest>? Publish()
     {
-        StatusCode = statusCode;
-        Bytes = body;
-        _encoding = encoding;
-        IsError = error is not null;
-        Error = error ?? "";
-        _isDone = true; // written last: a reader that sees it sees everything above
+        var answer = _staged ?? throw new InvalidOperationException("Nothing to publish.");
+        _staged = null;
+        StatusCode = answer.StatusCode;
+        Bytes = answer.Body;
+        _encoding = answer.Encoding;
+        Error = answer.Error;
+        Outcome = answer.Outcome;
+        var handlers = Completed;
+        Completed = null;
+        return handlers;
     }
-
-    internal void Fail(string error) => Complete(0, [], Encoding.UTF8, error);
 
     private string Decode()
     {

@@ -1,24 +1,14 @@
-using System.Net.NetworkInformation;
-
 namespace Ashfront.Engine;
 
 /// <summary>
-/// The runtime's answer to "is there a network?": the operating system's view (an interface that is up, other
-/// than loopback), unless <see cref="ForceOffline"/> says there is none (the --offline option, and tests).
-/// It cannot tell whether a given server answers; a fetch finds that out.
+/// The runtime's answer to "is there a network?", which is the host's to give: online unless it says offline
+/// (the --offline option), in which case every web request fails at once. The operating system's view is not
+/// asked: the game's default publisher runs on loopback, which a machine with no network still reaches, and
+/// whether a given server answers is something only a request can find out.
 /// </summary>
 public sealed class Reachability
 {
-    private readonly Func<bool> _networkAvailable;
+    public bool IsOffline { get; set; }
 
-    public Reachability() : this(NetworkInterface.GetIsNetworkAvailable) { }
-
-    /// <param name="networkAvailable">Asks whether any network is up; tests pass their own.</param>
-    public Reachability(Func<bool> networkAvailable) => _networkAvailable = networkAvailable;
-
-    /// <summary>When true the game behaves as if there were no network, whatever the system says.</summary>
-    public bool ForceOffline { get; set; }
-
-    public NetworkReachability Status =>
-        !ForceOffline && _networkAvailable() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+    public NetworkReachability Status => IsOffline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalAreaNetwork;
 }

@@ -48,7 +48,8 @@ internal sealed class Recorder : MonoBehaviour
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly TestRuntime _rt = new(persistentData: false);
+    // Answers every web request at once, so the frame-order test can place a request's completion.
+    private readonly TestRuntime _rt = new(persistentData: false, http: FakeHttpHandler.Answering(System.Net.HttpStatusCode.OK, "answer"));
 
     public LifecycleTests() => Recorder.Journal.Clear();
 
@@ -62,10 +63,13 @@ public sealed class LifecycleTests : IDisposable
 
         r.Invoke(nameof(Recorder.Scheduled), 0f);
         r.StartCoroutine(r.Routine()); // first step runs at once
+        var request = _rt.Runtime.Http.Get("http://config.example/common.xml");
+        request.Completed += _ => Recorder.Journal.Add("http.Completed");
+        Assert.True(SpinWait.SpinUntil(() => _rt.Runtime.Http.AnswersWaiting == 1, TimeSpan.FromSeconds(10)));
         Recorder.Journal.Clear();
 
         _rt.Step(1, 0.02f); // exactly one physics step
-        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.Invoke", "a.Routine", "a.LateUpdate" }, Recorder.Journal);
+        Assert.Equal(new[] { "http.Completed", "a.Start", "a.FixedUpdate", "a.Update", "a.Invoke", "a.Routine", "a.LateUpdate" }, Recorder.Journal);
     }
 
     [Fact]
