@@ -1,5 +1,7 @@
 using System.Net;
+using Ashfront.Publisher.Games;
 using Ashfront.Publisher.Http;
+using Ashfront.Publisher.Push;
 using Ashfront.Publisher.Site;
 using Ashfront.Publisher.Storage;
 using Microsoft.AspNetCore.Builder;
@@ -58,6 +60,8 @@ public sealed class PublisherServer : IAsyncDisposable
         var app = builder.Build();
         app.Use((context, next) => ErrorResponses.Handle(context, next, options.Log));
         SiteFiles.Map(app, options.SiteDirectory);
+        new PushEndpoints(new PushStore(database, options.Time), options.Time).Map(app);
+        new GameEndpoints(new GameStore(database, options.Time)).Map(app);
 
         try
         {
