@@ -46,10 +46,12 @@ public sealed class WindowHost : IWindowHost
     public static WindowHost Open(GameSession session, string assetsDirectory)
     {
         var o = session.Options;
-        if (!DisplayProbe.CanOpenWindow()) throw new HostStartException(NoDisplay);
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, Title);
+        using (var display = DisplayConnection.Open() ?? throw new HostStartException(NoDisplay))
+        {
+            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(o.Width, o.Height, Title);
+        }
         if (!Raylib.IsWindowReady())
             throw new HostStartException(NoDisplay);
         try

@@ -3,18 +3,18 @@ using System.Diagnostics;
 namespace Ashfront.Desktop.Tests;
 
 /// <summary>
-/// An X display for window tests: the one in $DISPLAY if set, else an Xvfb server started on a free display
-/// number and stopped on dispose.
+/// An X display for window tests: the one in $DISPLAY if set (or, asked for, always a new one), else an Xvfb server
+/// started on a free display number and stopped on dispose.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private const string XvfbPath = "/usr/bin/Xvfb";
     private readonly Process? _server;
 
-    public VirtualDisplay()
+    public VirtualDisplay(bool ownServer = false)
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -40,7 +40,9 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists(XvfbPath);
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || CanStartServer;
+
+    public static bool CanStartServer => File.Exists(XvfbPath);
 
     private static int FreeDisplayNumber()
     {
@@ -67,5 +69,14 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
     public NeedsDisplayFactAttribute()
     {
         if (!VirtualDisplay.Available) Skip = "No X display and no Xvfb (install the xvfb package) to run the window under.";
+    }
+}
+
+/// <summary>A test that starts X servers of its own: skipped, with the reason, where Xvfb is not installed.</summary>
+public sealed class NeedsXvfbFactAttribute : FactAttribute
+{
+    public NeedsXvfbFactAttribute()
+    {
+        if (!VirtualDisplay.CanStartServer) Skip = "No Xvfb (install the xvfb package) to start displays for the window.";
     }
 }

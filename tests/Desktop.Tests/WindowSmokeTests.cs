@@ -58,6 +58,38 @@ public sealed class WindowSmokeTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>
+    /// A start that fails now and then passes a single-window test by luck, so the window is started many times.
+    /// Each display has one game at a time, as a player's desktop does, so every start is its server's only
+    /// client; the displays run side by side to load the machine as a busy test run does.
+    /// </summary>
+    [NeedsXvfbFact]
+    public void The_window_opens_every_time_it_is_started()
+    {
+        const int Displays = 5, LaunchesEach = 10;
+        var displays = new List<VirtualDisplay>();
+        try
+        {
+            // One after another: each new server takes the next free display number.
+            for (int d = 0; d < Displays; d++) displays.Add(new VirtualDisplay(ownServer: true));
+            var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+            Parallel.For(0, Displays, new ParallelOptions { MaxDegreeOfParallelism = Displays }, d =>
+            {
+                for (int i = 0; i < LaunchesEach; i++)
+                {
+                    string dataDir = Directory.CreateDirectory(Path.Combine(_dir, $"d{d}-{i}")).FullName;
+                    var (code, stderr) = RunGame(displays[d].Name, "--max-seconds", "0.3", "--data-dir", dataDir);
+                    if (code != 0) failures.Add($"display {d} start {i}: exit {code} {stderr.Trim()}");
+                }
+            });
+            Assert.True(failures.IsEmpty, $"{failures.Count} of {Displays * LaunchesEach} starts failed:\n{string.Join('\n', failures)}");
+        }
+        finally
+        {
+            foreach (var display in displays) display.Dispose();
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_fails_in_one_line_that_suggests_headless()
     {
