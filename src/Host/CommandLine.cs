@@ -29,6 +29,8 @@ public static class CommandLine
           --debug-view         start with the collider and path view on (F3 switches it in the window)
           --input-script FILE  play timed taps, drags and keys from FILE through the mouse and keyboard path
           --dev                developer keys (C: one level target done)
+          --publisher-url URL  talk to the publisher back end at URL (http or https) instead of starting one inside the game
+          --offline            play as if there were no network: every web request fails at once
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
@@ -49,6 +51,10 @@ public static class CommandLine
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--debug-view": o = o with { DebugView = true }; break;
                 case "--dev": o = o with { DeveloperKeys = true }; break;
+                case "--offline": o = o with { Offline = true }; break;
+                case "--publisher-url":
+                    if (WebAddress(args, ref i, out var publisher, ref error)) o = o with { PublisherUrl = publisher };
+                    break;
                 case "--log-level":
                     if (LogLevelValue(args, ref i, out var logLevel, ref error)) o = o with { LogLevel = logLevel };
                     break;
@@ -99,6 +105,7 @@ public static class CommandLine
         if (error is null && o.Scene is not null && (o.Level is not null || o.Gun is not null)) error = "--level and --gun start a level and cannot be used with --scene";
         if (error is null && o.Autoplay && o.Scene is not null) error = "--autoplay plays a level and cannot be used with --scene";
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
+        if (error is null && o.Offline && o.PublisherUrl is not null) error = "--offline means no publisher and cannot be used with --publisher-url";
         return error is null ? o : null;
     }
 
@@ -124,6 +131,17 @@ public static class CommandLine
         error = min == int.MinValue
             ? $"{name} expects a whole number, got '{text}'"
             : $"{name} expects a whole number from {min} to {max}, got '{text}'";
+        return false;
+    }
+
+    private static bool WebAddress(IReadOnlyList<string> args, ref int i, out Uri? value, ref string? error)
+    {
+        value = null;
+        string name = args[i];
+        if (!Value(args, ref i, out string text, ref error)) return false;
+        if (Uri.TryCreate(text, UriKind.Absolute, out value) && PublisherEndpoint.IsServerAddress(value)) return true;
+        value = null;
+        error = $"{name} expects an absolute http or https URL without a query, got '{text}'";
         return false;
     }
 

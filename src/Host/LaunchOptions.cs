@@ -38,6 +38,10 @@ public sealed record LaunchOptions
     public bool DebugView { get; init; }
     /// <summary>Turn on the developer keys of the game (see <c>DeveloperKeys</c>).</summary>
     public bool DeveloperKeys { get; init; }
+    /// <summary>The publisher back end to talk to; null starts one inside the game (unless <see cref="Offline"/>).</summary>
+    public Uri? PublisherUrl { get; init; }
+    /// <summary>No network: no publisher is started and every web request fails at once.</summary>
+    public bool Offline { get; init; }
 
     /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
     public static string DefaultDataDirectory()

@@ -57,6 +57,7 @@ public static class Launcher
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             LogLevel = options.LogLevel ?? (options.Verbose ? LogLevel.Debug : LogLevel.Info),
+            Offline = options.Offline,
         }); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,6 +70,7 @@ public static class Launcher
             // Without a window there is no menu to show save trouble on, so it goes to stderr as it arises.
             if (options.Headless) TellSaveTrouble(runtime.Prefs, stderr);
             DeveloperKeys.Enabled = options.DeveloperKeys;
+            ConnectPublisher(options, runtime);
             string? startScene = options.Level is not null || options.Gun is not null
                 ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
                 : options.Scene;
@@ -87,6 +89,21 @@ public static class Launcher
                 Console.CancelKeyPress -= interrupt;
                 LevelLaunch.EndLoan();
             }
+        }
+    }
+
+    /// <summary>Settles the publisher the game's services talk to: the one the command line names, or none offline.</summary>
+    private static void ConnectPublisher(LaunchOptions options, Runtime runtime)
+    {
+        if (options.Offline)
+        {
+            runtime.Publisher.MarkUnavailable("offline");
+            runtime.Log.Info("Offline: no publisher, and every web request fails at once.");
+        }
+        else if (options.PublisherUrl is { } url)
+        {
+            runtime.Publisher.Use(url);
+            runtime.Log.Info($"Publisher: {runtime.Publisher.BaseUrl}");
         }
     }
 

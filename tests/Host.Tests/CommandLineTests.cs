@@ -83,6 +83,33 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_network_options_name_a_publisher_or_none()
+    {
+        Assert.Equal(new Uri("https://publisher.example:8443/games/"), Parse("--publisher-url", "https://publisher.example:8443/games/").PublisherUrl);
+        Assert.Equal((true, null), (Parse("--offline").Offline, Parse("--offline").PublisherUrl));
+        Assert.Equal((false, null), (Parse().Offline, Parse().PublisherUrl));
+    }
+
+    [Theory]
+    [InlineData("ftp://publisher.example/", "--publisher-url")]
+    [InlineData("publisher.example:5080", "--publisher-url")]
+    [InlineData("/ads2018/allcomman.xml", "--publisher-url")]
+    [InlineData("http://", "--publisher-url")]
+    [InlineData("file:///tmp/site", "--publisher-url")]
+    [InlineData("http://127.0.0.1:5080/?game=ashfront", "--publisher-url")]
+    [InlineData("http://127.0.0.1:5080/", "--offline")]
+    public void A_publisher_url_must_be_an_absolute_web_address_and_not_offline(string url, string named)
+    {
+        var args = new List<string> { "--publisher-url", url };
+        if (named == "--offline") args.Add("--offline");
+        var stderr = new StringWriter();
+
+        Assert.Equal(2, Launcher.Run(args, TextWriter.Null, stderr));
+        Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n'));
+        Assert.Contains(named, stderr.ToString());
+    }
+
+    [Fact]
     public void At_without_a_screenshot_is_an_error()
     {
         Assert.Null(CommandLine.Parse(["--at", "3"], out string? error));
@@ -96,7 +123,8 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay"];
+            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
+            "--publisher-url", "--offline"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

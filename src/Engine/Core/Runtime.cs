@@ -81,6 +81,7 @@ public sealed class Runtime : IDisposable
     public PreferencesStore Prefs { get; }
     public HttpFetcher Http { get; }
     public Reachability Network { get; } = new();
+    public PublisherEndpoint Publisher { get; } = new();
     public ScreenState Screen { get; } = new();
     public SceneLoader SceneLoader { get; }
     public InputState Input { get; }
