@@ -20,8 +20,7 @@ public sealed class GameSession
     {
         Runtime = runtime;
         Options = options;
-        int expected = options.MaxSeconds is { } s ? (int)MathF.Ceiling(s * 60f) + 8 : 3600;
-        Stats = new FrameStats(expected);
+        Stats = new FrameStats();
         runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
         if (options.Autoplay) Pilot = new Autopilot(runtime);
     }

@@ -22,7 +22,37 @@ public sealed class FrameStatsTests
         Assert.Equal(40, stats.SteadyFrames);
         Assert.Equal(100, stats.AllocatedBytesPerFrame);
         Assert.Equal(1, stats.SteadySimTimes.P99);
-        Assert.Equal(9, stats.SimTimes.P99);
+        Assert.Equal(9, stats.SimTimes.P99, tolerance: 9 * 0.002);
+    }
+
+    [Fact]
+    public void Recording_allocates_nothing_however_long_the_run_lasts()
+    {
+        var stats = new FrameStats();
+        stats.Record(1, 1, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Eleven hours at 60 frames a second, with the odd load hitch.
+        for (int i = 0; i < 2_400_000; i++) stats.Record(i % 1000 == 0 ? 250 : 0.5 + (i % 7) * 0.1, 0.4, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2_400_001, stats.Frames);
+        Assert.Equal(0.8, stats.FrameTimes.P50, tolerance: 1e-9);
+        Assert.Equal(1.1, stats.FrameTimes.P99, tolerance: 1e-9);
+    }
+
+    [Theory]
+    [InlineData(0.0001, 0.5, 0.99)]
+    [InlineData(0.001, 5, 9.9)]
+    [InlineData(0.01, 50, 99)]
+    [InlineData(3, 15_000, 29_700)]
+    public void Percentiles_of_a_ramp_are_within_a_fifth_of_a_percent(double stepMs, double p50, double p99)
+    {
+        var stats = new FrameStats();
+        for (int i = 1; i <= 10_000; i++) stats.Record(i * stepMs, 0, 0);
+        var times = stats.FrameTimes;
+        Assert.Equal(p50, times.P50, tolerance: p50 * 0.002);
+        Assert.Equal(p99, times.P99, tolerance: p99 * 0.002);
+        Assert.Equal(5000.5 * stepMs, times.Mean, tolerance: 1e-6 * times.Mean);
+        Assert.True(times.P50 <= p50 && times.P99 <= p99, "a percentile reads its bucket's lower edge");
     }
 
     [Fact]
