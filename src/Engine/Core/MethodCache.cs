@@ -72,12 +72,23 @@ internal static class MethodCache
         return () => m.Invoke(target, null);
     }
 
-    public static IEnumerator InvokeIterator(MonoBehaviour target, string name)
+    public static Func<IEnumerator> BindIterator(MonoBehaviour target, string name)
     {
         var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
         if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) throw new InvalidOperationException($"{target.GetType().Name}.{name} is not a routine (it must return IEnumerator).");
-        return (IEnumerator)m.Invoke(target, null)!;
+        return (Func<IEnumerator>)Delegate.CreateDelegate(typeof(Func<IEnumerator>), target, m);
     }
+
+    private static readonly ConcurrentDictionary<Type, string> IteratorNames = new();
+
+    /// <summary>The method name a compiler-made iterator came from ("&lt;Fire&gt;d__3" gives "Fire"), worked out once per type.</summary>
+    public static string RoutineNameOf(IEnumerator routine) => IteratorNames.GetOrAdd(routine.GetType(), static type =>
+    {
+        string typeName = type.Name;
+        int open = typeName.IndexOf('<');
+        int close = typeName.IndexOf('>');
+        return open >= 0 && close > open ? typeName[(open + 1)..close] : typeName;
+    });
 }
 
 /// <summary>A method that receives a message by name, and whether it takes the message's value.</summary>

@@ -20,7 +20,8 @@ namespace Ashfront.Engine;
 public abstract class MonoBehaviour : Behaviour
 {
     internal bool Started { get; set; }
-    internal Dictionary<string, List<ScheduledCall>>? ScheduledByName { get; set; }
+    /// <summary>The first of this behaviour's pending scheduled calls (they link to each other).</summary>
+    internal ScheduledCall? FirstScheduled { get; set; }
     internal int RoutineCount { get; set; }
 
     protected internal virtual void Start() { }
@@ -45,19 +46,37 @@ public abstract class MonoBehaviour : Behaviour
 
     public void CancelInvoke() => GameObject.Runtime.Scheduler.CancelAll(this);
     public void CancelInvoke(string methodName) => GameObject.Runtime.Scheduler.Cancel(this, methodName);
-    public bool IsInvoking() => ScheduledByName is { Count: > 0 };
-    public bool IsInvoking(string methodName) => ScheduledByName is not null && ScheduledByName.ContainsKey(methodName);
+    public bool IsInvoking() => FirstScheduled is not null;
+    public bool IsInvoking(string methodName) => Scheduler.IsScheduled(this, methodName);
 
     /// <summary>Starts a routine; its first step runs at once.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Runtime.Routines.Start(this, routine, RoutineRunner.NameOf(routine));
+    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Runtime.Routines.Start(this, routine);
 
     /// <summary>Starts the named parameterless iterator method of this behaviour.</summary>
-    public Coroutine StartCoroutine(string methodName) =>
-        GameObject.Runtime.Routines.Start(this, MethodCache.InvokeIterator(this, methodName), methodName);
+    public Coroutine StartCoroutine(string methodName) => GameObject.Runtime.Routines.Start(this, methodName);
 
     public void StopCoroutine(string methodName) => GameObject.Runtime.Routines.Stop(this, methodName);
-    public void StopCoroutine(Coroutine? routine) => GameObject.Runtime.Routines.Stop(routine);
+    public void StopCoroutine(Coroutine routine) => GameObject.Runtime.Routines.Stop(routine);
     public void StopAllCoroutines() => GameObject.Runtime.Routines.StopAll(this);
 
     protected static void Print(string message) => Debug.Log(message);
+
+    // Methods called by name, bound to this behaviour once each: a behaviour that schedules the same call every
+    // few frames (or starts the same routine) then allocates nothing for it.
+    private Dictionary<string, Action>? _boundCalls;
+    private Dictionary<string, Func<IEnumerator>>? _boundRoutines;
+
+    internal Action BoundCall(string name)
+    {
+        _boundCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!_boundCalls.TryGetValue(name, out var call)) _boundCalls[name] = call = MethodCache.BindAction(this, name);
+        return call;
+    }
+
+    internal Func<IEnumerator> BoundRoutine(string name)
+    {
+        _boundRoutines ??= new Dictionary<string, Func<IEnumerator>>(StringComparer.Ordinal);
+        if (!_boundRoutines.TryGetValue(name, out var routine)) _boundRoutines[name] = routine = MethodCache.BindIterator(this, name);
+        return routine;
+    }
 }

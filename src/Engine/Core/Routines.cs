@@ -2,22 +2,39 @@ using System.Collections;
 
 namespace Ashfront.Engine;
 
-/// <summary>Handle of a running routine; yield it from another routine to wait for it to end.</summary>
-public sealed class Coroutine
+/// <summary>
+/// Handle of a routine; yield it from another routine to wait for it to end. A handle is a value: the runner reuses
+/// what stands behind it once the routine ends, and the handle tells by the generation it was made in, so an old
+/// handle stays done.
+/// </summary>
+public readonly struct Coroutine
 {
-    internal Coroutine(MonoBehaviour owner, string name)
+    private readonly RoutineState? _state;
+    private readonly int _generation;
+
+    internal Coroutine(RoutineState state)
     {
-        Owner = owner;
-        Name = name;
+        _state = state;
+        _generation = state.Generation;
     }
 
-    internal MonoBehaviour Owner { get; }
-    internal string Name { get; }
+    /// <summary>True once the routine has ended (or never started: its object was inactive).</summary>
+    public bool IsDone => _state is null || _state.Generation != _generation;
+
+    internal RoutineState? Running => IsDone ? null : _state;
+}
+
+/// <summary>A running routine's stack of iterators and what it waits on; pooled by <see cref="RoutineRunner"/>.</summary>
+internal sealed class RoutineState
+{
+    internal MonoBehaviour Owner = null!;
+    internal string Name = "";
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal float ResumeAt;
-
-    public bool IsDone { get; internal set; }
+    /// <summary>Changes when the routine ends, so handles made before then read as done.</summary>
+    internal int Generation;
+    internal bool IsDone = true;
 }
 
 /// <summary>Base of the things a routine can yield to wait on.</summary>
@@ -56,10 +73,10 @@ public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 internal sealed class RoutineRunner
 {
     private readonly Runtime _runtime;
-    private readonly List<Coroutine> _running = new();
+    private readonly List<RoutineState> _running = new();
+    // Ended routines wait here for reuse; one leaves the running list only when the list is compacted.
+    private readonly Stack<RoutineState> _free = new();
     private bool _needsCompaction;
-
-    private static readonly Predicate<Coroutine> IsFinished = c => c.IsDone;
 
     public RoutineRunner(Runtime runtime) => _runtime = runtime;
 
@@ -67,30 +84,37 @@ internal sealed class RoutineRunner
 
     public int RunningCount => _active;
 
-    /// <summary>The method name a compiler-made iterator came from ("&lt;Fire&gt;d__3" gives "Fire").</summary>
-    public static string NameOf(IEnumerator routine)
+    /// <summary>Starts the named iterator method of <paramref name="owner"/>.</summary>
+    public Coroutine Start(MonoBehaviour owner, string name) =>
+        CanStart(owner, name) ? Begin(owner, owner.BoundRoutine(name)(), name) : default;
+
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
-        string typeName = routine.GetType().Name;
-        int open = typeName.IndexOf('<');
-        int close = typeName.IndexOf('>');
-        return open >= 0 && close > open ? typeName[(open + 1)..close] : typeName;
+        string name = MethodCache.RoutineNameOf(routine);
+        return CanStart(owner, name) ? Begin(owner, routine, name) : default;
     }
 
-    public Coroutine Start(MonoBehaviour owner, IEnumerator routine, string name)
+    // The design starts routines on objects that are already switched off, often; that is worth a debug line only.
+    private bool CanStart(MonoBehaviour owner, string name)
     {
-        var co = new Coroutine(owner, name);
-        if (!owner.GameObject.ActiveInHierarchy || owner.DestroyPending)
-        {
-            _runtime.Log.Warning($"Routine '{name}' not started: '{owner.GameObject.Path}' is inactive.");
-            co.IsDone = true;
-            return co;
-        }
+        if (owner.GameObject.ActiveInHierarchy && !owner.DestroyPending) return true;
+        _runtime.Log.Write(LogLevel.Debug, $"Routine '{name}' not started: '{owner.GameObject.Path}' is inactive.");
+        return false;
+    }
+
+    private Coroutine Begin(MonoBehaviour owner, IEnumerator routine, string name)
+    {
+        var co = _free.Count > 0 ? _free.Pop() : new RoutineState();
+        co.Owner = owner;
+        co.Name = name;
+        co.IsDone = false;
+        var handle = new Coroutine(co);
         co.Stack.Push(routine);
         owner.RoutineCount++;
         _active++;
         _running.Add(co);
         Advance(co);
-        return co;
+        return handle;
     }
 
     public void Stop(MonoBehaviour owner, string name)
@@ -103,9 +127,9 @@ internal sealed class RoutineRunner
         }
     }
 
-    public void Stop(Coroutine? co)
+    public void Stop(Coroutine handle)
     {
-        if (co is not null && !co.IsDone) Finish(co);
+        if (handle.Running is { } co) Finish(co);
     }
 
     public void StopAll(MonoBehaviour owner)
@@ -127,14 +151,27 @@ internal sealed class RoutineRunner
             if (co.IsDone || !IsReady(co)) continue;
             Advance(co);
         }
-        if (_needsCompaction)
-        {
-            _running.RemoveAll(IsFinished);
-            _needsCompaction = false;
-        }
+        if (_needsCompaction) Compact();
     }
 
-    private bool IsReady(Coroutine co)
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone)
+            {
+                co.Owner = null!;
+                _free.Push(co);
+            }
+            else _running[kept++] = co;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+        _needsCompaction = false;
+    }
+
+    private bool IsReady(RoutineState co)
     {
         switch (co.Waiting)
         {
@@ -149,7 +186,7 @@ internal sealed class RoutineRunner
         }
     }
 
-    private bool Check(Coroutine co, Func<bool> condition, bool expected)
+    private bool Check(RoutineState co, Func<bool> condition, bool expected)
     {
         try { return condition() == expected; }
         catch (Exception e)
@@ -160,7 +197,7 @@ internal sealed class RoutineRunner
         }
     }
 
-    private void Advance(Coroutine co)
+    private void Advance(RoutineState co)
     {
         co.Waiting = null;
         while (!co.IsDone && co.Stack.Count > 0)
@@ -199,9 +236,10 @@ internal sealed class RoutineRunner
         if (!co.IsDone) Finish(co);
     }
 
-    private void Finish(Coroutine co)
+    private void Finish(RoutineState co)
     {
         co.IsDone = true;
+        co.Generation++;
         co.Stack.Clear();
         co.Waiting = null;
         co.Owner.RoutineCount--;

@@ -1,24 +1,33 @@
 namespace Ashfront.Engine;
 
-/// <summary>One pending call scheduled by name.</summary>
+/// <summary>
+/// One pending call scheduled by name. Calls are pooled by the <see cref="Scheduler"/>; <see cref="Version"/> changes
+/// each time one is released, so code holding one across a call can tell that it was cancelled (and perhaps reused).
+/// </summary>
 internal sealed class ScheduledCall
 {
-    public required MonoBehaviour Target;
-    public required string Name;
-    public required Action Call;
+    public MonoBehaviour Target = null!;
+    public string Name = "";
+    public Action Call = null!;
     public float Due;
     public float Rate;
     public long Sequence;
     public int HeapIndex = -1;
+    public int Version;
+    /// <summary>The next pending call of the same behaviour (each behaviour keeps its own short list).</summary>
+    public ScheduledCall? NextOfTarget;
 }
 
 /// <summary>
 /// Calls scheduled by method name on scaled time. A min-heap ordered by due time (ties in scheduling order) with
-/// each entry knowing its heap slot, so scheduling and cancelling by name are O(log n) in the number pending.
+/// each entry knowing its heap slot, so scheduling and cancelling are O(log n) in the number pending; each behaviour
+/// links its own pending calls, so cancelling by name walks only those. Calls come from a pool and the bound
+/// method is made once per behaviour and name, so scheduling and cancelling in a steady game allocate nothing.
 /// </summary>
 internal sealed class Scheduler
 {
     private readonly Runtime _runtime;
+    private readonly Stack<ScheduledCall> _free = new();
     private ScheduledCall[] _heap = new ScheduledCall[64];
     private int _count;
     private long _nextSequence;
@@ -30,33 +39,53 @@ internal sealed class Scheduler
     public void Schedule(MonoBehaviour target, string name, float delay, float rate)
     {
         if (target.IsDestroyed || target.DestroyPending) return;
-        var call = new ScheduledCall
-        {
-            Target = target,
-            Name = name,
-            Call = MethodCache.BindAction(target, name),
-            Due = _runtime.Time.Now + MathF.Max(0f, delay),
-            Rate = rate,
-            Sequence = _nextSequence++,
-        };
-        var byName = target.ScheduledByName ??= new Dictionary<string, List<ScheduledCall>>();
-        if (!byName.TryGetValue(name, out var list)) byName[name] = list = new List<ScheduledCall>(1);
-        list.Add(call);
+        var call = _free.Count > 0 ? _free.Pop() : new ScheduledCall();
+        call.Target = target;
+        call.Name = name;
+        call.Call = target.BoundCall(name);
+        call.Due = _runtime.Time.Now + MathF.Max(0f, delay);
+        call.Rate = rate;
+        call.Sequence = _nextSequence++;
+        call.NextOfTarget = target.FirstScheduled;
+        target.FirstScheduled = call;
         Push(call);
     }
 
     public void Cancel(MonoBehaviour target, string name)
     {
-        if (target.ScheduledByName is not { } byName || !byName.Remove(name, out var list)) return;
-        foreach (var call in list) RemoveFromHeap(call);
+        ScheduledCall? previous = null;
+        for (var call = target.FirstScheduled; call is not null;)
+        {
+            var next = call.NextOfTarget;
+            if (string.Equals(call.Name, name, StringComparison.Ordinal))
+            {
+                if (previous is null) target.FirstScheduled = next;
+                else previous.NextOfTarget = next;
+                RemoveFromHeap(call);
+                Release(call);
+            }
+            else previous = call;
+            call = next;
+        }
     }
 
     public void CancelAll(MonoBehaviour target)
     {
-        if (target.ScheduledByName is not { } byName) return;
-        foreach (var list in byName.Values)
-            foreach (var call in list) RemoveFromHeap(call);
-        byName.Clear();
+        for (var call = target.FirstScheduled; call is not null;)
+        {
+            var next = call.NextOfTarget;
+            RemoveFromHeap(call);
+            Release(call);
+            call = next;
+        }
+        target.FirstScheduled = null;
+    }
+
+    public static bool IsScheduled(MonoBehaviour target, string name)
+    {
+        for (var call = target.FirstScheduled; call is not null; call = call.NextOfTarget)
+            if (string.Equals(call.Name, name, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>Runs every call due by now. Calls scheduled while this runs wait for the next frame.</summary>
@@ -70,13 +99,21 @@ internal sealed class Scheduler
             if (call.Due > now || call.Sequence >= cutoff) break;
             PopTop();
 
+            var target = call.Target;
+            var action = call.Call;
+            string name = call.Name;
+            int version = call.Version;
             bool repeating = call.Rate > 0f;
-            if (!repeating) Forget(call);
-            try { call.Call(); }
-            catch (Exception e) { _runtime.ReportException(call.Target, call.Name, e); }
+            if (!repeating)
+            {
+                Unlink(call);
+                Release(call);
+            }
+            try { action(); }
+            catch (Exception e) { _runtime.ReportException(target, name, e); }
 
             // The call may have cancelled itself or destroyed its owner; only a live repeating call comes back.
-            if (repeating && IsStillScheduled(call) && !call.Target.DestroyPending)
+            if (repeating && call.Version == version && !target.DestroyPending)
             {
                 call.Due += call.Rate;
                 Push(call);
@@ -84,14 +121,29 @@ internal sealed class Scheduler
         }
     }
 
-    private static bool IsStillScheduled(ScheduledCall call) =>
-        call.Target.ScheduledByName is { } byName && byName.TryGetValue(call.Name, out var list) && list.Contains(call);
-
-    private static void Forget(ScheduledCall call)
+    private static void Unlink(ScheduledCall call)
     {
-        if (call.Target.ScheduledByName is not { } byName || !byName.TryGetValue(call.Name, out var list)) return;
-        list.Remove(call);
-        if (list.Count == 0) byName.Remove(call.Name);
+        var target = call.Target;
+        if (ReferenceEquals(target.FirstScheduled, call))
+        {
+            target.FirstScheduled = call.NextOfTarget;
+            return;
+        }
+        for (var c = target.FirstScheduled; c is not null; c = c.NextOfTarget)
+        {
+            if (!ReferenceEquals(c.NextOfTarget, call)) continue;
+            c.NextOfTarget = call.NextOfTarget;
+            return;
+        }
+    }
+
+    private void Release(ScheduledCall call)
+    {
+        call.Version++;
+        call.Target = null!;
+        call.Call = null!;
+        call.NextOfTarget = null;
+        _free.Push(call);
     }
 
     // ---- indexed binary heap ---------------------------------------------------------------------
@@ -113,7 +165,6 @@ internal sealed class Scheduler
     {
         if (call.HeapIndex >= 0) RemoveAt(call.HeapIndex);
     }
-
     private void RemoveAt(int index)
     {
         var removed = _heap[index];

@@ -148,6 +148,25 @@ public sealed class RoutineTests : IDisposable
         var co = r.StartCoroutine(r.Forever());
         Assert.True(co.IsDone);
         Assert.Empty(r.Log);
-        Assert.True(_rt.Log.Contains(LogLevel.Warning, "inactive"));
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "inactive"));
+        r.StartCoroutine(nameof(Runner.Forever));
+        Assert.Empty(r.Log);
+        Assert.Equal(0, _rt.Runtime.RunningRoutines);
+    }
+
+    [Fact]
+    public void A_handle_stays_done_after_its_routine_ends_and_another_takes_its_place()
+    {
+        var r = Make();
+        var first = r.StartCoroutine(r.Forever());
+        r.StopCoroutine(first);
+        _rt.Step();
+        // The runner reuses what stood behind the first handle for the next routine.
+        var second = r.StartCoroutine(r.Forever());
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        r.StopCoroutine(first);
+        Assert.False(second.IsDone);
+        Assert.Equal(1, _rt.Runtime.RunningRoutines);
     }
 }

@@ -33,6 +33,14 @@ public sealed class SchedulerTests : IDisposable
             CancelInvoke(nameof(StopMyself));
         }
 
+        /// <summary>Repeating: ends its own repetition and books itself once more, later, from inside.</summary>
+        public void Rebook()
+        {
+            Calls.Add($"Rebook@{Time.Now:0.00}");
+            CancelInvoke(nameof(Rebook));
+            if (Calls.Count == 1) Invoke(nameof(Rebook), 1f);
+        }
+
         public void Chain()
         {
             Calls.Add("Chain");
@@ -102,6 +110,33 @@ public sealed class SchedulerTests : IDisposable
         Assert.Single(c.Calls, "Chain");
         Assert.Single(c.Calls, "Once"); // scheduled from inside, ran on the following frame
         Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void A_repeating_call_that_cancels_and_rebooks_itself_runs_only_as_rebooked()
+    {
+        var c = Make();
+        c.InvokeRepeating(nameof(Counter.Rebook), 0.1f, 0.1f);
+        _rt.StepSeconds(3f);
+        Assert.Collection(c.Calls, first => Assert.Equal("Rebook@0.10", first), second => Assert.StartsWith("Rebook@1.1", second));
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void Scheduling_and_cancelling_in_the_steady_state_allocate_nothing()
+    {
+        var c = Make();
+        long before = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            // The first round binds the two methods and fills the pool.
+            if (i == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            c.Invoke(nameof(Counter.Once), 1f);
+            c.InvokeRepeating(nameof(Counter.Tick), 1f, 1f);
+            c.CancelInvoke(nameof(Counter.Once));
+            c.CancelInvoke(nameof(Counter.Tick));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
