@@ -132,9 +132,12 @@ public sealed class GameManager : MonoBehaviour
         LevelComplete_Stuff();
     }
 
+    /// <summary>An outcome page is up: the play area's controls and its offers go, so that page is the one on screen.</summary>
     private static void ControlsOff()
     {
-        if (PlayAreaManager.myScript != null) PlayAreaManager.myScript.Controls_Off();
+        if (PlayAreaManager.myScript is not { } playArea || !playArea) return;
+        playArea.Controls_Off();
+        playArea.CloseOffers();
     }
 
     public void LevelComplete_Stuff()
@@ -156,7 +159,9 @@ public sealed class GameManager : MonoBehaviour
         temp[0] = '1';
         ScheduleStar(nameof(Tween_LC.OnStar1), 1f);
 
-        if (temp[1] != '1' && HeadShotCount / 2 >= TotalKills) temp[1] = '1';
+        // At least half the kills by head shots: a soldier counts one kill and at most one head shot, so asking for
+        // half as many head shots as kills would hold only for a level without kills.
+        if (temp[1] != '1' && HeadShotCount * 2 >= TotalKills) temp[1] = '1';
         ScheduleStar(nameof(Tween_LC.OnStar2), 1.5f);
 
         if (temp[2] != '1' && Accuracy >= 25f) temp[2] = '1';

@@ -19,9 +19,13 @@ public sealed class Tween_VideoPopUp : MonoBehaviour
 
     public void Show_TimePopUp() => Show(Panel_TimePopUp);
 
-    /// <summary>The player is out of health: the level waits on the revive whether or not the panel animates.</summary>
+    /// <summary>
+    /// The player is out of health: the level waits on the revive whether or not the panel animates. A level already
+    /// won or lost stays so: a late hit must not turn its outcome back into an offer.
+    /// </summary>
     public void Show_LifePopUp()
     {
+        if (GameManager.IsLevelOver) return;
         if (GameManager.myScript != null) GameManager.myScript.CurrentGameState = GameManager.GameStates.At_Revive;
         Show(Panel_LifePopUp);
     }

@@ -480,13 +480,21 @@ public sealed class PlayAreaManager : MonoBehaviour
         else if (TimerScript.myScript is { } timer && timer) timer.Call_LFFromTimer();
     }
 
-    public void Call_ResumeGamePlay()
+    /// <summary>
+    /// Closes the revive offer and the video offers that a lethal hit put up over it, so that the game, or the
+    /// outcome page that opens now, is the one page on screen. The offer's countdown ends with it; left running, it
+    /// would resume with the next offer and fail the level early.
+    /// </summary>
+    public void CloseOffers()
     {
         if (mg_Revive != null) mg_Revive.SetActive(false);
-        // The offer's countdown ends with it; left running, it would resume with the next offer and fail the level early.
         if (im_ReviveFill != null) Tween.Stop(im_ReviveFill.GameObject);
-        // A video offer that a lethal hit put up over the revive goes with it, not on covering the game.
         if (Tween_VideoPopUp.myScript is { } popUps && popUps) popUps.Hide_PopUps();
+    }
+
+    public void Call_ResumeGamePlay()
+    {
+        CloseOffers();
         if (GameManager.myScript != null) GameManager.myScript.CurrentGameState = GameManager.GameStates.At_InGame;
         if (_isHealthBased)
         {
@@ -504,6 +512,7 @@ public sealed class PlayAreaManager : MonoBehaviour
             jukebox.Sound_LeveFail?.Play();
         }
         game.CurrentGameState = GameManager.GameStates.At_LF;
+        CloseOffers();
         ShowPage(Obj_LF);
         Controls_Off();
     }
@@ -516,6 +525,7 @@ public sealed class PlayAreaManager : MonoBehaviour
             jukebox.Stop_AllSounds();
             jukebox.Sound_Levelcomplete?.Play();
         }
+        CloseOffers();
         ShowPage(Obj_LC);
 
         int level = StaticVariables.mi_CurrentLevel;

@@ -25,6 +25,8 @@ public sealed class TPS_Controls : MonoBehaviour
     private const float WalkMagnitude = 0.6f;
     private const float RunMagnitude = 0.8f;
     private const float CoverAimYaw = 45f;
+    /// <summary>The camera's field of view standing at rest, which the look pad's rate is measured against.</summary>
+    public const float RestFieldOfView = 45f;
     /// <summary>Camera pivot's z while moving forward; backing off and crouching pull it in to 0.</summary>
     private const float ForwardCameraZ = 0.555f;
     private const float CrouchCameraY = 1.65f;
@@ -393,7 +395,7 @@ public sealed class TPS_Controls : MonoBehaviour
                 else
                 {
                     Debug.Log("---- Fire Out in ZoomOut");
-                    TweenFieldOfView(45f);
+                    TweenFieldOfView(RestFieldOfView);
                 }
                 PlayerState = PlayerStates.Idle;
                 break;
@@ -419,7 +421,7 @@ public sealed class TPS_Controls : MonoBehaviour
         SetBool(Is_Reload, true);
         if (PlayArea is { } playArea) playArea.Is_OnFireButton = false;
         SetBool(Is_Shoot, false);
-        TweenFieldOfView(45f);
+        TweenFieldOfView(RestFieldOfView);
         if (Value == 2)
         {
             PlayerState = PlayerStates.CrouchReloading;
@@ -497,7 +499,7 @@ public sealed class TPS_Controls : MonoBehaviour
         Is_CanMoveFromCrouch = false;
         SetBool(Is_Crouch, false);
         SetFloat(Value_AimInput_H, 0f);
-        TweenFieldOfView(45f);
+        TweenFieldOfView(RestFieldOfView);
     }
 
     public void MakeTrueMoveFromCrouch() => Is_CanMoveFromCrouch = true;
@@ -631,10 +633,15 @@ public sealed class TPS_Controls : MonoBehaviour
         playArea.Btn_FireBottle?.SetActive(false);
     }
 
+    /// <summary>
+    /// Leaves the scope with the look as it was before it: the rest field of view and the pad's own rate. A wider view
+    /// and a doubled pad would turn the look 2⅔ times as fast as before the first scope, and the run to a wave calls
+    /// this every frame, scope or not.
+    /// </summary>
     public void SniperCall_Out()
     {
-        SetFieldOfView(60f);
-        SetPadSensitivity(2f);
+        SetFieldOfView(RestFieldOfView);
+        SetPadSensitivity(1f);
         if (PlayArea is not { } playArea) return;
         playArea.SniperScope?.SetActive(false);
         playArea.JoyStick_Fire?.SetActive(false);
@@ -649,7 +656,7 @@ public sealed class TPS_Controls : MonoBehaviour
 
     public void ZoomInCam() => TweenFieldOfView(25f, ZoomTween);
 
-    public void ZoomOutCam() => TweenFieldOfView(45f, ZoomTween);
+    public void ZoomOutCam() => TweenFieldOfView(RestFieldOfView, ZoomTween);
 
     // ---- hit and death -----------------------------------------------------------------------------
 

@@ -38,8 +38,10 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, 5, 0f, null, "110")]   // 10 / 2 = 5 >= 5 kills
-    [InlineData(9, 5, 0f, null, "100")]    // 9 / 2 = 4 < 5
+    [InlineData(3, 6, 0f, null, "110")]    // half the kills were head shots
+    [InlineData(5, 5, 0f, null, "110")]
+    [InlineData(2, 5, 0f, null, "100")]    // fewer than half
+    [InlineData(0, 0, 0f, null, "110")]    // no kills, none to miss
     [InlineData(0, 5, 25f, null, "101")]   // accuracy of exactly 25 earns star 3
     [InlineData(0, 5, 24.9f, null, "100")]
     [InlineData(0, 5, 0f, "011", "111")]   // earned stars stay earned after a poorer run

@@ -26,6 +26,25 @@ public sealed class TPS_ControlsTests : IDisposable
         Assert.Equal(speedShare * Controls.MoveSpeed * 30 * Frame, _f.Position.Z - start, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the run to a wave leaves a scope that was never taken up
+    public void The_look_turns_as_fast_after_leaving_the_scope_as_before(bool scoped)
+    {
+        var rule = Assert.IsType<LookPadRule>(Controls.SwipeJoyStick!.Rule);
+        var drag = new Vector2(10f, 10f);
+        var before = rule.ToOutput(drag);
+        if (scoped)
+        {
+            Controls.SniperCall_In();
+            Assert.True(rule.ToOutput(drag).X < before.X / 5f, "the scope slows the look");
+        }
+        Controls.SniperCall_Out();
+        _f.Rt.Step();
+        Assert.Equal(before.X, rule.ToOutput(drag).X, 4);
+        Assert.Equal(before.Y, rule.ToOutput(drag).Y, 4);
+    }
+
     [Fact]
     public void A_crouched_soldier_stays_down_for_a_second_then_the_stick_gets_him_up_and_walking()
     {

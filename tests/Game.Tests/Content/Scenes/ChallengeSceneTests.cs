@@ -95,8 +95,8 @@ public sealed class ChallengeSceneTests : IDisposable
         Assert.True(Game.LevelComplete_Obj!.ActiveSelf);
         Assert.False(PlayAreaManager.myScript!.Obj_LC!.GameObject.ActiveSelf);
         Assert.Equal(soldiers, Game.HeadShotCount);
-        // Every kill a head shot and no shot fired: star 1 only.
-        Assert.Equal("100", PlayerPrefs.GetString(MyGamePrefs.StarCount[challenge - 1], ""));
+        // Every kill a head shot and no shot fired: the win's star and the head shots' star, not accuracy's.
+        Assert.Equal("110", PlayerPrefs.GetString(MyGamePrefs.StarCount[challenge - 1], ""));
         Assert.Equal(challenge + 1, PlayerPrefs.GetInt(MyGamePrefs.UnlockedLevels, 0));
         int cash = (int)(reward.Y + soldiers * 100f);
         Assert.Equal(((int)reward.X, cash), (PlayerPrefs.GetInt(MyGamePrefs.TotalBadge, 0), PlayerPrefs.GetInt(MyGamePrefs.TotalCash, 0)));
@@ -156,7 +156,7 @@ public sealed class ChallengeSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LeavingTheCompletePage))]
-    public void After_a_win_next_and_retry_come_back_to_the_challenge_page_showing_its_star_and_home_to_the_main_menu(string button, bool toChallenges)
+    public void After_a_win_next_and_retry_come_back_to_the_challenge_page_showing_its_stars_and_home_to_the_main_menu(string button, bool toChallenges)
     {
         StaticVariables.mi_UnlockedLevels = 3;
         Open(challenge: 1, campaignLevel: 3);
@@ -172,7 +172,7 @@ public sealed class ChallengeSceneTests : IDisposable
         Assert.Equal(!toChallenges, GameObject.Find("Btn_Play") != null);
         if (!toChallenges) return;
         Image Star(int c, int s) => challenges!.Transform.Find("Btn_Challenge" + c)!.Find("Star" + s)!.GameObject.GetComponent<Image>()!;
-        Assert.Equal([ChallengeSelectionHandler.Earned, ChallengeSelectionHandler.NotEarned, ChallengeSelectionHandler.NotEarned], [Star(1, 1).Color, Star(1, 2).Color, Star(1, 3).Color]);
+        Assert.Equal([ChallengeSelectionHandler.Earned, ChallengeSelectionHandler.Earned, ChallengeSelectionHandler.NotEarned], [Star(1, 1).Color, Star(1, 2).Color, Star(1, 3).Color]);
         Assert.False(challenges!.Transform.Find("Btn_Challenge2")!.Find("Lock")!.GameObject.ActiveSelf);
     }
 }
