@@ -144,7 +144,7 @@ public sealed class GameManager : MonoBehaviour
     {
         int level = LevelManager.myScript != null ? LevelManager.myScript.SelectedLevel : StaticVariables.mi_CurrentLevel;
 
-        if (level >= PlayerPrefs.GetInt(MyGamePrefs.UnlockedLevels, 0)) PlayerPrefs.SetInt(MyGamePrefs.UnlockedLevels, level + 1);
+        if (level >= MyGamePrefs.StoredUnlockedLevels) PlayerPrefs.SetInt(MyGamePrefs.UnlockedLevels, level + 1);
 
         Vector2 reward = LevelDetailsManager.RewardOf(level - 1);
         PushMedalPrefs((int)reward.X);
@@ -178,10 +178,10 @@ public sealed class GameManager : MonoBehaviour
     }
 
     public void PushMedalPrefs(int MedalsToAdd) =>
-        PlayerPrefs.SetInt(MyGamePrefs.TotalBadge, PlayerPrefs.GetInt(MyGamePrefs.TotalBadge, 0) + MedalsToAdd);
+        PlayerPrefs.SetInt(MyGamePrefs.TotalBadge, StoredSum.Add(SavedValue.Count(MyGamePrefs.TotalBadge, 0), MedalsToAdd));
 
     public void PushCashPrefs(int CashToAdd) =>
-        PlayerPrefs.SetInt(MyGamePrefs.TotalCash, PlayerPrefs.GetInt(MyGamePrefs.TotalCash, 0) + CashToAdd);
+        PlayerPrefs.SetInt(MyGamePrefs.TotalCash, StoredSum.Add(SavedValue.Count(MyGamePrefs.TotalCash, 0), CashToAdd));
 
     /// <summary>Whether the level has already ended one way or the other.</summary>
     public static bool IsLevelOver => myScript != null && myScript.CurrentGameState is GameStates.At_LC or GameStates.At_LF;

@@ -8,6 +8,12 @@ public static class MyGamePrefs
     public static string TotalBadge = "TotalBadgeB";
     public static string TotalMedKit = "TotalMedKitC";
 
+    /// <summary>
+    /// The game manager's unlock counter, 0 before its first level complete; it is the next level after the highest
+    /// it completed, so it can pass the last level by one.
+    /// </summary>
+    public static int StoredUnlockedLevels => SavedValue.Int(UnlockedLevels, 0, 0, StaticVariables.mi_TotalLevels + 1, SavedValue.OutOfRange.Clamp);
+
     /// <summary>Per-level star strings: entry i is "StarCount" followed by i + 1.</summary>
     public static string[] StarCount = BuildStarKeys(50);
 

@@ -42,12 +42,18 @@ public static class StaticVariables
     private const string FireBottleKey = "FireBottle";
     private const string UnlockedGunsKey = "strUnlockedSDinos";
 
+    public const int TotalGuns = 20;
+
+    /// <summary>The look sensitivity's range, as the pause page's slider offers it.</summary>
+    public const float SensitivityMin = 0.5f;
+    public const float SensitivityMax = 6f;
+
     /// <summary>Only gun 1 is unlocked on a fresh install; one character per gun number.</summary>
     public const string DefaultUnlockedGuns = "10000000000000000000";
 
     public static int mi_TotalCoins
     {
-        get => PlayerPrefs.GetInt(_sTotalCoins, 0);
+        get => SavedValue.Count(_sTotalCoins, 0);
         set => PlayerPrefs.SetInt(_sTotalCoins, value);
     }
 
@@ -57,7 +63,7 @@ public static class StaticVariables
     /// <summary>Gun number 1 to 20: 1–10 assault guns, 11–20 sniper guns. A lent gun wins; choosing a gun ends the loan.</summary>
     public static int mi_SelectedGun
     {
-        get => mi_LentGun > 0 ? mi_LentGun : PlayerPrefs.GetInt(_sSelectedGun, 1);
+        get => mi_LentGun > 0 ? mi_LentGun : SavedValue.Int(_sSelectedGun, 1, 1, TotalGuns, SavedValue.OutOfRange.UseDefault);
         set
         {
             mi_LentGun = 0;
@@ -67,13 +73,14 @@ public static class StaticVariables
 
     public static int mi_CurrentLevel
     {
-        get => PlayerPrefs.GetInt(_sSelectedLevel, 1);
+        get => SavedValue.Int(_sSelectedLevel, 1, 1, mi_TotalLevels, SavedValue.OutOfRange.UseDefault);
         set => PlayerPrefs.SetInt(_sSelectedLevel, value);
     }
 
     public static int mi_UnlockedLevels
     {
-        get => PlayerPrefs.GetInt(_sUnlockedLevels, 1);
+        // One past the last level is allowed: level selection reads it as every level won.
+        get => SavedValue.Int(_sUnlockedLevels, 1, 1, mi_TotalLevels + 1, SavedValue.OutOfRange.Clamp);
         set => PlayerPrefs.SetInt(_sUnlockedLevels, value);
     }
 
@@ -86,31 +93,31 @@ public static class StaticVariables
     /// <summary>1 sound on, 0 off; used directly as the master volume.</summary>
     public static int _iSoundStatus
     {
-        get => PlayerPrefs.GetInt(str_SoundStatus, 1);
+        get => SavedValue.Int(str_SoundStatus, 1, 0, 1, SavedValue.OutOfRange.Clamp);
         set => PlayerPrefs.SetInt(str_SoundStatus, value);
     }
 
     public static float _fSensVal
     {
-        get => PlayerPrefs.GetFloat(SensitivityKey, 3f);
+        get => SavedValue.Float(SensitivityKey, 3f, SensitivityMin, SensitivityMax);
         set => PlayerPrefs.SetFloat(SensitivityKey, value);
     }
 
     public static int _iGrenedeCount
     {
-        get => PlayerPrefs.GetInt(GrenadeKey, 2);
+        get => SavedValue.Count(GrenadeKey, 2);
         set => PlayerPrefs.SetInt(GrenadeKey, value);
     }
 
     public static int _iFireBottleCount
     {
-        get => PlayerPrefs.GetInt(FireBottleKey, 1);
+        get => SavedValue.Count(FireBottleKey, 1);
         set => PlayerPrefs.SetInt(FireBottleKey, value);
     }
 
     public static string strUnlockedDinos
     {
-        get => PlayerPrefs.GetString(UnlockedGunsKey, DefaultUnlockedGuns);
+        get => SavedValue.Flags(UnlockedGunsKey, DefaultUnlockedGuns);
         set => PlayerPrefs.SetString(UnlockedGunsKey, value);
     }
 

@@ -25,7 +25,7 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
     public static bool IsReachable => StaticVariables.mi_UnlockedLevels >= StaticVariables.ChallengeOpensAtLevel;
 
     /// <summary>Challenge 1 is open from the start; each win opens the next.</summary>
-    public static bool IsOpen(int challenge) => challenge >= 1 && challenge <= Math.Max(1, PlayerPrefs.GetInt(MyGamePrefs.UnlockedLevels, 0));
+    public static bool IsOpen(int challenge) => challenge >= 1 && challenge <= Math.Max(1, MyGamePrefs.StoredUnlockedLevels);
 
     /// <summary>Whether star <paramref name="star"/> (0-based) of <paramref name="challenge"/> was earned; a short or missing record earns nothing.</summary>
     public static bool HasStar(int challenge, int star)

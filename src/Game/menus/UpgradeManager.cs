@@ -106,12 +106,12 @@ public sealed class UpgradeManager : MonoBehaviour
                 break;
             case "Btn_BuyGrenede":
                 if (!Spend(GrenadePrice)) return;
-                StaticVariables._iGrenedeCount += 1;
+                StaticVariables._iGrenedeCount = StoredSum.Add(StaticVariables._iGrenedeCount, 1);
                 UpdateConsumables();
                 break;
             case "Btn_BuyFireBottle":
                 if (!Spend(FireBottlePrice)) return;
-                StaticVariables._iFireBottleCount += 1;
+                StaticVariables._iFireBottleCount = StoredSum.Add(StaticVariables._iFireBottleCount, 1);
                 Debug.Log($"----FireBtle::::{StaticVariables._iFireBottleCount}");
                 UpdateConsumables();
                 break;
@@ -188,7 +188,7 @@ public sealed class UpgradeManager : MonoBehaviour
         }
         Debug.Log("---- Purchase  Success");
         if (mg_WarnPanel != null && mg_WarnPanel.ActiveSelf) mg_WarnPanel.SetActive(false);
-        StaticVariables.mi_TotalCoins -= price;
+        StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, -price);
         StaticVariables.UnlockGun(mi_UpgradeID);
         Check_GunAvailability();
     }
@@ -235,7 +235,7 @@ public sealed class UpgradeManager : MonoBehaviour
             ShowNoCoins();
             return false;
         }
-        StaticVariables.mi_TotalCoins -= price;
+        StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, -price);
         return true;
     }
 

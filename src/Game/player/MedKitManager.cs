@@ -13,7 +13,7 @@ public sealed class MedKitManager : MonoBehaviour
 
     private static int StoredKits
     {
-        get => PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, 0);
+        get => SavedValue.Count(MyGamePrefs.TotalMedKit, 0);
         set => PlayerPrefs.SetInt(MyGamePrefs.TotalMedKit, value);
     }
 

@@ -531,7 +531,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         int level = StaticVariables.mi_CurrentLevel;
         _iLevelReward = level * CoinsPerLevel;
         _iTotalRewards = _iLevelReward + _iTargetDoneCount * CoinsPerTarget + _iHeadShotCount * CoinsPerHeadShot;
-        StaticVariables.mi_TotalCoins += _iTotalRewards;
+        StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, _iTotalRewards);
         int unlocked = StaticVariables.mi_UnlockedLevels;
         if (unlocked < StaticVariables.mi_TotalLevels && level == unlocked) StaticVariables.mi_UnlockedLevels = unlocked + 1;
 

@@ -6,8 +6,6 @@ namespace Ashfront.Game.Content.Pages;
 /// </summary>
 public static class PausePage
 {
-    private const float SensitivityMin = 0.5f;
-    private const float SensitivityMax = 6f;
     private const float ColumnX = -215f;
     private static readonly Vector2 CardSize = new(900f, 560f);
 
@@ -16,7 +14,7 @@ public static class PausePage
         var (page, card) = HudStyle.Page(hud, "mg_Pause", "Paused", CardSize);
         UiBuilder.Label("SensitivityCaption", card, UiBuilder.Centre, new Vector2(ColumnX, 140f), new Vector2(380f, 36f), "Look sensitivity", 26f);
         var slider = UiBuilder.Slider("mslider_Sensitivity", card, UiBuilder.Centre, new Vector2(ColumnX, 95f), new Vector2(320f, 16f),
-            SensitivityMin, SensitivityMax, StaticVariables._fSensVal, new Color(1f, 1f, 1f, 0.2f), HudStyle.Accent);
+            StaticVariables.SensitivityMin, StaticVariables.SensitivityMax, StaticVariables._fSensVal, new Color(1f, 1f, 1f, 0.2f), HudStyle.Accent);
         slider.OnValueChanged += _ => playArea.SliderCheck();
         playArea.mslider_Sensitivity = slider;
 
