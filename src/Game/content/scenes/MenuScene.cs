@@ -79,6 +79,9 @@ public static class MenuScene
         var play = MenuStyle.Button("Btn_Play", t, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(340f, 104f), "PLAY", MenuStyle.Go, onClick, 50f);
         play.GameObject.AddComponent<ButtonHighLightScript>();
         MenuStyle.SlideIn(play.GameObject, TweenHandler.e_SlideFrom.Down, 0.1f);
+        // Under PLAY, where a desktop player looks for the way out; it asks first, as the back key does.
+        var quit = MenuStyle.Button("Btn_Quit", t, UiBuilder.Centre, new Vector2(0f, -112f), new Vector2(220f, 60f), "QUIT", MenuStyle.Quiet, onClick, 26f);
+        MenuStyle.SlideIn(quit.GameObject, TweenHandler.e_SlideFrom.Down, 0.12f);
 
         string[] names = ["Btn_Settings", "Btn_LB", "Btn_Ach", "Btn_MG"];
         string[] captions = ["SETTINGS", "LEADERBOARD", "ACHIEVEMENTS", "MORE GAMES"];
@@ -92,6 +95,7 @@ public static class MenuScene
         var notice = UiBuilder.Label("Text_SaveNotice", t, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(1240f, 30f), "", 20f,
             color: new Color(1f, 0.62f, 0.45f));
         notice.GameObject.AddComponent<SaveNotice>().m_Line = notice;
+        quit.Clicked += ExitPopUpPage.Build(page, onClick).Toggle;
         MenuStyle.Animate(page);
         return page;
     }

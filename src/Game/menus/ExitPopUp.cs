@@ -1,0 +1,82 @@
+namespace Ashfront.Game.Menus;
+
+/// <summary>
+/// The back key on the main page asks whether to leave the game: the first press pops the question up, a second
+/// closes it, Yes quits and No closes it. It lives on the main page, so the other pages' back buttons keep the key
+/// while they are on screen. The publisher's native exit page, shown instead when a connection and an exit link
+/// exist, is not part of this game yet; without them the question is the game's own, as here.
+/// </summary>
+public sealed class ExitPopUp : MonoBehaviour
+{
+    private const float DropHeight = 1000f;
+    private const float DropTime = 0.4f;
+    private const float ButtonTime = 0.5f;
+    private const float YesDelay = 0.4f;
+    private const float NoDelay = 0.5f;
+
+    public static ExitPopUp? instance;
+
+    /// <summary>The question's panel: a shade over the page with the dialog box on it.</summary>
+    public GameObject? ExitInNoNet;
+    public GameObject? PopUp;
+    public GameObject? YesBtn;
+    public GameObject? NoBtn;
+    /// <summary>The question is on screen.</summary>
+    public bool isNativeExtiOpened;
+
+    private RectTransform? _box;
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(false);
+        _box = PopUp != null ? PopUp.GetComponent<RectTransform>() : null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Toggle();
+    }
+
+    /// <summary>What the back key does; the Quit button calls it too.</summary>
+    public void Toggle()
+    {
+        if (isNativeExtiOpened) NoClick();
+        else Open();
+    }
+
+    public void NoClick()
+    {
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(false);
+        isNativeExtiOpened = false;
+    }
+
+    public void YesClick() => Application.Quit();
+
+    private void Open()
+    {
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(true);
+        if (PopUp != null && _box != null)
+        {
+            Tween.Stop(PopUp);
+            _box.AnchoredPosition = Vector2.Zero;
+            Tween.ValueTo(PopUp, new Vector2(0f, DropHeight), Vector2.Zero, MoveBox, new TweenArgs { Time = DropTime, Ease = EaseType.Spring });
+        }
+        PopButton(YesBtn, YesDelay);
+        PopButton(NoBtn, NoDelay);
+        isNativeExtiOpened = true;
+    }
+
+    private void MoveBox(Vector2 position)
+    {
+        if (_box != null) _box.AnchoredPosition = position;
+    }
+
+    private static void PopButton(GameObject? button, float delay)
+    {
+        if (button == null) return;
+        Tween.Stop(button);
+        button.Transform.LocalScale = Vector3.One;
+        Tween.ScaleFrom(button, new TweenArgs { X = 0f, Y = 0f, Time = ButtonTime, Delay = delay, Ease = EaseType.Spring });
+    }
+}
