@@ -1,4 +1,5 @@
 using System.Net;
+using Ashfront.Publisher.Ads;
 using Ashfront.Publisher.Games;
 using Ashfront.Publisher.Http;
 using Ashfront.Publisher.Push;
@@ -38,6 +39,7 @@ public sealed class PublisherServer : IAsyncDisposable
         var addresses = ListenAddresses.Parse(options.Urls, options.AllowRemote);
         if (!Directory.Exists(options.SiteDirectory))
             throw new PublisherStartException($"the site folder {options.SiteDirectory} does not exist");
+        var adNetworks = AdNetworkSettings.Load(options.SiteDirectory, options.AdNetworkOverrides);
         var database = PublisherDatabase.Open(options.DataDirectory);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -60,8 +62,11 @@ public sealed class PublisherServer : IAsyncDisposable
         var app = builder.Build();
         app.Use((context, next) => ErrorResponses.Handle(context, next, options.Log));
         SiteFiles.Map(app, options.SiteDirectory);
+        ImageEndpoints.Map(app);
+        StorePage.Map(app);
         new PushEndpoints(new PushStore(database, options.Time), options.Time).Map(app);
         new GameEndpoints(new GameStore(database, options.Time)).Map(app);
+        AdEndpoints.Create(adNetworks, options.Seed, options.Time).Map(app);
 
         try
         {

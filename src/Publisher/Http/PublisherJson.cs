@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ashfront.Publisher.Ads;
 using Ashfront.Publisher.Games;
 using Ashfront.Publisher.Push;
 using Microsoft.AspNetCore.Http;
@@ -19,6 +20,7 @@ namespace Ashfront.Publisher.Http;
 [JsonSerializable(typeof(ScoreResult))]
 [JsonSerializable(typeof(LeaderboardPage))]
 [JsonSerializable(typeof(Dictionary<string, string>))]
+[JsonSerializable(typeof(AdCreative))]
 internal sealed partial class PublisherJson : JsonSerializerContext
 {
     public static Task Write<T>(HttpContext context, int status, T value, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
