@@ -201,7 +201,7 @@ public sealed class EnemyShooting : MonoBehaviour
     /// <summary>The sight test: the player in front, in range, inside the view cone and not behind a soldier or a barrier.</summary>
     public void Investigate()
     {
-        if (player == null) return;
+        if (player == null || HelpManager.HoldsEnemies) return;
         var own = Transform.Position;
         var toPlayer = player.Position - own;
         float distance = toPlayer.Length();

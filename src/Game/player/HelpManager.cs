@@ -24,6 +24,14 @@ public sealed class HelpManager : MonoBehaviour
     /// <summary>The tutorial's trigger object; without it there is no tutorial.</summary>
     public GameObject? ColliderObj;
 
+    private bool _fireShown;
+
+    /// <summary>
+    /// While the tutorial has not yet shown the fire button the enemies do not see the player: a new player is not
+    /// shot at before he can shoot back. A hit still alarms them.
+    /// </summary>
+    public static bool HoldsEnemies => myScript is { } help && help && help.Is_HelpNeed && !help._fireShown;
+
     protected override void Awake()
     {
         myScript = this;
@@ -138,6 +146,7 @@ public sealed class HelpManager : MonoBehaviour
 
     public void ShowHelp_Fire()
     {
+        _fireShown = true;
         if (PlayArea is { } hud)
         {
             Show(hud.JoyStick_Fire, true);

@@ -211,11 +211,17 @@ public sealed class TPS_Controls : MonoBehaviour
         }
     }
 
+    /// <summary>
+    /// The stick, and on the desktop the movement keys too: the HUD draws the stick there as well and the hints name
+    /// it, so a drag of it with the mouse moves the soldier as the keys do. The keys win when both are held.
+    /// </summary>
     private Vector2 ReadInput()
     {
         if (GetBool(IsVault) || GetBool(IsVault_Back)) return Vector2.Zero;
-        if (Controls == ControlsType.PC) return new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        return Move_JoyStick != null ? Move_JoyStick.Value : Vector2.Zero;
+        var stick = Move_JoyStick != null ? Move_JoyStick.Value : Vector2.Zero;
+        if (Controls != ControlsType.PC) return stick;
+        var keys = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+        return keys != Vector2.Zero ? keys : stick;
     }
 
     private void Move(float x, float y, float dt)

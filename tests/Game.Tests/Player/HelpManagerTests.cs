@@ -28,6 +28,23 @@ public sealed class HelpManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_first_wave_holds_its_fire_until_the_tutorial_shows_the_fire_button()
+    {
+        HudLevel.Open(_rt, 1);
+        var help = HelpManager.myScript!;
+        var waves = Level_Info.myScript!;
+        _rt.StepSeconds(8f);
+        Assert.False(waves.Is_EnemiesAlert, "no soldier spots the player during the first hints");
+        Assert.Equal(100f, PlayerManager.myScript!.PlayerHealth);
+
+        help.HideHelp_SwipeRotate();
+        help.HideHelp_MoveJoy();
+        help.HideHelp_Crouch();
+        Assert.True(HudLevel.Shown(help.FireHelpObj));
+        _rt.StepUntil(() => waves.Is_EnemiesAlert, 5f);
+    }
+
+    [Fact]
     public void On_level_2_nothing_is_hidden_and_no_hint_shows()
     {
         var level = HudLevel.Open(_rt, 2);

@@ -27,6 +27,18 @@ public sealed class TPS_ControlsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TPS_Controls.ControlsType.Mobile)]
+    [InlineData(TPS_Controls.ControlsType.PC)] // the desktop draws the stick too, and the mouse drags it
+    public void The_on_screen_stick_moves_the_soldier_on_either_controls(TPS_Controls.ControlsType controls)
+    {
+        Controls.Controls = controls;
+        _f.HoldStick(0f, 0.5f);
+        _f.Rt.Step(30);
+        Assert.Equal(TPS_Controls.PlayerStates.Walking, Controls.PlayerState);
+        Assert.True(_f.Position.Z > 0.1f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)] // the run to a wave leaves a scope that was never taken up
     public void The_look_turns_as_fast_after_leaving_the_scope_as_before(bool scoped)

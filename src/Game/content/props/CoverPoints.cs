@@ -1,3 +1,5 @@
+using Ashfront.Game.Content.Scenes;
+
 namespace Ashfront.Game.Content.Props;
 
 /// <summary>
@@ -12,6 +14,9 @@ public static class CoverPoints
     /// <summary>Marker range.</summary>
     private const float MarkerRange = 6f;
     private static readonly Color MarkerColor = new(0.35f, 0.85f, 1f, 0.9f);
+    /// <summary>The ring the tutorial's cover hint names: a plain blue disc on the ground over the capture trigger.</summary>
+    private static readonly Color RingColor = new(0.15f, 0.45f, 1f, 0.55f);
+    private const float RingHeight = 0.03f;
 
     /// <summary>A cover point standing at <paramref name="at"/> and facing <paramref name="yaw"/> degrees.</summary>
     public static GameObject Build(Vector3 at, float yaw)
@@ -28,6 +33,9 @@ public static class CoverPoints
             float angle = i * MathF.Tau / Markers;
             Marker(point.Transform, new Vector3(MathF.Cos(angle) * RingRadius, 0.05f, MathF.Sin(angle) * RingRadius));
         }
+        var ring = SceneKit.Primitive("Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, RingHeight, 0f),
+            new Vector3(TriggerRadius * 2f, 0.02f, TriggerRadius * 2f), RingColor);
+        ring.Transform.SetParent(point.Transform, true);
         point.AddComponent<CrouchPointsManager>().DistanceMax = MarkerRange;
         return point;
     }
