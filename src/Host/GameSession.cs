@@ -7,7 +7,8 @@ namespace Ashfront.Host;
 /// <summary>
 /// One run of the game, shared by the window and the headless host: steps the runtime, keeps going when an
 /// exception escapes a frame (logged and counted), records frame statistics and decides when the run is over.
-/// With --autoplay the bot queues its input before each frame, and the run is over when the level ends.
+/// With --autoplay the bot queues its input before each frame, and the run is over when the level ends. A
+/// publisher back end started inside the game is handed over to the runtime between frames, on this thread.
 /// </summary>
 public sealed class GameSession
 {
@@ -16,10 +17,12 @@ public sealed class GameSession
 
     private volatile bool _interrupted;
 
-    public GameSession(Runtime runtime, LaunchOptions options)
+    /// <param name="publisher">The publisher back end started inside the game, if it is; its hand-over runs between frames.</param>
+    public GameSession(Runtime runtime, LaunchOptions options, EmbeddedPublisher? publisher = null)
     {
         Runtime = runtime;
         Options = options;
+        Publisher = publisher;
         Stats = new FrameStats();
         runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
         if (options.Autoplay) Pilot = new Autopilot(runtime);
@@ -27,6 +30,7 @@ public sealed class GameSession
 
     public Runtime Runtime { get; }
     public LaunchOptions Options { get; }
+    public EmbeddedPublisher? Publisher { get; }
     public FrameStats Stats { get; }
     public LevelWatch Watch { get; } = new();
     /// <summary>The bot playing the run, with --autoplay.</summary>
@@ -44,6 +48,7 @@ public sealed class GameSession
     /// <summary>Steps the simulation one frame; returns how long the step took in milliseconds.</summary>
     public double Step(float deltaSeconds)
     {
+        Publisher?.HandOver();
         // The bot is the player's hands, not the simulation: its time is not the frame's.
         try { Pilot?.Drive(); }
         catch (Exception e) { ReportException("the autopilot", e); }

@@ -70,13 +70,13 @@ public static class Launcher
             // Without a window there is no menu to show save trouble on, so it goes to stderr as it arises.
             if (options.Headless) TellSaveTrouble(runtime.Prefs, stderr);
             DeveloperKeys.Enabled = options.DeveloperKeys;
-            ConnectPublisher(options, runtime);
+            using var publisher = ConnectPublisher(options, runtime);
             string? startScene = options.Level is not null || options.Gun is not null
                 ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
                 : options.Scene;
             GameBootstrap.Install(runtime, startScene);
             if (script is not null) runtime.Input.Play(script);
-            var session = new GameSession(runtime, options);
+            var session = new GameSession(runtime, options, publisher);
             ConsoleCancelEventHandler interrupt = (_, e) =>
             {
                 e.Cancel = true;
@@ -92,19 +92,25 @@ public static class Launcher
         }
     }
 
-    /// <summary>Settles the publisher the game's services talk to: the one the command line names, or none offline.</summary>
-    private static void ConnectPublisher(LaunchOptions options, Runtime runtime)
+    /// <summary>
+    /// Settles the publisher the game's services talk to: the one the command line names, none offline, and
+    /// otherwise one started inside the game, over the data directory, which is returned to be stopped at exit.
+    /// </summary>
+    private static EmbeddedPublisher? ConnectPublisher(LaunchOptions options, Runtime runtime)
     {
         if (options.Offline)
         {
             runtime.Publisher.MarkUnavailable("offline");
             runtime.Log.Info("Offline: no publisher, and every web request fails at once.");
+            return null;
         }
-        else if (options.PublisherUrl is { } url)
+        if (options.PublisherUrl is { } url)
         {
             runtime.Publisher.Use(url);
             runtime.Log.Info($"Publisher: {runtime.Publisher.BaseUrl}");
+            return null;
         }
+        return new EmbeddedPublisher(runtime, options.DataDirectory, options.Seed);
     }
 
     private static void TellSaveTrouble(PreferencesStore prefs, TextWriter stderr)

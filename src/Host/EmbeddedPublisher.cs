@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Ashfront.Engine;
+using Ashfront.Publisher;
+
+namespace Ashfront.Host;
+
+/// <summary>
+/// The publisher back end run inside the game's own process, on 127.0.0.1 with a free port and its database in
+/// the game's data directory. It starts on the thread pool while the window opens, so the first frame does not
+/// wait for it. <see cref="HandOver"/>, called between frames on the main thread, settles the runtime's
+/// <see cref="PublisherEndpoint"/> once the server listens (or could not start: the game then goes on without
+/// its services) and passes on the server's own log lines, which arrive on its threads. Disposing stops the
+/// server, waiting first for a start still under way so that no server is left half started.
+/// </summary>
+public sealed class EmbeddedPublisher : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(15);
+
+    private readonly Runtime _runtime;
+    private readonly Task<PublisherServer> _start;
+    private readonly ConcurrentQueue<string> _serverLog = new();
+    private TimeSpan _startedAfter;
+    private bool _settled;
+    private bool _disposed;
+
+    /// <summary>Begins starting a server over <paramref name="dataDirectory"/>; returns at once.</summary>
+    /// <param name="seed">Seeds the ad networks' draws, so a seeded run is repeatable; null draws a fresh seed.</param>
+    public EmbeddedPublisher(Runtime runtime, string dataDirectory, int? seed)
+    {
+        _runtime = runtime;
+        var options = new PublisherOptions
+        {
+            DataDirectory = dataDirectory,
+            Urls = "http://127.0.0.1:0",
+            Seed = seed,
+            Log = _serverLog.Enqueue,
+        };
+        var clock = Stopwatch.StartNew();
+        _start = Task.Run(async () =>
+        {
+            var server = await PublisherServer.StartAsync(options).ConfigureAwait(false);
+            _startedAfter = clock.Elapsed;
+            return server;
+        });
+    }
+
+    /// <summary>Between frames: the server's log lines into the game's log, and the endpoint once the start is over.</summary>
+    public void HandOver()
+    {
+        while (_serverLog.TryDequeue(out string? line)) _runtime.Log.Warning($"Publisher back end: {line}");
+        if (_settled || !_start.IsCompleted) return;
+        _settled = true;
+        if (_start.IsCompletedSuccessfully)
+        {
+            var url = _start.Result.BaseUrl;
+            _runtime.Publisher.Use(url);
+            _runtime.Log.Info($"Publisher back end listening on {url} (started in {_startedAfter.TotalMilliseconds:0} ms)");
+            return;
+        }
+        var failure = _start.Exception!.GetBaseException();
+        string why = failure is PublisherStartException ? failure.Message : $"{failure.GetType().Name}: {failure.Message}";
+        _runtime.Publisher.MarkUnavailable($"the publisher back end could not start: {why}");
+        _runtime.Log.Error($"The publisher back end could not start: {why}. The game goes on without its services.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!((IAsyncResult)_start).AsyncWaitHandle.WaitOne(StartLimit))
+        {
+            _runtime.Log.Error($"The publisher back end had not started after {StartLimit.TotalSeconds:0} s; the game ends without stopping it.");
+            return;
+        }
+        HandOver(); // a run shorter than the start still says how it went
+        if (!_start.IsCompletedSuccessfully) return;
+        _start.Result.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _runtime.Log.Info("Publisher back end stopped.");
+    }
+}
