@@ -60,7 +60,8 @@ public sealed class WindowHost : IWindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             var host = new WindowHost(session, assetsDirectory);
-            if (o.FullScreen) host.SetFullScreen(true);
+            // Asked for on the command line, full screen is this run's alone: the game stores only what the player picks.
+            if (o.FullScreen) session.Runtime.Screen.FullScreen = true;
             return host;
         }
         catch

@@ -48,6 +48,7 @@ public static class GameBootstrap
         if (startScene is not null && !HasScene(startScene)) throw new ArgumentException($"No scene is named '{startScene}'.", nameof(startScene));
         foreach (var (index, name, build) in Scenes) runtime.SceneLoader.Register(index, name, build);
         TacticalTemplates.Register(runtime.Resources);
+        FullScreenController.Install();
         if (startScene is null) runtime.SceneLoader.Load(0);
         else runtime.SceneLoader.Load(startScene);
     }

@@ -58,6 +58,36 @@ public sealed class WindowSmokeTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    [NeedsDisplayFact]
+    public void The_first_start_keeps_the_window_size_asked_and_F11_fills_the_screen_for_good()
+    {
+        using var display = new VirtualDisplay();
+        string shot = Path.Combine(_dir, "shot.png");
+        string script = Path.Combine(_dir, "f11.txt");
+        File.WriteAllText(script, "1.0 key F11 0.1\n");
+
+        var first = RunGame(display.Name, "--size", "1024x768", "--screenshot", shot, "--at", "2.5", "--data-dir", _dir);
+        Assert.True(first.Code == 0, $"exit {first.Code}: {first.Stderr}");
+        Assert.Equal((1024, 768), ImageSize(shot));
+
+        var toggled = RunGame(display.Name, "--size", "1024x768", "--input-script", script, "--screenshot", shot, "--at", "2.5", "--data-dir", _dir);
+        Assert.True(toggled.Code == 0, $"exit {toggled.Code}: {toggled.Stderr}");
+        var screen = ImageSize(shot);
+        Assert.NotEqual((1024, 768), screen);
+
+        // The choice is kept: the next start opens on the whole screen without a key.
+        var next = RunGame(display.Name, "--size", "1024x768", "--screenshot", shot, "--at", "1", "--data-dir", _dir);
+        Assert.True(next.Code == 0, $"exit {next.Code}: {next.Stderr}");
+        Assert.Equal(screen, ImageSize(shot));
+    }
+
+    private static (int, int) ImageSize(string png)
+    {
+        Image image = Raylib.LoadImage(png);
+        try { return (image.Width, image.Height); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     /// <summary>
     /// A start that fails now and then passes a single-window test by luck, so the window is started many times.
     /// Each display has one game at a time, as a player's desktop does, so every start is its server's only

@@ -1,20 +1,43 @@
 namespace Ashfront.Game.Menus;
 
-/// <summary>On the very first run, switches to full screen a moment after start; later runs leave the window as the player keeps it.</summary>
+/// <summary>
+/// Full screen as the player chooses it: F11 or Alt+Enter toggles it in any scene, the settings page sets it through
+/// <see cref="Set"/>, and the choice is stored in "EnableFullScreen" so the next start opens the same way. A desktop
+/// player wants no switch unasked, so the first start stays in the window at the size asked. One lives for the whole
+/// run, installed with the scenes.
+/// </summary>
 public sealed class FullScreenController : MonoBehaviour
 {
-    private const float SwitchDelay = 1f;
+    public static FullScreenController? _instance;
 
-    protected override void Awake()
+    /// <summary>Creates the run's controller, kept across scene loads; a second call keeps the first.</summary>
+    public static void Install()
     {
-        if (PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0) != 0) return;
-        Screen.FullScreen = false;
-        Invoke(nameof(ShowFullScreen), SwitchDelay);
+        if (_instance != null) return;
+        var go = new GameObject(nameof(FullScreenController));
+        _instance = go.AddComponent<FullScreenController>();
+        DontDestroyOnLoad(go);
     }
 
-    public void ShowFullScreen()
+    /// <summary>Switches full screen on or off and stores the choice.</summary>
+    public static void Set(bool on)
     {
-        Screen.FullScreen = true;
-        PlayerPrefs.SetInt(StoredKeys.EnableFullScreen, 1);
+        Screen.FullScreen = on;
+        PlayerPrefs.SetInt(StoredKeys.EnableFullScreen, on ? 1 : 0);
+    }
+
+    /// <summary>
+    /// A stored choice of full screen is taken up; otherwise the window stays as the host opened it (a run started
+    /// with full screen asked for on its command line keeps it, without storing it).
+    /// </summary>
+    protected override void Awake()
+    {
+        if (PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0) == 1) Screen.FullScreen = true;
+    }
+
+    protected override void Update()
+    {
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Return))) Set(!Screen.FullScreen);
     }
 }

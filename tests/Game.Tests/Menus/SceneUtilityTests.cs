@@ -24,24 +24,6 @@ public sealed class SceneUtilityTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_switches_to_full_screen_after_a_second_and_later_runs_leave_it()
-    {
-        Screen.FullScreen = true;
-        new GameObject("FullScreen").AddComponent<FullScreenController>();
-        Assert.False(Screen.FullScreen);
-        _rt.StepSeconds(0.9f);
-        Assert.False(Screen.FullScreen);
-        _rt.StepSeconds(0.2f);
-        Assert.True(Screen.FullScreen);
-        Assert.Equal(1, PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0));
-
-        Screen.FullScreen = false; // the player left full screen
-        new GameObject("FullScreen").AddComponent<FullScreenController>();
-        _rt.StepSeconds(1.5f);
-        Assert.False(Screen.FullScreen);
-    }
-
-    [Fact]
     public void Retry_reloads_the_open_scene()
     {
         int builds = 0;

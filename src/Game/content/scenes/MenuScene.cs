@@ -22,7 +22,6 @@ public static class MenuScene
 
         var controls = new GameObject("SceneControls");
         controls.AddComponent<QualitySettingsInGame>();
-        controls.AddComponent<FullScreenController>();
         controls.AddComponent<RetryCS>();
 
         var guns = GunModels.Build(GunStage);
