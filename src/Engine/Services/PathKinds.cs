@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Ashfront.Engine;
 
 /// <summary>Tells what a path names without opening it.</summary>
-internal static class PathKinds
+public static class PathKinds
 {
     private const int AtCurrentDirectory = -100; // AT_FDCWD
     private const uint TypeMask = 1;             // STATX_TYPE

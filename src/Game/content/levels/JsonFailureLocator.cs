@@ -48,8 +48,21 @@ internal static class JsonFailureLocator
                 }
             }
         }
-        catch (JsonException) { }
+        // A name whose escapes spell no valid text stops the walk where it stands, as a syntax error does.
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { }
         return Describe(frames, level);
+    }
+
+    /// <summary>
+    /// A field name as a path shows it: a plain name as it stands, anything else (spaces, control characters, a
+    /// flood of text) quoted and cut, so the message stays one readable line.
+    /// </summary>
+    public static string Segment(string name)
+    {
+        if (name.Length == 0 || name.Length > QuotedText.DefaultLength) return QuotedText.Quote(name);
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_') return QuotedText.Quote(name);
+        return name;
     }
 
     /// <summary>True when the next container opened is an entry of the top-level "levels" list.</summary>
@@ -71,7 +84,7 @@ internal static class JsonFailureLocator
             else if (frame.Property is { } name)
             {
                 if (path.Length > 0) path.Append('.');
-                path.Append(name);
+                path.Append(Segment(name));
             }
         }
         return new Location(inLevel ? level : null, path.Length > 0 ? path.ToString() : "(top)");

@@ -55,8 +55,18 @@ public sealed class LevelCatalog
     private static void ReadInto(LevelLayout[] table, string directory, string scene, TemplateRegistry registry)
     {
         string file = scene + Extension;
+        string path = Path.Combine(directory, file);
+        // A FIFO or a device would block the read or never end it.
+        if (PathKinds.Of(path) is PathKind.Directory or PathKind.Other)
+            throw new LevelFileException(file, null, "(file)", $"is not a regular file in {directory}");
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path.Combine(directory, file)); }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > LevelFileLimits.MaxFileBytes) throw LevelFileReader.TooLarge(file, stream.Length);
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException(file, null, "(file)", $"cannot be read from {directory}: {e.Message}");

@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Ashfront.Game.Content.Levels;
 
@@ -10,6 +13,8 @@ namespace Ashfront.Game.Content.Levels;
 /// <see cref="StaticVariables.mi_TotalChallenges"/>; a challenge is won on the wave list alone, so its waves hold
 /// only soldiers and aircraft under "enemies" and are fought from the start, with no targets and no run points.
 /// The first fault ends the reading with a <see cref="LevelFileException"/> naming the file, the level and the field.
+/// Everything the file can hold is bounded (<see cref="LevelFileLimits"/>): its size, every list, every name and
+/// every number, so that no file can stall the check or the game; the check is linear in the file's size.
 /// </summary>
 public sealed class LevelFileReader
 {
@@ -17,6 +22,10 @@ public sealed class LevelFileReader
     public const float GroundTolerance = 0.05f;
 
     public static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    // Some editors put one in front of a file they save as UTF-8.
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly EnemyState[] AlertPostures =
         [EnemyState.StandandFire, EnemyState.Run, EnemyState.RunandFire, EnemyState.Crouch, EnemyState.G_Run];
@@ -48,16 +57,42 @@ public sealed class LevelFileReader
     /// <summary>The levels of environment scene <paramref name="scene"/> from <paramref name="json"/>, read from the file named <paramref name="file"/>.</summary>
     public static LevelLayout[] Read(string file, string scene, ReadOnlyMemory<byte> json, TemplateRegistry registry)
     {
+        if (json.Length > LevelFileLimits.MaxFileBytes) throw TooLarge(file, json.Length);
+        if (json.Span.StartsWith(ByteOrderMark)) json = json[ByteOrderMark.Length..];
+        // Checked first: the parser lets some broken bytes through and fails only when the text is read.
+        if (!Utf8.IsValid(json.Span))
+        {
+            int bad = FirstBrokenByte(json.Span);
+            var at = JsonFailureLocator.Locate(json.Span[..bad], ReaderOptions);
+            throw new LevelFileException(file, at.Level, at.Field, $"not UTF-8 text: a broken byte on line {LineOf(json.Span, bad)}");
+        }
+
         JsonDocument document;
         try { document = JsonDocument.Parse(json, JsonOptions); }
         catch (JsonException e)
         {
-            var at = JsonFailureLocator.Locate(json.Span, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            var at = JsonFailureLocator.Locate(json.Span, ReaderOptions);
             string line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
             throw new LevelFileException(file, at.Level, at.Field, "the file is cut short or is not valid JSON" + line);
         }
         using (document) return new LevelFileReader(file, scene, registry).ReadFile(new Field(document.RootElement, ""));
     }
+
+    /// <summary>The refusal of a file of <paramref name="bytes"/> bytes, over <see cref="LevelFileLimits.MaxFileBytes"/>.</summary>
+    public static LevelFileException TooLarge(string file, long bytes) =>
+        new(file, null, "(file)", $"is {bytes} bytes; a level file may hold at most {LevelFileLimits.MaxFileBytes}");
+
+    private static int FirstBrokenByte(ReadOnlySpan<byte> bytes)
+    {
+        for (int i = 0; i < bytes.Length;)
+        {
+            if (Rune.DecodeFromUtf8(bytes[i..], out _, out int used) != OperationStatus.Done) return i;
+            i += used;
+        }
+        return bytes.Length;
+    }
+
+    private static int LineOf(ReadOnlySpan<byte> bytes, int offset) => bytes[..offset].Count((byte)'\n') + 1;
 
     private readonly record struct Field(JsonElement Value, string Path)
     {
@@ -68,7 +103,8 @@ public sealed class LevelFileReader
     {
         if (root.Value.ValueKind != JsonValueKind.Object) throw Fail(root, "the file must hold one object with a levels list");
         Expect(root, "levels");
-        var entries = Items(Child(root, "levels"), 1, "the file lists no level");
+        int most = _challenges ? StaticVariables.mi_TotalChallenges : StaticVariables.mi_TotalLevels;
+        var entries = Items(Child(root, "levels"), 1, most, "the file lists no level");
         var levels = new LevelLayout[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
@@ -87,13 +123,13 @@ public sealed class LevelFileReader
         _level = Named(number);
         var time = Child(level, "time");
         float seconds = Number(time);
-        if (seconds <= 0f) throw Fail(time, "a time limit must be above 0 seconds");
+        if (seconds <= 0f || seconds > LevelFileLimits.MaxSeconds) throw Fail(time, $"a time limit must be above 0 and at most {LevelFileLimits.MaxSeconds} seconds");
         var reward = Child(level, "reward");
         Expect(reward, "medals", "cash");
-        var medals = Whole(Child(reward, "medals"), 0, int.MaxValue);
-        var cash = Whole(Child(reward, "cash"), 0, int.MaxValue);
+        var medals = Whole(Child(reward, "medals"), 0, LevelFileLimits.MaxMedals);
+        var cash = Whole(Child(reward, "cash"), 0, LevelFileLimits.MaxCash);
 
-        var waveFields = Items(Child(level, "waves"), 1, "a level needs at least one wave");
+        var waveFields = Items(Child(level, "waves"), 1, LevelFileLimits.MaxWaves, "a level needs at least one wave");
         var waves = new WaveLayout[waveFields.Length];
         for (int i = 0; i < waves.Length; i++) waves[i] = ReadWave(waveFields[i], i);
 
@@ -101,7 +137,7 @@ public sealed class LevelFileReader
         foreach (var (section, template) in PieceSections)
         {
             if (Optional(level, section) is not { } list) continue;
-            foreach (var entry in Items(list, 0, ""))
+            foreach (var entry in Items(list, 0, LevelFileLimits.MaxPieces, ""))
             {
                 Expect(entry, "at", "yaw");
                 pieces.Add(new Placement(Resolve(entry, template, TemplateRole.SetPiece), Ground(Child(entry, "at")), Yaw(entry)));
@@ -109,7 +145,7 @@ public sealed class LevelFileReader
         }
         if (Optional(level, "props") is { } props)
         {
-            foreach (var entry in Items(props, 0, ""))
+            foreach (var entry in Items(props, 0, LevelFileLimits.MaxProps, ""))
             {
                 Expect(entry, "prop", "at", "yaw");
                 var name = Child(entry, "prop");
@@ -120,12 +156,14 @@ public sealed class LevelFileReader
         var obstacles = new List<NavBox>();
         if (Optional(level, "obstacles") is { } boxes)
         {
-            foreach (var entry in Items(boxes, 0, ""))
+            foreach (var entry in Items(boxes, 0, LevelFileLimits.MaxObstacles, ""))
             {
                 Expect(entry, "at", "size", "yaw");
                 var size = Child(entry, "size");
                 var extent = Point(size);
-                if (!(extent.X > 0f && extent.Y > 0f && extent.Z > 0f)) throw Fail(size, "an obstacle's size must be above 0 on every axis");
+                const float widest = 2f * LevelFileLimits.MaxReach;
+                if (!(extent.X > 0f && extent.Y > 0f && extent.Z > 0f && extent.X <= widest && extent.Y <= LevelFileLimits.MaxHeight && extent.Z <= widest))
+                    throw Fail(size, $"an obstacle's size must be above 0 on every axis, at most {widest} across and {LevelFileLimits.MaxHeight} high");
                 obstacles.Add(new NavBox(Ground(Child(entry, "at")), extent, Yaw(entry)));
             }
         }
@@ -142,13 +180,13 @@ public sealed class LevelFileReader
         if (index == 0 && runField is { } first) throw Fail(first, "the first wave is fought from the start, so it has no run point");
         if (index > 0) runTo = Mark(runField ?? throw Fail(Join(wave.Path, "runTo"), "missing field: a wave after the first needs the point the player runs to"));
 
-        var targetFields = Items(Child(wave, "targets"), 1, "a wave needs at least one target");
+        var targetFields = Items(Child(wave, "targets"), 1, LevelFileLimits.MaxWaveEnemies, "a wave needs at least one target");
         var targets = new Placement[targetFields.Length];
         for (int i = 0; i < targets.Length; i++) targets[i] = ReadActor(targetFields[i], asTarget: true);
         var enemies = Array.Empty<Placement>();
         if (Optional(wave, "enemies") is { } enemyList)
         {
-            var enemyFields = Items(enemyList, 0, "");
+            var enemyFields = Items(enemyList, 0, LevelFileLimits.MaxWaveEnemies, "");
             enemies = new Placement[enemyFields.Length];
             for (int i = 0; i < enemies.Length; i++) enemies[i] = ReadActor(enemyFields[i], asTarget: false);
         }
@@ -159,7 +197,7 @@ public sealed class LevelFileReader
     {
         if (Optional(wave, "targets") is { } targets) throw Fail(targets, "a challenge is won on the wave list alone, so its waves have no targets; list every enemy under enemies");
         if (Optional(wave, "runTo") is { } runTo) throw Fail(runTo, "a challenge is fought from its start, so its waves have no run point");
-        var fields = Items(Child(wave, "enemies"), 1, "a wave needs at least one enemy");
+        var fields = Items(Child(wave, "enemies"), 1, LevelFileLimits.MaxWaveEnemies, "a wave needs at least one enemy");
         var enemies = new Placement[fields.Length];
         for (int i = 0; i < enemies.Length; i++) enemies[i] = ReadActor(fields[i], asTarget: false);
         return new WaveLayout(name, null, [], enemies);
@@ -194,13 +232,13 @@ public sealed class LevelFileReader
     private Placement ReadSoldier(Field soldier, Placement placement)
     {
         var routeField = Child(soldier, "route");
-        var route = Points(routeField);
+        var route = Points(routeField, LevelFileLimits.MaxRoutePoints);
         if (route.Length < 2) throw Fail(routeField, "a patrol route needs at least two points");
-        var cover = Optional(soldier, "cover") is { } coverField ? Points(coverField) : [];
+        var cover = Optional(soldier, "cover") is { } coverField ? Points(coverField, LevelFileLimits.MaxCoverPoints) : [];
         var nextField = Child(soldier, "next");
         string next = Text(nextField);
         int posture = Array.FindIndex(AlertPostures, s => s.ToString() == next);
-        if (posture < 0) throw Fail(nextField, $"'{next}' is no posture to take when alerted; use one of {string.Join(", ", AlertPostures)}");
+        if (posture < 0) throw Fail(nextField, $"{Quoted(next)} is no posture to take when alerted; use one of {string.Join(", ", AlertPostures)}");
         var state = AlertPostures[posture];
         if (state is EnemyState.Run or EnemyState.G_Run && cover.Length == 0)
             throw Fail(Join(soldier.Path, "cover"), $"a soldier that takes {state} needs a cover point to run to");
@@ -256,21 +294,41 @@ public sealed class LevelFileReader
         return parent.Value.TryGetProperty(name, out var value) ? new Field(value, Join(parent.Path, name)) : null;
     }
 
-    /// <summary>Refuses a field the object does not take: a misspelt name would otherwise be silently ignored.</summary>
+    /// <summary>
+    /// Refuses a field the object does not take, since a misspelt name would otherwise be silently ignored, and a
+    /// field given twice, where the parser would silently keep the last.
+    /// </summary>
     private void Expect(Field obj, params string[] names)
     {
         if (obj.Value.ValueKind != JsonValueKind.Object) throw Fail(obj, "expects an object");
+        Span<bool> seen = stackalloc bool[names.Length];
         foreach (var property in obj.Value.EnumerateObject())
-            if (Array.IndexOf(names, property.Name) < 0) throw Fail(Join(obj.Path, property.Name), "unknown field");
+        {
+            string name;
+            try { name = property.Name; }
+            catch (InvalidOperationException) { throw Fail(obj, "a field's name is not valid text"); }
+            int index = Array.IndexOf(names, name);
+            if (index < 0) throw Fail(Join(obj.Path, JsonFailureLocator.Segment(name)), "unknown field");
+            if (seen[index]) throw Fail(Join(obj.Path, name), "given twice; a field may appear once");
+            seen[index] = true;
+        }
     }
 
-    private Field[] Items(Field list, int least, string tooFew)
+    /// <summary>The entries of a list of <paramref name="least"/> to <paramref name="most"/> entries, in one pass over it.</summary>
+    private Field[] Items(Field list, int least, int most, string tooFew)
     {
         if (list.Value.ValueKind != JsonValueKind.Array) throw Fail(list, "expects a list");
         int count = list.Value.GetArrayLength();
         if (count < least) throw Fail(list, tooFew);
+        if (count > most) throw Fail(list, $"lists {count} entries; at most {most} are allowed here");
         var items = new Field[count];
-        for (int i = 0; i < count; i++) items[i] = list.Item(i);
+        int i = 0;
+        // Enumerated, not indexed: finding entry i of a list of objects walks the list from its start.
+        foreach (var item in list.Value.EnumerateArray())
+        {
+            items[i] = new Field(item, list.Path + "[" + i + "]");
+            i++;
+        }
         return items;
     }
 
@@ -289,11 +347,29 @@ public sealed class LevelFileReader
 
     private string Text(Field field)
     {
-        if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString() is { Length: > 0 } text) return text;
-        throw Fail(field, "expects a name, got " + Shown(field.Value));
+        if (field.Value.ValueKind != JsonValueKind.String || StringOf(field.Value) is not { Length: > 0 } text)
+            throw Fail(field, "expects a name, got " + Shown(field.Value));
+        if (text.Length > LevelFileLimits.MaxNameLength)
+            throw Fail(field, $"a name may be at most {LevelFileLimits.MaxNameLength} characters, got {Quoted(text)}");
+        foreach (char c in text)
+            if (char.IsControl(c)) throw Fail(field, $"a name may not hold control characters, got {Quoted(text)}");
+        return text;
     }
 
-    private float Yaw(Field obj) => Optional(obj, "yaw") is { } yaw ? Number(yaw) : 0f;
+    /// <summary>The string's text; null when its escapes spell no valid text (a lone "\ud800").</summary>
+    private static string? StringOf(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private float Yaw(Field obj)
+    {
+        if (Optional(obj, "yaw") is not { } field) return 0f;
+        float yaw = Number(field);
+        if (MathF.Abs(yaw) > LevelFileLimits.MaxYaw) throw Fail(field, $"a yaw must lie from -{LevelFileLimits.MaxYaw} to {LevelFileLimits.MaxYaw} degrees, got {Shown(field.Value)}");
+        return yaw;
+    }
 
     private Vector3 Point(Field field)
     {
@@ -301,9 +377,18 @@ public sealed class LevelFileReader
         return new Vector3(Number(field.Item(0)), Number(field.Item(1)), Number(field.Item(2)));
     }
 
-    private Vector3 Ground(Field field)
+    /// <summary>A position of the level: within <see cref="LevelFileLimits.MaxReach"/> of the centre along x and z.</summary>
+    private Vector3 Position(Field field)
     {
         var p = Point(field);
+        if (MathF.Abs(p.X) > LevelFileLimits.MaxReach || MathF.Abs(p.Z) > LevelFileLimits.MaxReach)
+            throw Fail(field, $"off the level: x and z must lie within {LevelFileLimits.MaxReach} of the centre, got x {Shown(field.Item(0).Value)}, z {Shown(field.Item(2).Value)}");
+        return p;
+    }
+
+    private Vector3 Ground(Field field)
+    {
+        var p = Position(field);
         if (MathF.Abs(p.Y) > GroundTolerance)
             throw Fail(field, $"off the ground: y is {p.Y.ToString(CultureInfo.InvariantCulture)}, and only aircraft leave y = 0");
         return p with { Y = 0f };
@@ -311,14 +396,14 @@ public sealed class LevelFileReader
 
     private Vector3 Airborne(Field field)
     {
-        var p = Point(field);
-        if (p.Y <= GroundTolerance) throw Fail(field, "an aircraft needs a height above the ground");
+        var p = Position(field);
+        if (p.Y <= GroundTolerance || p.Y > LevelFileLimits.MaxHeight) throw Fail(field, $"an aircraft needs a height above the ground and at most {LevelFileLimits.MaxHeight}");
         return p;
     }
 
-    private Vector3[] Points(Field list)
+    private Vector3[] Points(Field list, int most)
     {
-        var items = Items(list, 0, "");
+        var items = Items(list, 0, most, "");
         var points = new Vector3[items.Length];
         for (int i = 0; i < points.Length; i++) points[i] = Ground(items[i]);
         return points;
@@ -326,12 +411,15 @@ public sealed class LevelFileReader
 
     private static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
 
+    /// <summary>A value of the file as a message shows it: quoted safely and cut short.</summary>
     private static string Shown(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => "'" + value.GetString() + "'",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => StringOf(value) is { } text ? Quoted(text) : "text that is not valid (a lone surrogate escape)",
+        JsonValueKind.Number => value.GetRawText() is { Length: <= QuotedText.DefaultLength } digits ? digits : Quoted(value.GetRawText()),
         var kind => kind.ToString().ToLowerInvariant(),
     };
+
+    private static string Quoted(string text) => QuotedText.Quote(text);
 
     private LevelFileException Fail(Field field, string problem) => Fail(field.Path, problem);
 
