@@ -30,7 +30,12 @@ public sealed class HttpFetcher : IDisposable
         _runtime = runtime;
         Settings = settings;
         _client = handler is null
-            ? new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), MaxAutomaticRedirections = 5 })
+            ? new HttpClient(new SocketsHttpHandler
+            {
+                PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                MaxAutomaticRedirections = 5,
+                Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
+            })
             : new HttpClient(handler, disposeHandler: false);
         _client.Timeout = Timeout.InfiniteTimeSpan; // each request carries its own
     }
