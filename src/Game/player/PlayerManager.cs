@@ -56,7 +56,7 @@ public sealed class PlayerManager : MonoBehaviour
     public void PlayerDamage(float DamageValue)
     {
         // Over an outcome page or the continue offer the fight is over: nothing hurts, so no page can follow them.
-        if (PlayerHealth <= 0f || !PlayerHarm.LevelInPlay || TimerScript.myScript is { Is_RunTimer: false }) return;
+        if (PlayerHealth <= 0f || !PlayerHarm.LevelInPlay || TimerScript.myScript is { Is_RunTimer: false } timer && timer) return;
         float damage = PlayAreaManager.IsFirstLevel ? FirstLevelHit : DamageValue;
         if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
         PlayerHealth -= damage;

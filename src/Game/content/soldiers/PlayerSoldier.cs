@@ -58,6 +58,7 @@ public static class PlayerSoldier
         controls._tShootPos = Marker("ShootCameraPos", root.Transform);
         controls.Guns = PlayerGuns.Build(gunHand);
         root.AddComponent<PlayerManager>().CameraHolderP = holder.GameObject;
+        root.AddComponent<PlayerTarget>();
 
         if (playArea != null) WireControls(controls, holder, camera, playArea);
         return new BuiltPlayer(root, controls, holder, camera, gunHand);

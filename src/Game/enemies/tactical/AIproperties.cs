@@ -16,8 +16,9 @@ public sealed class AIproperties : MonoBehaviour
     private const float WanderPointMargin = 2f;
     private const float DamageShareOfHealth = 20f;
 
-    private const int AITeamId = 1;
-    private const int PlayerTeamId = 2;
+    public const int AITeamId = 1;
+    /// <summary>The player's own team, which the player soldier is on too.</summary>
+    public const int PlayerTeamId = 2;
     private static readonly int[] AITeamEnemies = [0, 2, 3];
     private static readonly int[] PlayerTeamEnemies = [1, 0, 3];
 
@@ -60,6 +61,7 @@ public sealed class AIproperties : MonoBehaviour
     public AudioClip[] Movesounds = [];
 
     private Health? _watchedHealth;
+    private Gun? _watchedGun;
 
     protected override void OnEnable()
     {
@@ -97,7 +99,11 @@ public sealed class AIproperties : MonoBehaviour
         controller.RunSpeed = 0f;
     }
 
-    protected override void OnDestroy() => WatchHealth(null);
+    protected override void OnDestroy()
+    {
+        WatchHealth(null);
+        WatchGun(null);
+    }
 
     /// <summary>Puts the soldier on its side: team flags on gun, health and hit boxes, team ids, and damage from its health.</summary>
     public void SetTeamsNow()
@@ -189,6 +195,21 @@ public sealed class AIproperties : MonoBehaviour
         _Targetscriptref = GetComponent<TeamTarget>();
         _Healthscriptref = GetComponent<Health>();
         WatchHealth(_Healthscriptref);
+        WatchGun(_Gunscript);
+    }
+
+    private void WatchGun(Gun? gun)
+    {
+        if (_watchedGun == gun) return;
+        if (_watchedGun is not null) _watchedGun.Fired -= OnFired;
+        _watchedGun = gun;
+        if (gun is not null) gun.Fired += OnFired;
+    }
+
+    /// <summary>A shot of this soldier's: counted for the level when it was fired at the player.</summary>
+    private void OnFired()
+    {
+        if (PlayerTarget.IsPlayer(_Basescriptref?.Target)) CombatRecord.Current?.TacticalShotAtPlayer(GameObject);
     }
 
     private void WatchHealth(Health? health)

@@ -43,7 +43,8 @@ public sealed class CreateAIplayer : MonoBehaviour
         if (Resources.Load(resource) is not { } template) return;
         var at = Transform.Position;
         if (resource.Contains("Drone", StringComparison.Ordinal)) at.Y = DroneHeight;
-        obj = Instantiate(template, at, Transform.Rotation);
+        // Under the marker, so the soldier leaves play with its wave.
+        obj = Instantiate(template, at, Transform.Rotation, Transform);
 
         if (obj.GetComponent<AIproperties>() is { } properties)
         {

@@ -1,0 +1,30 @@
+using Ashfront.Platform.TacticalAI;
+
+namespace Ashfront.Game.Enemies.Tactical;
+
+/// <summary>
+/// The player as the tactical soldiers see him: a target on the player's team, which the AI team hunts and shoots
+/// and the player's team fights beside, and the receiver of what their bullets deal him.
+/// </summary>
+public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
+{
+    public static PlayerTarget? myScript;
+
+    public TeamTarget? Target;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        Target = TeamTarget.Mark(GameObject, AIproperties.PlayerTeamId);
+        Target.AlliedTeamIds = [AIproperties.PlayerTeamId];
+        Target.EnemyTeamIds = [AIproperties.AITeamId];
+    }
+
+    /// <summary>Whether <paramref name="target"/> is the player.</summary>
+    public static bool IsPlayer(TeamTarget? target) => target is not null && myScript is { } player && player && player.Target == target;
+
+    public void TakeDamage(float amount)
+    {
+        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount);
+    }
+}
