@@ -47,6 +47,7 @@ public sealed class NavGrid
     /// </summary>
     public bool HasLineOfSight(Vector3 from, Vector3 to)
     {
+        if (!float.IsFinite(from.X) || !float.IsFinite(from.Z) || !float.IsFinite(to.X) || !float.IsFinite(to.Z)) return false;
         float ax = (from.X - Origin.X) / CellSize, az = (from.Z - Origin.Y) / CellSize;
         float bx = (to.X - Origin.X) / CellSize, bz = (to.Z - Origin.Y) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
@@ -60,7 +61,8 @@ public sealed class NavGrid
         float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
 
-        int guard = Math.Abs(endX - x) + Math.Abs(endZ - z);
+        // The walk leaves the grid, and ends, within its width and depth in steps, however far away the end point is.
+        int guard = (int)Math.Min(Math.Abs((long)endX - x) + Math.Abs((long)endZ - z), (long)Width + Depth + 2);
         for (int i = 0; i < guard && (x != endX || z != endZ); i++)
         {
             float diff = tMaxX - tMaxZ;
@@ -114,54 +116,84 @@ public sealed class NavGrid
 
     /// <summary>
     /// The walkable cell nearest to a world position, optionally only within one region (pass <see cref="Blocked"/> for
-    /// any). Searches square rings outward, then far enough past the first find to be sure of the nearest.
+    /// any). Searches square rings outward, then far enough past the first find to be sure of the nearest. The rings
+    /// start at the first that reaches the grid and end at the last that does, so a point however far away costs at
+    /// most one sweep of the grid; a point that is not finite has no nearest cell.
     /// </summary>
     internal bool TryFindNearest(Vector3 world, int region, float maxDistance, out int found)
     {
         found = -1;
-        if (Width == 0 || Depth == 0) return false;
-        float px = (world.X - Origin.X) / CellSize, pz = (world.Z - Origin.Y) / CellSize;
-        int cx = (int)MathF.Floor(px), cz = (int)MathF.Floor(pz);
-        int farthest = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - (Width - 1))), Math.Max(Math.Abs(cz), Math.Abs(cz - (Depth - 1))));
-        int maxRing = Math.Min(farthest, (int)MathF.Min(MathF.Ceiling(maxDistance / CellSize) + 1f, int.MaxValue / 2));
-        float best = float.PositiveInfinity;
-        float limit = maxDistance / CellSize;
-        int stopRing = maxRing;
-        for (int r = 0; r <= stopRing; r++)
+        if (Width == 0 || Depth == 0 || !float.IsFinite(world.X) || !float.IsFinite(world.Z)) return false;
+        // In doubles: a far point's cell number does not fit an int, nor its squared distance a float.
+        double px = Math.Clamp((world.X - Origin.X) / (double)CellSize, -FarCells, FarCells);
+        double pz = Math.Clamp((world.Z - Origin.Y) / (double)CellSize, -FarCells, FarCells);
+        long cx = (long)Math.Floor(px), cz = (long)Math.Floor(pz);
+        long firstRing = Math.Max(Gap(cx, Width), Gap(cz, Depth));
+        long farthest = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - (Width - 1))), Math.Max(Math.Abs(cz), Math.Abs(cz - (Depth - 1))));
+        double limit = maxDistance / CellSize;
+        long maxRing = Math.Min(farthest, (long)Math.Min(Math.Ceiling(limit) + 1.0, FarCells));
+        var best = new Nearest(px, pz);
+        long stopRing = maxRing;
+        for (long r = firstRing; r <= stopRing; r++)
         {
-            ScanRing(cx, cz, r, px, pz, region, ref best, ref found);
-            if (found >= 0 && stopRing == maxRing) stopRing = Math.Min(maxRing, (int)MathF.Ceiling(r * 1.4143f) + 1);
+            ScanRing(cx, cz, r, region, ref best);
+            if (best.Cell >= 0 && stopRing == maxRing) stopRing = Math.Min(maxRing, (long)Math.Ceiling(r * 1.4143) + 1);
         }
-        return found >= 0 && MathF.Sqrt(best) <= limit;
+        found = best.Cell;
+        return found >= 0 && Math.Sqrt(best.Dx * best.Dx + best.Dz * best.Dz) <= limit;
     }
 
-    private void ScanRing(int cx, int cz, int r, float px, float pz, int region, ref float best, ref int found)
+    /// <summary>
+    /// The best cell so far and its offset from the query point, in cells. Offsets are compared as a difference of
+    /// squares, not as sums: seen from a point a billion cells away, the sums of the cells of one column differ by
+    /// less than their rounding, while the difference of squares stays exact enough to tell them apart.
+    /// </summary>
+    private struct Nearest(double px, double pz)
     {
-        int x0 = Math.Max(cx - r, 0), x1 = Math.Min(cx + r, Width - 1);
-        int z0 = Math.Max(cz - r + 1, 0), z1 = Math.Min(cz + r - 1, Depth - 1);
+        public readonly double Px = px, Pz = pz;
+        public int Cell = -1;
+        public double Dx, Dz;
+
+        public void Offer(int cell, int x, int z)
+        {
+            double dx = x + 0.5 - Px, dz = z + 0.5 - Pz;
+            if (Cell >= 0 && (dx - Dx) * (dx + Dx) + (dz - Dz) * (dz + Dz) >= 0.0) return;
+            Cell = cell;
+            Dx = dx;
+            Dz = dz;
+        }
+    }
+
+    /// <summary>Far enough (in cells) that any point beyond it has the same nearest cell for every purpose here.</summary>
+    private const double FarCells = 1e12;
+
+    /// <summary>How many cells cell number <paramref name="c"/> lies outside 0 … size-1.</summary>
+    private static long Gap(long c, int size) => c < 0 ? -c : c >= size ? c - (size - 1) : 0;
+
+    private void ScanRing(long cx, long cz, long r, int region, ref Nearest best)
+    {
+        int x0 = (int)Math.Max(cx - r, 0), x1 = (int)Math.Min(cx + r, Width - 1);
+        long top = cz - r, bottom = cz + r;
         for (int x = x0; x <= x1; x++)
         {
-            Consider(x, cz - r, px, pz, region, ref best, ref found);
-            if (r > 0) Consider(x, cz + r, px, pz, region, ref best, ref found);
+            if (top >= 0 && top < Depth) Consider(x, (int)top, region, ref best);
+            if (r > 0 && bottom >= 0 && bottom < Depth) Consider(x, (int)bottom, region, ref best);
         }
         if (r == 0) return;
+        int z0 = (int)Math.Max(cz - r + 1, 0), z1 = (int)Math.Min(cz + r - 1, Depth - 1);
+        long left = cx - r, right = cx + r;
         for (int z = z0; z <= z1; z++)
         {
-            Consider(cx - r, z, px, pz, region, ref best, ref found);
-            Consider(cx + r, z, px, pz, region, ref best, ref found);
+            if (left >= 0 && left < Width) Consider((int)left, z, region, ref best);
+            if (right >= 0 && right < Width) Consider((int)right, z, region, ref best);
         }
     }
 
-    private void Consider(int x, int z, float px, float pz, int region, ref float best, ref int found)
+    private void Consider(int x, int z, int region, ref Nearest best)
     {
-        if (!InBounds(x, z)) return;
         int i = Index(x, z);
         int r = _region[i];
         if (r == Blocked || (region != Blocked && r != region)) return;
-        float dx = x + 0.5f - px, dz = z + 0.5f - pz;
-        float d = dx * dx + dz * dz;
-        if (d >= best) return;
-        best = d;
-        found = i;
+        best.Offer(i, x, z);
     }
 }

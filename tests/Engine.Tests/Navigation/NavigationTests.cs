@@ -313,4 +313,35 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal((6.5f, 0.7f, false), (a.Speed, a.StoppingDistance, a.AutoBraking));
         Assert.Equal(new Vector2(3f, 4f), copy.GetComponent<NavGround>()!.Size);
     }
+
+    public static TheoryData<float, float> FarPoints => new()
+    {
+        { 1e9f, 5f }, { -1e9f, -5f }, { 3e38f, 0f }, { -3e38f, 2f }, { 5f, float.MaxValue }, { 1e6f, -1e6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarPoints))]
+    public async Task A_far_point_is_searched_as_fast_as_a_near_one_and_finds_the_nearest_edge(float x, float z)
+    {
+        Ground(Vector3.Zero, 90f, 90f);
+        var far = new Vector3(x, 0f, z);
+        var path = new NavMeshPath();
+        bool sampled = false, planned = false;
+        NavMeshHit hit = default;
+
+        // Over a minute at 1e9 before the search had a bound of its own; the time-out fails the test instead.
+        await Task.Run(() =>
+        {
+            sampled = Nav.SamplePosition(far, out hit, float.PositiveInfinity);
+            planned = Nav.CalculatePath(Vector3.Zero, far, path);
+            _ = Nav.CalculatePath(far, Vector3.Zero, new NavMeshPath());
+        }).WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.True(sampled && planned);
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        // The nearest walkable point lies on the ground's edge, towards the far point.
+        Assert.Equal(Math.Clamp(x, -45f, 45f), hit.Position.X, 0.5f);
+        Assert.Equal(Math.Clamp(z, -45f, 45f), hit.Position.Z, 0.5f);
+        Assert.False(Nav.SamplePosition(new Vector3(float.NaN, 0f, 0f), out _, float.PositiveInfinity));
+    }
 }
