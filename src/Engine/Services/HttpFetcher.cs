@@ -27,6 +27,8 @@ public sealed class HttpFetcher : IDisposable
     /// <param name="handler">Sends the requests; null uses the network. The caller keeps ownership of it.</param>
     internal HttpFetcher(Runtime runtime, HttpSettings settings, HttpMessageHandler? handler)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(settings.MaxResponseBytes);
+        CheckTimeout(settings.Timeout, nameof(settings));
         _runtime = runtime;
         Settings = settings;
         _client = handler is null
@@ -78,8 +80,7 @@ public sealed class HttpFetcher : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(url);
         var wait = timeout ?? Settings.Timeout;
-        if (wait <= TimeSpan.Zero || wait > TimeSpan.FromDays(1))
-            throw new ArgumentOutOfRangeException(nameof(timeout), timeout, "A time-out must be positive and at most a day.");
+        CheckTimeout(wait, nameof(timeout));
 
         var message = Message(method, content, headers);
         var request = new HttpRequest(method.Method, url);
@@ -102,6 +103,12 @@ public sealed class HttpFetcher : IDisposable
             _ = Task.Run(() => SendAsync(request, message, wait));
         }
         return request;
+    }
+
+    private static void CheckTimeout(TimeSpan timeout, string name)
+    {
+        if (timeout <= TimeSpan.Zero || timeout > TimeSpan.FromDays(1))
+            throw new ArgumentOutOfRangeException(name, timeout, "A time-out must be positive and at most a day.");
     }
 
     private static HttpRequestMessage Message(HttpMethod method, HttpContent? content, IEnumerable<KeyValuePair<string, string>>? headers)
