@@ -46,7 +46,8 @@ public static class MenuScene
         SceneKit.Sun(new Vector3(40f, -30f, 0f), new Color(1f, 0.86f, 0.7f), 1.1f);
         SceneKit.Primitive("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(120f, 1f, 120f), new Color(0.34f, 0.31f, 0.25f), isStatic: true);
         var concrete = new Color(0.52f, 0.51f, 0.48f);
-        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(0f, 2f, 7f), new Vector3(22f, 4f, 0.6f), concrete, isStatic: true);
+        // Wide enough that no window shape, however wide, shows its ends.
+        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(0f, 2f, 7f), new Vector3(90f, 4f, 0.6f), concrete, isStatic: true);
         SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(-9f, 1.5f, 3f), new Vector3(0.6f, 3f, 8f), concrete, isStatic: true);
         var crate = new Color(0.5f, 0.4f, 0.24f);
         SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(4.6f, 0.6f, 3.5f), new Vector3(1.2f, 1.2f, 1.2f), crate, isStatic: true, yaw: 15f);
