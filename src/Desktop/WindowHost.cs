@@ -8,14 +8,13 @@ using Raylib_cs;
 namespace Ashfront.Desktop;
 
 /// <summary>
-/// Runs the game in a window at 60 frames a second. Each frame: keyboard and mouse into the input queue, the
-/// window's size into the runtime's screen, one step with the real frame time, audio commands, then the scene,
-/// the effects and the UI on top. Frame pacing is done here rather than by raylib, so the frame time measured
-/// is the work of the frame and not the wait after it.
+/// Runs the game in a window at the frame cap the game asks for (60 frames a second unless the settings say
+/// otherwise). Each frame: keyboard and mouse into the input queue, the window's size into the runtime's screen, one
+/// step with the real frame time, audio commands, then the scene, the effects and the UI on top. Frame pacing is done
+/// here rather than by raylib, so the frame time measured is the work of the frame and not the wait after it.
 /// </summary>
 public sealed class WindowHost : IWindowHost
 {
-    public const int FramesPerSecond = 60;
     public const string Title = "Ashfront";
 
     private const string NoDisplay = "cannot open a window: no display; run with --headless, or under a virtual display (xvfb-run -a ashfront)";
@@ -28,6 +27,7 @@ public sealed class WindowHost : IWindowHost
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _debug = new();
     private bool _fullScreen;
+    private bool _vSync;
 
     private WindowHost(GameSession session, string assetsDirectory)
     {
@@ -49,7 +49,10 @@ public sealed class WindowHost : IWindowHost
         using (var display = DisplayConnection.Open() ?? throw new HostStartException(NoDisplay))
         {
             Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // Multisampling is chosen with the window; a quality change that turns it on or off shows at the next start.
+            var flags = ConfigFlags.ResizableWindow;
+            if (session.Runtime.Render.Quality.Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, Title);
         }
         if (!Raylib.IsWindowReady())
@@ -75,7 +78,6 @@ public sealed class WindowHost : IWindowHost
     {
         var options = _session.Options;
         var runtime = _session.Runtime;
-        double target = 1.0 / FramesPerSecond;
         long last = Stopwatch.GetTimestamp();
         while (true)
         {
@@ -108,7 +110,8 @@ public sealed class WindowHost : IWindowHost
             if (shoot) return _session.BuildReport(RunOutcome.TimeLimit);
             if (_session.Outcome is { } outcome) return _session.BuildReport(outcome);
 
-            double remaining = target - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            int cap = runtime.Screen.FrameCap;
+            double remaining = cap > 0 ? 1.0 / cap - Stopwatch.GetElapsedTime(start).TotalSeconds : 0.0;
             if (remaining > 0) Raylib.WaitTime(remaining);
         }
     }
@@ -124,6 +127,10 @@ public sealed class WindowHost : IWindowHost
         screen.Width = Raylib.GetScreenWidth();
         screen.Height = Raylib.GetScreenHeight();
         screen.FullScreen = _fullScreen;
+        if (screen.VSync == _vSync) return;
+        _vSync = screen.VSync;
+        if (_vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private void SetFullScreen(bool on)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Engine;
 using Raylib_cs;
+using PadButton = Raylib_cs.GamepadButton;
 
 namespace Ashfront.Desktop.Platform;
 
@@ -8,11 +9,23 @@ namespace Ashfront.Desktop.Platform;
 /// Feeds raylib's keyboard and mouse into the engine's input queue. The left button is pointer 0; the right button
 /// is a second finger (<see cref="InputState.SecondPointer"/>), so that dragging with it turns the view on the look
 /// pad as a finger would. While the game locks the pointer the cursor is hidden and only the mouse's motion is
-/// reported, as the locked finger's drag.
+/// reported, as the locked finger's drag. The first game pad is read whole each frame (plugged in or not, at any
+/// moment) and handed over as a snapshot.
 /// </summary>
 public sealed class InputBackend
 {
     public const int MousePointer = 0;
+    private const int FirstPad = 0;
+
+    /// <summary>The engine's buttons, in <see cref="GamepadButton"/> order, as raylib numbers them.</summary>
+    private static readonly PadButton[] PadButtons =
+    [
+        PadButton.RightFaceDown, PadButton.RightFaceRight, PadButton.RightFaceLeft,
+        PadButton.RightFaceUp, PadButton.LeftTrigger1, PadButton.RightTrigger1,
+        PadButton.MiddleLeft, PadButton.MiddleRight, PadButton.LeftThumb,
+        PadButton.RightThumb, PadButton.LeftFaceUp, PadButton.LeftFaceDown,
+        PadButton.LeftFaceLeft, PadButton.LeftFaceRight,
+    ];
 
     private readonly (KeyCode Engine, KeyboardKey Raylib)[] _keys;
     private Vector2 _lastMouse = new(float.NaN);
@@ -43,7 +56,25 @@ public sealed class InputBackend
         else _captureSettled = true;
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
+        input.Gamepad.Queue(ReadPad());
     }
+
+    /// <summary>
+    /// The first pad, sticks with y turned up, triggers from raylib's -1 (rest) … 1 onto 0 … 1.
+    /// </summary>
+    private static GamepadSnapshot ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(FirstPad)) return GamepadSnapshot.None;
+        int buttons = 0;
+        for (int i = 0; i < PadButtons.Length; i++)
+            if (Raylib.IsGamepadButtonDown(FirstPad, PadButtons[i])) buttons |= 1 << i;
+        return new GamepadSnapshot(true, buttons,
+            Raylib.GetGamepadAxisMovement(FirstPad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(FirstPad, GamepadAxis.LeftY),
+            Raylib.GetGamepadAxisMovement(FirstPad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(FirstPad, GamepadAxis.RightY),
+            Trigger(GamepadAxis.LeftTrigger), Trigger(GamepadAxis.RightTrigger));
+    }
+
+    private static float Trigger(GamepadAxis axis) => (Raylib.GetGamepadAxisMovement(FirstPad, axis) + 1f) / 2f;
 
     private void PollButtons(InputState input)
     {

@@ -22,8 +22,11 @@ public sealed class DynamicBatch : IDisposable
         _appender = appender;
     }
 
-    /// <summary>Draws the opaque renderers of the list that the view sees; translucent ones are left to the caller.</summary>
-    public void Draw(IReadOnlyList<PrimitiveRenderer> renderers, in ViewVolume view, Material material)
+    /// <summary>
+    /// Draws the opaque renderers of the list that the view sees, round ones as coarse as <paramref name="roundShapeError"/>
+    /// pixels of outline allow; translucent ones are left to the caller.
+    /// </summary>
+    public void Draw(IReadOnlyList<PrimitiveRenderer> renderers, in ViewVolume view, Material material, float roundShapeError)
     {
         _used = 0;
         _appender.Clear();
@@ -33,7 +36,7 @@ public sealed class DynamicBatch : IDisposable
             if (r.IsTranslucent) continue;
             var placed = new PlacedShape(r);
             if (!view.Sees(placed.Centre, placed.BoundingRadius)) continue;
-            var shape = _shapes.For(r.Shape, view.PixelsAcross(placed.RoundRadius, placed.Centre, placed.BoundingRadius));
+            var shape = _shapes.For(r.Shape, view.PixelsAcross(placed.RoundRadius, placed.Centre, placed.BoundingRadius), roundShapeError);
             var color = RaylibSpace.Color(r.Color);
             if (_appender.TryAppend(shape, placed.Model, color)) continue;
             Flush(material);

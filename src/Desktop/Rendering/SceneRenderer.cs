@@ -59,7 +59,7 @@ public sealed class SceneRenderer : IDisposable
         _static.Draw(_material);
 
         var dynamic = world.DynamicRenderers;
-        _dynamic.Draw(dynamic, ViewOf(camera, far, runtime.Screen), _material);
+        _dynamic.Draw(dynamic, ViewOf(camera, far, runtime.Screen), _material, world.Quality.Current.RoundShapeError);
 
         int translucent = 0;
         for (int i = 0; i < dynamic.Count; i++)

@@ -21,6 +21,9 @@ public sealed class AudioSource : Behaviour
 
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>The mixer channel whose volume its voices play under.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>0 to 1; changing it changes the voices already sounding.</summary>
     public float Volume
     {
@@ -88,6 +91,7 @@ public sealed class AudioSource : Behaviour
         Clip = from.Clip;
         Loop = from.Loop;
         PlayOnAwake = from.PlayOnAwake;
+        Group = from.Group;
         _volume = from._volume;
     }
 

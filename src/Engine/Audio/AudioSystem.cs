@@ -22,6 +22,7 @@ public sealed class AudioSystem
     private int _commandCount;
     private int _nextVoice = 1;
     private float _masterVolume = 1f;
+    private readonly float[] _groupVolumes = [1f, 1f];
 
     public AudioSystem(TimeState clock) => _clock = clock;
 
@@ -34,9 +35,20 @@ public sealed class AudioSystem
             float clamped = ClampVolume(value, nameof(value));
             if (clamped == _masterVolume) return;
             _masterVolume = clamped;
-            RemoveEndedVoices();
-            for (int i = 0; i < _voices.Count; i++) Enqueue(AudioCommandKind.SetVolume, _voices[i].Id, null, _voices[i].Volume * clamped, false);
+            ResendVolumes(null);
         }
+    }
+
+    /// <summary>The volume of one mixer channel, 0 to 1, under the master volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// <summary>Sets one channel's volume; the voices of that channel already sounding follow at once.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        float clamped = ClampVolume(volume, nameof(volume));
+        if (clamped == _groupVolumes[(int)group]) return;
+        _groupVolumes[(int)group] = clamped;
+        ResendVolumes(group);
     }
 
     /// <summary>Voices sounding now.</summary>
@@ -79,7 +91,7 @@ public sealed class AudioSystem
         int id = _nextVoice++;
         float endsAt = loop ? float.PositiveInfinity : _clock.UnscaledNow + clip.Length;
         _voices.Add(new Voice(id, owner, ownerScale, volume, endsAt));
-        Enqueue(AudioCommandKind.Play, id, clip, volume * _masterVolume, loop);
+        Enqueue(AudioCommandKind.Play, id, clip, Mixed(owner, volume), loop);
         return id;
     }
 
@@ -116,7 +128,7 @@ public sealed class AudioSystem
             float volume = ownerVolume * v.OwnerScale;
             if (volume == v.Volume) continue;
             _voices[i] = v with { Volume = volume };
-            Enqueue(AudioCommandKind.SetVolume, v.Id, null, volume * _masterVolume, false);
+            Enqueue(AudioCommandKind.SetVolume, v.Id, null, Mixed(owner, volume), false);
         }
     }
 
@@ -137,6 +149,21 @@ public sealed class AudioSystem
         _commands[(_firstCommand + _commandCount) % CommandCapacity] =
             new AudioCommand { Kind = kind, Voice = voice, Clip = clip, Volume = volume, Loop = loop };
         _commandCount++;
+    }
+
+    /// <summary>What the host plays a voice at: its own volume under its channel's and the master volume.</summary>
+    private float Mixed(AudioSource owner, float volume) => volume * _groupVolumes[(int)owner.Group] * _masterVolume;
+
+    /// <summary>Re-sends the volume of every live voice, or of one channel's voices only.</summary>
+    private void ResendVolumes(AudioGroup? group)
+    {
+        RemoveEndedVoices();
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (group is { } only && v.Owner.Group != only) continue;
+            Enqueue(AudioCommandKind.SetVolume, v.Id, null, Mixed(v.Owner, v.Volume), false);
+        }
     }
 
     private bool HasEnded(in Voice v) => _clock.UnscaledNow >= v.EndsAt;
@@ -163,6 +190,6 @@ public sealed class AudioSystem
     }
 
     /// <param name="OwnerScale">The one-shot scale on top of the owner's volume (1 for its main clip).</param>
-    /// <param name="Volume">The owner's volume times the scale, before the master volume.</param>
+    /// <param name="Volume">The owner's volume times the scale, before the channel's and the master volume.</param>
     private readonly record struct Voice(int Id, AudioSource Owner, float OwnerScale, float Volume, float EndsAt);
 }

@@ -1,11 +1,28 @@
 namespace Ashfront.Engine;
 
-/// <summary>The size of the window the host draws into; headless runs keep the reference size.</summary>
+/// <summary>
+/// The window the host draws into: its size (headless runs keep the reference size), and what the game asks of it,
+/// full screen, a frame cap and waiting for the display's refresh, which a windowed host follows each frame.
+/// </summary>
 public sealed class ScreenState
 {
+    public const int DefaultFrameCap = 60;
+
+    private int _frameCap = DefaultFrameCap;
+
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool FullScreen { get; set; }
+
+    /// <summary>Most frames a second the host draws; 0 draws as fast as it can. Negative values count as 0.</summary>
+    public int FrameCap
+    {
+        get => _frameCap;
+        set => _frameCap = Math.Max(0, value);
+    }
+
+    /// <summary>Present each frame on the display's refresh.</summary>
+    public bool VSync { get; set; }
 }
 
 /// <summary>The current runtime's screen, for game code.</summary>

@@ -22,4 +22,6 @@ public static class Input
     public static bool IsPointerLocked => State.IsPointerLocked;
     public static void LockPointer(Vector2 screenAnchor) => State.LockPointer(screenAnchor);
     public static void UnlockPointer() => State.UnlockPointer();
+    public static GamepadState Gamepad => State.Gamepad;
+    public static InputDevice ActiveDevice => State.ActiveDevice;
 }

@@ -3,14 +3,15 @@ namespace Ashfront.Engine;
 /// <summary>
 /// A keyboard axis: two keys each way. The raw value is -1, 0 or 1; the smoothed value moves toward it at
 /// <see cref="Sensitivity"/> units per second, falls back to 0 at <see cref="Gravity"/>, and snaps to 0 first
-/// when the direction reverses.
+/// when the direction reverses. The main keys can be rebound; the alternates stay.
 /// </summary>
 internal sealed class InputAxis
 {
     public const float Gravity = 3f;
     public const float Sensitivity = 3f;
 
-    private readonly KeyCode _positive, _positiveAlt, _negative, _negativeAlt;
+    private readonly KeyCode _positiveAlt, _negativeAlt;
+    private KeyCode _positive, _negative;
 
     public InputAxis(KeyCode positive, KeyCode positiveAlt, KeyCode negative, KeyCode negativeAlt)
     {
@@ -18,6 +19,12 @@ internal sealed class InputAxis
         _positiveAlt = positiveAlt;
         _negative = negative;
         _negativeAlt = negativeAlt;
+    }
+
+    public void Rebind(KeyCode positive, KeyCode negative)
+    {
+        _positive = positive;
+        _negative = negative;
     }
 
     public float Value { get; private set; }

@@ -17,6 +17,12 @@ namespace Ashfront.Engine;
 /// Pointer positions read through this class are screen pixels with the origin at the bottom left and y up, as game
 /// code expects; the flip uses the screen height at the start of the frame.
 /// </para>
+/// <para>
+/// The first game pad (<see cref="Gamepad"/>) is read from a snapshot the host hands over each frame; its left stick
+/// drives the same two axes as the keys (whichever is pushed further wins). <see cref="ActiveDevice"/> follows what
+/// the player last touched: a key or a mouse button, the captured mouse, the pad, or (said by the touch controls)
+/// an on-screen control.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -42,6 +48,22 @@ public sealed class InputState
     public const int SecondPointer = 1;
 
     internal InputState(ScreenState screen) => _screen = screen;
+
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>What the player plays with now; starts as keys and mouse.</summary>
+    public InputDevice ActiveDevice { get; private set; }
+
+    /// <summary>Raised when <see cref="ActiveDevice"/> changes, with the new device.</summary>
+    public event Action<InputDevice>? DeviceChanged;
+
+    /// <summary>Says the player is now using <paramref name="device"/> (the touch controls call it when pressed).</summary>
+    public void UseDevice(InputDevice device)
+    {
+        if (device == ActiveDevice) return;
+        ActiveDevice = device;
+        DeviceChanged?.Invoke(device);
+    }
 
     /// <summary>The mouse is captured for looking; see <see cref="LockPointer"/>.</summary>
     public bool IsPointerLocked { get; private set; }
@@ -119,11 +141,31 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => _down[CheckKey(key)];
     public bool GetKeyUp(KeyCode key) => _up[CheckKey(key)];
 
-    /// <summary>"Horizontal" (A/D, Left/Right) or "Vertical" (S/W, Down/Up), smoothed between -1 and 1.</summary>
-    public float GetAxis(string axisName) => Axis(axisName).Value;
+    /// <summary>
+    /// "Horizontal" (A/D, Left/Right) or "Vertical" (S/W, Down/Up), smoothed between -1 and 1; the pad's left stick
+    /// when it is pushed further than the keys.
+    /// </summary>
+    public float GetAxis(string axisName) => WithStick(axisName, Axis(axisName).Value);
 
-    /// <summary>The same axes unsmoothed: -1, 0 or 1.</summary>
-    public float GetAxisRaw(string axisName) => Axis(axisName).Raw;
+    /// <summary>
+    /// Moves the axes' main keys (W, S, A, D at first) onto other keys; the arrow keys stay their alternates.
+    /// <see cref="KeyCode.None"/> leaves that direction to its arrow alone.
+    /// </summary>
+    public void SetMoveKeys(KeyCode forward, KeyCode back, KeyCode left, KeyCode right)
+    {
+        _vertical.Rebind(forward, back);
+        _horizontal.Rebind(right, left);
+    }
+
+    /// <summary>The same axes unsmoothed: -1, 0 or 1 from the keys, or the stick's own value.</summary>
+    public float GetAxisRaw(string axisName) => WithStick(axisName, Axis(axisName).Raw);
+
+    private float WithStick(string axisName, float keys)
+    {
+        var stick = Gamepad.LeftStick;
+        float pad = ReferenceEquals(Axis(axisName), _horizontal) ? stick.X : stick.Y;
+        return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
+    }
 
     public Touch GetTouch(int index)
     {
@@ -148,12 +190,17 @@ public sealed class InputState
     {
         ResetFrameState();
         Script?.Advance(unscaledDelta, _queue);
+        Gamepad.BeginFrame();
 
+        bool keysOrMouse = false;
         for (int i = 0; i < _queue.Count; i++)
         {
             var e = _queue[i];
             if (!Apply(e)) _waiting.Add(e);
+            else keysOrMouse |= IsKeysOrMouse(e);
         }
+        if (Gamepad.InUseThisFrame) UseDevice(InputDevice.Gamepad);
+        else if (keysOrMouse) UseDevice(InputDevice.KeyboardMouse);
         _queue.Clear();
         (_queue, _waiting) = (_waiting, _queue);
 
@@ -185,6 +232,18 @@ public sealed class InputState
             p.ChangedThisFrame = false;
         }
     }
+
+    /// <summary>
+    /// A key or a button pressed, or the captured mouse moved; the finger that capturing presses for the mouse is
+    /// the game's doing, not the player's.
+    /// </summary>
+    private bool IsKeysOrMouse(in InputEvent e) => e.Kind switch
+    {
+        InputEventKind.KeyDown => true,
+        InputEventKind.PointerDown => !(IsPointerLocked && e.PointerId == SecondPointer),
+        InputEventKind.PointerMove => IsPointerLocked && e.PointerId == SecondPointer,
+        _ => false,
+    };
 
     /// <summary>Applies one event, or returns false when it has to wait for the next frame.</summary>
     private bool Apply(in InputEvent e)

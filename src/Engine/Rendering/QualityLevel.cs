@@ -1,7 +1,9 @@
 namespace Ashfront.Engine;
 
 /// <summary>
-/// What one graphics quality level asks of the renderer: how far it draws, as a share of each camera's far clip
-/// (fog closes in with it), how many live particles effects may keep, and whether smoothed edges are wanted.
+/// What one graphics quality level asks of the renderer, the one description it reads: how far it draws, as a share
+/// of each camera's far clip (fog closes in with it), how many live particles effects may keep, whether edges are
+/// smoothed by multisampling (the window takes it when it opens), and how far, in pixels, a round shape's outline
+/// may fall inside the true one (larger is coarser and cheaper).
 /// </summary>
-public readonly record struct QualityLevel(string Name, float DrawDistance, int ParticleBudget, bool AntiAliasing);
+public readonly record struct QualityLevel(string Name, float DrawDistance, int ParticleBudget, bool AntiAliasing, float RoundShapeError);

@@ -50,6 +50,23 @@ public sealed class UiSystem
         return HitTest(new Vector2(screenPoint.X, _runtime.Screen.Height - screenPoint.Y));
     }
 
+    /// <summary>
+    /// Appends, back to front, the interactable buttons, sliders and toggles a pointer could press now: shown, and
+    /// on top at their own centre, so nothing covered by a page above them counts.
+    /// </summary>
+    public void CollectReachable(List<Selectable> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Collect();
+        for (int i = 0; i < _nodes.Count; i++)
+        {
+            var node = _nodes[i];
+            if (node.Graphic.GetComponent<Selectable>() is not { } control || !control.IsInteractable() || into.Contains(control)) continue;
+            var hit = HitTest(node.Placement.OuterBounds().Center);
+            if (hit != null && ReferenceEquals(hit.GetComponentInParent<Selectable>(), control)) into.Add(control);
+        }
+    }
+
     /// <summary>Whether pointer <paramref name="pointerId"/> is over a UI element this frame.</summary>
     public bool IsPointerOverUi(int pointerId)
     {

@@ -44,6 +44,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         if (!_capture.TryTake(eventData.PointerId)) return;
         eventData.UseDragThreshold = false;
+        GameObject.Runtime.Input.UseDevice(InputDevice.OnScreen);
         Follow(eventData.Position);
     }
 

@@ -19,6 +19,7 @@ public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHand
     public void OnPointerDown(PointerEventData eventData)
     {
         _pointersDown++;
+        GameObject.Runtime.Input.UseDevice(InputDevice.OnScreen);
         if (_pointersDown == 1) Pressed?.Invoke();
     }
 

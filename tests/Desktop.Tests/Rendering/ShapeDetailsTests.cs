@@ -32,4 +32,12 @@ public sealed class ShapeDetailsTests
         Assert.Same(details.Full(PrimitiveShape.Sphere), details.For(PrimitiveShape.Sphere, 100f));
         Assert.Same(details.Full(PrimitiveShape.Box), details.For(PrimitiveShape.Box, 1f));
     }
+
+    [Fact]
+    public void A_coarser_quality_allows_a_coarser_mesh_for_the_same_part()
+    {
+        float radius = 40f; // full detail at the finest quality's half pixel
+        Assert.Equal(0, ShapeDetails.LevelFor(radius));
+        Assert.True(ShapeDetails.LevelFor(radius, QualityState.Levels[0].RoundShapeError) > 0);
+    }
 }

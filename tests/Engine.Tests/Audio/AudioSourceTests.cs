@@ -214,4 +214,30 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Same(last, kept[^1].Clip);
         Assert.Equal(AudioSystem.CommandCapacity - 1, kept[^1].Voice - kept[0].Voice);
     }
+
+    [Fact]
+    public void A_channels_volume_scales_only_its_own_voices_under_the_master_volume_and_live_ones_follow()
+    {
+        var music = NewSource(loop: true);
+        music.Group = AudioGroup.Music;
+        music.Volume = 0.5f;
+        var shot = NewSource(loop: true);
+        Audio.MasterVolume = 0.5f;
+        Audio.SetGroupVolume(AudioGroup.Music, 0.4f);
+        music.Play();
+        shot.Play();
+        var started = Drain();
+        Assert.Equal(0.1f, started[0].Volume, 5); // 0.5 × 0.4 × 0.5
+        Assert.Equal(0.5f, started[1].Volume, 5);
+
+        Audio.SetGroupVolume(AudioGroup.Music, 0f);
+        var change = Assert.Single(Drain()); // the effects voice is not touched
+        Assert.Equal(AudioCommandKind.SetVolume, change.Kind);
+        Assert.Equal(0f, change.Volume);
+
+        Audio.SetGroupVolume(AudioGroup.Effects, 2f); // held to 1
+        Assert.Equal(1f, Audio.GetGroupVolume(AudioGroup.Effects));
+        Assert.Empty(Drain()); // already 1: nothing to send
+        Assert.Throws<ArgumentOutOfRangeException>(() => Audio.SetGroupVolume(AudioGroup.Music, float.NaN));
+    }
 }

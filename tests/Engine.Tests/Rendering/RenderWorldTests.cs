@@ -144,6 +144,7 @@ public sealed class RenderWorldTests : IDisposable
         {
             var (lower, higher) = (QualityState.Levels[i - 1], QualityState.Levels[i]);
             Assert.True(lower.DrawDistance < higher.DrawDistance && lower.ParticleBudget < higher.ParticleBudget);
+            Assert.True(lower.RoundShapeError > higher.RoundShapeError && (!lower.AntiAliasing || higher.AntiAliasing));
         }
         Assert.Equal(SystemInfo.DefaultGraphicsMemorySize, SystemInfo.GraphicsMemorySize);
     }
