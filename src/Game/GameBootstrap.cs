@@ -40,13 +40,16 @@ public static class GameBootstrap
     public static bool HasScene(string name) => Array.Exists(Scenes, s => s.Name == name);
 
     /// <summary>
-    /// Registers every scene and the soldier resources, then loads <paramref name="startScene"/> (scene 0 when null) at the end of the first
+    /// Registers every scene and the soldier resources, applies the stored settings, then loads <paramref name="startScene"/> (scene 0 when null) at the end of the first
     /// frame. A name that is no scene is refused before anything is registered.
     /// </summary>
     public static void Install(Runtime runtime, string? startScene = null)
     {
         if (startScene is not null && !HasScene(startScene)) throw new ArgumentException($"No scene is named '{startScene}'.", nameof(startScene));
         foreach (var (index, name, build) in Scenes) runtime.SceneLoader.Register(index, name, build);
+        // Before the window opens, which takes multisampling from the quality.
+        GameSettings.Apply(runtime);
+        QualitySettingsInGame.UseChosenOrDefault();
         TacticalTemplates.Register(runtime.Resources);
         FullScreenController.Install();
         if (startScene is null) runtime.SceneLoader.Load(0);

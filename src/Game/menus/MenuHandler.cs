@@ -4,7 +4,7 @@ namespace Ashfront.Game.Menus;
 
 /// <summary>
 /// The menu scene's controller: opens the main page (or level selection when coming back from a level), switches
-/// between the main and settings pages, the level selection and the upgrade page, and shows the sound state.
+/// between the main, settings and key-binding pages, the level selection and the upgrade page, and shows the sound state.
 /// </summary>
 public sealed class MenuHandler : MonoBehaviour
 {
@@ -13,7 +13,7 @@ public sealed class MenuHandler : MonoBehaviour
 
     public static MenuHandler? _instance;
 
-    /// <summary>Element 0 the main page, element 1 the settings page.</summary>
+    /// <summary>Element 0 the main page, element 1 the settings page, element 2 the key bindings.</summary>
     public GameObject[] mg_UIObjs = [];
     public GameObject? mg_LvlSel;
     public GameObject? mg_Upgrade;
@@ -57,6 +57,12 @@ public sealed class MenuHandler : MonoBehaviour
                 break;
             case "Btn_SetBack":
                 OpenPage(0);
+                break;
+            case "Btn_Keys":
+                OpenPage(2);
+                break;
+            case "Btn_KeysBack":
+                OpenPage(1);
                 break;
             case "Btn_LSBack":
                 OpenPage(0);

@@ -1,29 +1,14 @@
 namespace Ashfront.Game.Player;
 
 /// <summary>
-/// Mouse and keyboard on the play area's own entry points: the left mouse button (pressed off the HUD's buttons)
-/// fires, and keys stand for the buttons. A key works only while its button is on screen, so the keyboard can do no
-/// more than the touch controls at that moment. Escape opens and closes the pause page and closes the help panel.
-/// R and F are the play area's own shortcuts; W/A/S/D and the mouse look belong to the player controller.
+/// Mouse, keyboard and game pad on the play area's own entry points: the left mouse button (pressed off the HUD's
+/// buttons) fires, and the bound keys and the pad's buttons stand for the HUD's buttons. A key or button works only
+/// while its HUD button is on screen, so they can do no more than the touch controls at that moment. Escape, the
+/// bound pause key and Start open and close the pause page and close the help panel; the pad's B closes them.
+/// Reload and fire are the play area's own; movement and looking belong to the player controller and the camera.
 /// </summary>
 public sealed class DesktopControls : MonoBehaviour
 {
-    /// <summary>What the pause page and the help panel list, in order.</summary>
-    public static readonly (string Keys, string Does)[] Bindings =
-    [
-        ("W A S D", "move"),
-        ("Mouse", "look"),
-        ("Left mouse / F", "fire"),
-        ("R", "reload"),
-        ("G", "grenade"),
-        ("B", "fire bottle"),
-        ("Z", "zoom"),
-        ("X", "sniper scope"),
-        ("Space", "crouch / stand"),
-        ("H", "med kit"),
-        ("Esc", "pause"),
-    ];
-
     private const int LeftButton = 0;
 
     /// <summary>The med-kit button's manager (on the button).</summary>
@@ -32,24 +17,35 @@ public sealed class DesktopControls : MonoBehaviour
     protected override void Update()
     {
         if (PlayAreaManager.myScript is not { } hud || !hud) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) Escape(hud);
+        var pad = Input.Gamepad;
+        if (Input.GetKeyDown(KeyCode.Escape) || KeyBindings.Pressed(GameAction.Pause) || pad.GetButtonDown(GamepadButton.Start)) Escape(hud);
+        else if (pad.GetButtonDown(GamepadButton.FaceRight)) Back(hud);
         // Behind the pause page or the help panel the game stands still, and so do its controls.
         if (Time.TimeScale <= 0f) return;
 
         MouseFire(hud);
-        if (Pressed(KeyCode.G, hud.Btn_Grenade)) hud.Btn_GrenadeCall();
-        if (Pressed(KeyCode.B, hud.Btn_FireBottle)) hud.Btn_FireBotttleCall();
-        if (Pressed(KeyCode.Z, hud.Btn_AssaultZoom)) hud.Btn_Zoom();
-        if (Pressed(KeyCode.X, hud.Btn_Sniper)) hud.Btn_SniperCall();
-        if (Pressed(KeyCode.Space, hud.mg_BtnGetup)) hud.Btn_Getup();
-        if (MedKits != null && Pressed(KeyCode.H, MedKits.GameObject)) MedKits.CheckMedKit();
+        if (Pressed(GameAction.Grenade, GamepadButton.FaceUp, hud.Btn_Grenade)) hud.Btn_GrenadeCall();
+        if (Pressed(GameAction.FireBottle, GamepadButton.RightBumper, hud.Btn_FireBottle)) hud.Btn_FireBotttleCall();
+        if (Pressed(GameAction.Crouch, GamepadButton.FaceDown, hud.mg_BtnGetup)) hud.Btn_Getup();
+        if (MedKits != null && Pressed(GameAction.MedKit, GamepadButton.LeftBumper, MedKits.GameObject)) MedKits.CheckMedKit();
+        // The pad has one aiming trigger: it zooms an assault gun and raises a sniper gun's scope.
+        bool aim = pad.LeftTriggerDown;
+        if ((aim || KeyBindings.Pressed(GameAction.Zoom)) && Shown(hud.Btn_AssaultZoom)) hud.Btn_Zoom();
+        else if ((aim || KeyBindings.Pressed(GameAction.Scope)) && Shown(hud.Btn_Sniper)) hud.Btn_SniperCall();
     }
 
     private static void Escape(PlayAreaManager hud)
     {
+        if (!Back(hud) && GameManager.IsInGame) hud.Call_Pause(true);
+    }
+
+    /// <summary>Closes the help panel or the pause page, whichever is up; false when neither was.</summary>
+    private static bool Back(PlayAreaManager hud)
+    {
         if (hud.mg_Help is { ActiveInHierarchy: true }) hud.OnBtnClick("Btn_CloseHelp");
         else if (hud.mg_Pause is { ActiveInHierarchy: true }) hud.Call_Pause(false);
-        else if (GameManager.IsInGame) hud.Call_Pause(true);
+        else return false;
+        return true;
     }
 
     private void MouseFire(PlayAreaManager hud)
@@ -74,7 +70,8 @@ public sealed class DesktopControls : MonoBehaviour
         return hit != null && !ReferenceEquals(hit, hud.TouchPad);
     }
 
-    private static bool Pressed(KeyCode key, GameObject? button) => Input.GetKeyDown(key) && Shown(button);
+    private static bool Pressed(GameAction action, GamepadButton padButton, GameObject? button) =>
+        (KeyBindings.Pressed(action) || Input.Gamepad.GetButtonDown(padButton)) && Shown(button);
 
     private static bool Shown(GameObject? control) => control != null && control.ActiveInHierarchy;
 }

@@ -14,6 +14,8 @@ public sealed class FreeCameraLook : MonoBehaviour
     private const string PlayerTag = "Player";
     /// <summary>The follow factor is so large that the rig lands on its target every frame.</summary>
     private const float FollowBoost = 999f;
+    /// <summary>Drag pixels a second that the right stick pushed all the way stands for: about 135 degrees a second at the default sensitivity.</summary>
+    private const float PadLookPixelsPerSecond = 3000f;
 
     public static FreeCameraLook? myScript;
     public static FreeCameraLook? instance;
@@ -82,7 +84,7 @@ public sealed class FreeCameraLook : MonoBehaviour
     protected override void LateUpdate()
     {
         Follow();
-        if (Input.GetKeyDown(KeyCode.Tab)) lockCursor = !lockCursor;
+        if (KeyBindings.Pressed(GameAction.CaptureMouse)) lockCursor = !lockCursor;
         SyncCursorLock();
         if (!Is_StartCam || TPS_Controls.myScript is { mb_CanAutoMove: true }) return;
         // A stopped game (pause, help panel, revive offer) holds the view: the turn is per frame, and smoothing
@@ -124,9 +126,20 @@ public sealed class FreeCameraLook : MonoBehaviour
         bool fireHeld = PlayAreaManager.myScript is { Is_OnFireButton: true };
         var pad = Swipe_JoyStick;
         if (fireHeld && Values(Swipe_JoyStick2) != Vector2.Zero) pad = Swipe_JoyStick2;
-        Vector2 v = Values(pad);
+        Vector2 v = Values(pad) + PadLook();
         x = v.X;
         y = v.Y;
+    }
+
+    /// <summary>
+    /// The pad's right stick as the look pad would turn it: a full push is <see cref="PadLookPixelsPerSecond"/> of
+    /// drag through the look pad's own rule, so the mouse's sensitivity, zoom scaling and inverted look apply alike.
+    /// </summary>
+    private Vector2 PadLook()
+    {
+        var stick = Input.Gamepad.RightStick;
+        if (stick == Vector2.Zero || Swipe_JoyStick?.Rule is not { } rule) return Vector2.Zero;
+        return rule.ToOutput(stick * (PadLookPixelsPerSecond * Time.DeltaTime));
     }
 
     private static Vector2 Values(TouchPad? pad) => pad != null ? pad.Value : Vector2.Zero;

@@ -5,7 +5,8 @@ namespace Ashfront.Game.Player;
 /// <summary>
 /// The look pads' drag rule: pixels times the stored look sensitivity (in hundredths) and the player camera's field
 /// of view over 45 degrees, so that a zoomed or scoped camera turns slower in proportion.
-/// <see cref="Sensitivity"/> is the pad's own setting, which sniper mode turns down and back up.
+/// <see cref="Sensitivity"/> is the pad's own setting, which sniper mode turns down and back up. The player's
+/// inverted-look setting turns the vertical part over.
 /// </summary>
 public sealed class LookPadRule : ITouchPadRule
 {
@@ -18,6 +19,9 @@ public sealed class LookPadRule : ITouchPadRule
     /// <summary>The pad's own multiplier; 1 leaves the rule as it is.</summary>
     public float Sensitivity { get; set; } = 1f;
 
-    public Vector2 ToOutput(Vector2 dragPixels) =>
-        dragPixels * StaticVariables._fSensVal / 100f * _playerCamera.FieldOfView / ReferenceFieldOfView * Sensitivity;
+    public Vector2 ToOutput(Vector2 dragPixels)
+    {
+        var output = dragPixels * GameSettings.LookSensitivity / 100f * _playerCamera.FieldOfView / ReferenceFieldOfView * Sensitivity;
+        return GameSettings.InvertLook ? output with { Y = -output.Y } : output;
+    }
 }

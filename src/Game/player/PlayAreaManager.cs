@@ -126,10 +126,10 @@ public sealed class PlayAreaManager : MonoBehaviour
         // The pause page and the help panel stop the game, and its keys with it: no shot or reload behind a page.
         bool keys = Time.TimeScale > 0f;
         if (keys && DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.O)) Call_Revive();
-        if (keys && Input.GetKeyDown(KeyCode.R)) Btn_ReloadCall(1);
+        if (keys && (KeyBindings.Pressed(GameAction.Reload) || Input.Gamepad.GetButtonDown(GamepadButton.FaceLeft))) Btn_ReloadCall(1);
 
         if (WeaponManger.myScript is { } lastWeapon && lastWeapon && !lastWeapon.Is_ReadyToFire) FireCheck(false);
-        else if ((keys && Input.GetKey(KeyCode.F)) || FireButton is { IsHeld: true } || Is_FireHeldByMouse) FireCheck(true);
+        else if ((keys && (KeyBindings.Held(GameAction.Fire) || Input.Gamepad.RightTriggerHeld)) || FireButton is { IsHeld: true } || Is_FireHeldByMouse) FireCheck(true);
 
         if (Is_OnFireButton) KeepFiring();
     }

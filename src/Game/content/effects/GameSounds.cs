@@ -64,8 +64,8 @@ public static class GameSounds
         var root = new GameObject("Sound_Manager");
         root.SetActive(false); // children first, so the manager collects them when it wakes
         var manager = root.AddComponent<Sound_Manager>();
-        manager.Sound_Menu = Source(root, "Sound_Menu", Menu, loop: true, volume: 0.5f);
-        manager.Sound_PlayBG = Source(root, "Sound_PlayBG", Battle, loop: true, volume: 0.4f);
+        manager.Sound_Menu = Source(root, "Sound_Menu", Menu, loop: true, volume: 0.5f, AudioGroup.Music);
+        manager.Sound_PlayBG = Source(root, "Sound_PlayBG", Battle, loop: true, volume: 0.4f, AudioGroup.Music);
         manager.Sound_LeveFail = Source(root, "Sound_LeveFail", LevelFail);
         manager.Sound_Levelcomplete = Source(root, "Sound_Levelcomplete", LevelComplete);
         manager.Sound_Button = Source(root, "Sound_Button", Click);
@@ -86,9 +86,10 @@ public static class GameSounds
         return holder;
     }
 
-    private static AudioSource Source(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
+    private static AudioSource Source(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f, AudioGroup group = AudioGroup.Effects)
     {
         var source = new GameObject(name, parent.Transform).AddComponent<AudioSource>();
+        source.Group = group;
         source.Clip = clip;
         source.Loop = loop;
         source.Volume = volume;

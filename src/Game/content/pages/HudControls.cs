@@ -53,6 +53,11 @@ public static class HudControls
         var medKits = medKit.GameObject.AddComponent<MedKitManager>();
         medKit.Clicked += medKits.CheckMedKit;
         medKits.Text_MedKitCount = Badge(medKit);
+        area.GameObject.AddComponent<OnScreenControlsSwitch>().Controls =
+        [
+            playArea.JoyStick_Movement, playArea.JoyStick_Fire, playArea.Btn_Reload, playArea.Btn_Grenade, playArea.Btn_FireBottle,
+            playArea.Btn_AssaultZoom, playArea.Btn_Sniper, playArea.mg_BtnGetup, medKit.GameObject,
+        ];
         return medKits;
     }
 

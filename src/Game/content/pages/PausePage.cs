@@ -30,23 +30,25 @@ public static class PausePage
     public static void BuildHelp(PlayAreaManager playArea, Transform hud)
     {
         var (page, card) = HudStyle.Page(hud, "mg_Help", "How to fight", CardSize);
-        UiBuilder.Label("Touch", card, UiBuilder.Centre, new Vector2(ColumnX, 90f), new Vector2(400f, 200f),
-            "Drag anywhere to look.\nLeft stick: move.\nRed button: hold to fire,\ndrag it to aim.\nStop on a ring to take cover.", 24f);
+        UiBuilder.Label("Summary", card, UiBuilder.Centre, new Vector2(ColumnX, 90f), new Vector2(400f, 200f), "", 24f)
+            .GameObject.AddComponent<DeviceHint>().Kind = HintKind.Summary;
         Bindings(card, new Vector2(215f, 150f));
         UiBuilder.Button("Btn_CloseHelp", card, UiBuilder.Centre, new Vector2(ColumnX, -160f), new Vector2(300f, 64f), "Got it", HudStyle.Go).OnClick += playArea.OnBtnClick;
         playArea.mg_Help = page;
     }
 
-    /// <summary>The desktop controls, one line each: the keys, then what they do.</summary>
+    /// <summary>The controls, one line each: the keys or buttons, then what they do; the list follows the input in use.</summary>
     private static void Bindings(Transform card, Vector2 top)
     {
         const float line = 34f;
-        var bindings = DesktopControls.Bindings;
-        for (int i = 0; i < bindings.Length; i++)
+        var list = card.GameObject.AddComponent<KeyListView>();
+        list.Keys = new Text[ControlPrompts.ListLength];
+        list.Does = new Text[ControlPrompts.ListLength];
+        for (int i = 0; i < ControlPrompts.ListLength; i++)
         {
             var at = top + new Vector2(0f, -i * line);
-            UiBuilder.Label("Keys" + i, card, UiBuilder.Centre, at + new Vector2(-95f, 0f), new Vector2(190f, line), bindings[i].Keys, 22f, TextAlign.MiddleRight, HudStyle.Accent);
-            UiBuilder.Label("Does" + i, card, UiBuilder.Centre, at + new Vector2(105f, 0f), new Vector2(190f, line), bindings[i].Does, 22f, TextAlign.MiddleLeft);
+            list.Keys[i] = UiBuilder.Label("Keys" + i, card, UiBuilder.Centre, at + new Vector2(-95f, 0f), new Vector2(190f, line), "", 22f, TextAlign.MiddleRight, HudStyle.Accent);
+            list.Does[i] = UiBuilder.Label("Does" + i, card, UiBuilder.Centre, at + new Vector2(105f, 0f), new Vector2(210f, line), "", 22f, TextAlign.MiddleLeft);
         }
     }
 

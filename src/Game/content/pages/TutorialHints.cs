@@ -15,18 +15,21 @@ public static class TutorialHints
     public static HelpManager Build(Transform hud)
     {
         var help = UiBuilder.Stretch("HelpManager", hud).GameObject.AddComponent<HelpManager>();
-        help.SwipeToRotateHelpObj = Hint(hud, help, HelpStep.SwipeRotate, UiBuilder.Centre, new Vector2(0f, 150f), "Drag anywhere on the screen\nto look around.");
-        help.MoveJoyHelpObj = Hint(hud, help, HelpStep.MoveJoy, UiBuilder.BottomLeft, new Vector2(40f, 290f), "Push the stick to walk\nto the yellow ring ahead.");
-        help.CrouchHelpObj = Hint(hud, help, HelpStep.Crouch, UiBuilder.Centre, new Vector2(0f, 150f), "Stop inside the blue ring\nbehind the wall to take cover.");
-        help.FireHelpObj = Hint(hud, help, HelpStep.Fire, UiBuilder.BottomRight, new Vector2(-40f, 330f), "Hold the red button to fire.\nDrag it to aim.");
+        help.SwipeToRotateHelpObj = Hint(hud, help, HelpStep.SwipeRotate, UiBuilder.Centre, new Vector2(0f, 150f), HintKind.Look);
+        help.MoveJoyHelpObj = Hint(hud, help, HelpStep.MoveJoy, UiBuilder.BottomLeft, new Vector2(40f, 290f), HintKind.Move);
+        help.CrouchHelpObj = Hint(hud, help, HelpStep.Crouch, UiBuilder.Centre, new Vector2(0f, 150f), null);
+        help.FireHelpObj = Hint(hud, help, HelpStep.Fire, UiBuilder.BottomRight, new Vector2(-40f, 330f), HintKind.Fire);
         return help;
     }
 
-    private static GameObject Hint(Transform hud, HelpManager help, HelpStep step, Vector2 anchor, Vector2 position, string text)
+    /// <summary>A hint plate; <paramref name="kind"/> words it for the input in use, and none keeps the cover hint, which needs no control.</summary>
+    private static GameObject Hint(Transform hud, HelpManager help, HelpStep step, Vector2 anchor, Vector2 position, HintKind? kind)
     {
         var plate = UiBuilder.Panel("Help_" + step, hud, anchor, position, HintSize, HudStyle.PageColor, BuiltInSprites.RoundedRect);
         plate.GameObject.SetActive(false);
-        UiBuilder.Label("Text", plate.Transform, UiBuilder.Centre, new Vector2(0f, 30f), new Vector2(HintSize.X - 30f, 70f), text, 24f);
+        var text = UiBuilder.Label("Text", plate.Transform, UiBuilder.Centre, new Vector2(0f, 30f), new Vector2(HintSize.X - 30f, 70f),
+            "Stop inside the blue ring\nbehind the wall to take cover.", 24f);
+        if (kind is { } words) text.GameObject.AddComponent<DeviceHint>().Kind = words;
         UiBuilder.Button("Btn_GotIt", plate.Transform, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(160f, 50f), "Got it", HudStyle.Go, 22f)
             .Clicked += () => help.EndStep(step);
         return plate.GameObject;

@@ -32,12 +32,12 @@ public static class MenuScene
         menu.SetActive(false); // wired first, started with every page in place
         var handler = menu.AddComponent<MenuHandler>();
         var main = MainPage(canvas.Transform, handler.OnBtnClick);
-        var settings = SettingsPage(canvas.Transform, handler);
-        handler.mg_UIObjs = [main, settings];
+        handler.mg_UIObjs = [main, SettingsPage.Build(canvas.Transform, handler), SettingsPage.BuildKeys(canvas.Transform, handler)];
         handler.mg_LvlSel = LevelSelectionPage.Build(canvas.Transform, handler.OnBtnClick);
         ChallengeSelectionPage.Build(canvas.Transform, handler.mg_LvlSel);
         handler.mg_Upgrade = UpgradePage.Build(canvas.Transform, guns);
         menu.SetActive(true);
+        FocusFrame.Build("Canvas_Focus", onlyOutsidePlay: false);
     }
 
     private static void BuildYard()
@@ -96,29 +96,6 @@ public static class MenuScene
             color: new Color(1f, 0.62f, 0.45f));
         notice.GameObject.AddComponent<SaveNotice>().m_Line = notice;
         quit.Clicked += ExitPopUpPage.Build(page, onClick).Toggle;
-        MenuStyle.Animate(page);
-        return page;
-    }
-
-    private static GameObject SettingsPage(Transform canvas, MenuHandler handler)
-    {
-        var page = MenuStyle.Page("Page_Settings", canvas);
-        var t = page.Transform;
-        UiBuilder.Fill("Shade", t, MenuStyle.Backdrop);
-        MenuStyle.Title(t, "SETTINGS");
-        var card = UiBuilder.Panel("Card", t, UiBuilder.Centre, new Vector2(0f, 0f), new Vector2(560f, 260f), MenuStyle.Card, BuiltInSprites.RoundedRect);
-        var c = card.Transform;
-        UiBuilder.Label("Label_Sound", c, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(500f, 40f), "SOUND", 30f, color: MenuStyle.Muted);
-        var sound = MenuStyle.Button("Btn_Sound", c, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(300f, 96f), "", MenuStyle.Quiet, handler.OnBtnClick);
-        handler.Text_SoundOn = UiBuilder.Label("Text_SoundOn", sound.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(280f, 80f), "ON", 44f,
-            color: new Color(0.5f, 0.95f, 0.5f)).GameObject;
-        handler.Text_SoundOff = UiBuilder.Label("Text_SoundOff", sound.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(280f, 80f), "OFF", 44f,
-            color: new Color(1f, 0.45f, 0.4f)).GameObject;
-        MenuStyle.ScaleIn(card.GameObject);
-
-        var back = MenuStyle.Button("Btn_SetBack", t, UiBuilder.TopLeft, new Vector2(24f, -20f), new Vector2(160f, 60f), "BACK", MenuStyle.Quiet, handler.OnBtnClick);
-        back.GameObject.AddComponent<BackKeyButton>();
-        MenuStyle.SlideIn(back.GameObject, TweenHandler.e_SlideFrom.Left);
         MenuStyle.Animate(page);
         return page;
     }
