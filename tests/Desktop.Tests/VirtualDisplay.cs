@@ -60,6 +60,10 @@ public sealed class VirtualDisplay : IDisposable
             _server.WaitForExit(5000);
         }
         _server.Dispose();
+        // Killed outright, the server leaves its lock and socket behind, and enough of them use up every display number.
+        string number = Name.TrimStart(':');
+        File.Delete($"/tmp/.X{number}-lock");
+        File.Delete($"/tmp/.X11-unix/X{number}");
     }
 }
 
