@@ -37,9 +37,7 @@ public sealed class SettingsHandler : MonoBehaviour
                 GameSettings.InvertLook = !GameSettings.InvertLook;
                 break;
             case "Btn_FullScreen":
-                // The window follows the screen's flag; the stored flag is the one the next start opens with.
-                Screen.FullScreen = !Screen.FullScreen;
-                PlayerPrefs.SetInt(StoredKeys.EnableFullScreen, Screen.FullScreen ? 1 : 0);
+                FullScreenController.Set(!Screen.FullScreen);
                 break;
             case "Btn_Quality":
                 GameSettings.Quality = (GameSettings.Quality + 1) % QualityState.Levels.Length;
