@@ -195,11 +195,29 @@ public sealed class GameObject : EngineObject
             var receiver = MethodCache.FindForMessage(m.GetType(), methodName, value?.GetType());
             if (receiver is null) continue;
             any = true;
-            try { receiver.Method.Invoke(m, receiver.TakesValue ? new[] { value } : null); }
+            // The one-value argument list is reused; a message sent from inside a message takes a fresh one.
+            object?[]? args = null;
+            if (receiver.TakesValue)
+            {
+                args = _spareMessageArgs ?? new object?[1];
+                _spareMessageArgs = null;
+                args[0] = value;
+            }
+            try { receiver.Method.Invoke(m, args); }
             catch (System.Reflection.TargetInvocationException e) { Runtime.ReportException(m, methodName, e.InnerException ?? e); }
+            finally
+            {
+                if (args is not null)
+                {
+                    args[0] = null;
+                    _spareMessageArgs = args;
+                }
+            }
         }
         return any;
     }
+
+    [ThreadStatic] private static object?[]? _spareMessageArgs;
 
     /// <summary>Slash-separated names from the root, for log lines.</summary>
     public string Path

@@ -36,6 +36,29 @@ public sealed class EffectPool
     }
 
     /// <summary>
+    /// Makes <paramref name="pool"/> (when it is missing or holds another template) and every copy in it now, hidden,
+    /// so that an owner built with its level pays for its effects then and not at its first shots.
+    /// </summary>
+    public static void Prepare(ref EffectPool? pool, GameObject? template, int capacity)
+    {
+        if (template is null) return;
+        if (pool is null || pool.Template != template) pool = new EffectPool(template, capacity);
+        pool.Fill();
+    }
+
+    /// <summary>Makes every copy not yet made (or destroyed since), hidden until spawned.</summary>
+    public void Fill()
+    {
+        for (int i = 0; i < _copies.Length; i++)
+        {
+            if (_copies[i] is { IsDestroyed: false }) continue;
+            var copy = EngineObject.Instantiate(Template, System.Numerics.Vector3.Zero, Quaternion.Identity);
+            copy.SetActive(false);
+            _copies[i] = copy;
+        }
+    }
+
+    /// <summary>
     /// Shows a copy at a world position and rotation, then makes it a child of <paramref name="parent"/> when one is
     /// given, keeping its world size so that a scaled parent does not stretch it.
     /// </summary>

@@ -314,12 +314,26 @@ public sealed class ParticleSystem : Behaviour
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 
-    /// <summary>Few emitters ever hold their most, so storage starts small and doubles as an emitter fills it.</summary>
-    private const int FirstStorage = 32;
-
+    /// <summary>
+    /// Few emitters ever hold their most, so storage is made, at the first emission, for the most this emitter's
+    /// settings can have alive at once (its bursts over a particle's life and a lifetime's worth of its rate), and doubles only when
+    /// an emitter is changed to need more.
+    /// </summary>
     private void EnsureStorage()
     {
-        if (_particles.Length == 0) _particles = new Particle[Math.Min(_maxParticles, FirstStorage)];
+        if (_particles.Length == 0) _particles = new Particle[Math.Min(_maxParticles, PeakAlive())];
+    }
+
+    private int PeakAlive()
+    {
+        float longest = MathF.Max(_startLifetime.Min, _startLifetime.Max);
+        // A tenth of a second over the lifetime covers particles that die a frame step late.
+        float fromRate = _emissionRate * (MathF.Min(longest, _looping ? longest : _duration) + 0.1f);
+        int fromBursts = 0;
+        for (int i = 0; i < _bursts.Length; i++) fromBursts += _bursts[i].Count;
+        // A looping burst lands again before the particles of the last one die.
+        if (_looping && fromBursts > 0) fromBursts *= 1 + (int)(longest / _duration);
+        return Math.Max(1, (int)MathF.Ceiling(fromRate) + fromBursts + 1);
     }
 
     private bool HasRoom()

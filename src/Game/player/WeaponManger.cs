@@ -92,6 +92,14 @@ public sealed class WeaponManger : MonoBehaviour
     protected override void Start()
     {
         if (Is_Sniper) _fDamageval = SniperAgentDamage;
+        // The shot effects are made with the level rather than during the first dozen shots of each kind.
+        EffectPool.Prepare(ref _muzzlePool, MuzzleSplash, EffectCopies);
+        EffectPool.Prepare(ref _tracerPool, BulletLine, EffectCopies);
+        EffectPool.Prepare(ref _softPool, Imapact_SoftBody, EffectCopies);
+        EffectPool.Prepare(ref _ironPool, Imapact_Iron, EffectCopies);
+        EffectPool.Prepare(ref _concretePool, Imapact_Concrete, EffectCopies);
+        Array.Resize(ref _bloodPools, Impacts_Blood.Length);
+        for (int i = 0; i < Impacts_Blood.Length; i++) EffectPool.Prepare(ref _bloodPools[i], Impacts_Blood[i], EffectCopies);
     }
 
     private static PlayerStates SoldierState =>

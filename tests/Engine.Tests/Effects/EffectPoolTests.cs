@@ -25,6 +25,35 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_prepared_pool_has_every_copy_made_and_hidden_and_spawns_them_without_allocating()
+    {
+        EffectPool? pool = null;
+        var template = SparkTemplate();
+        EffectPool.Prepare(ref pool, template, capacity: 3);
+        _rt.Step();
+        Assert.NotNull(pool);
+        int live = _rt.Runtime.LiveObjectCount;
+
+        var shown = new List<GameObject>(6);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) shown.Add(pool.Spawn(new Vector3(i, 0f, 0f), Quaternion.Identity));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(live, _rt.Runtime.LiveObjectCount);
+        Assert.Equal(3, shown.Distinct().Count());
+        Assert.Same(shown[0], shown[3]);
+        Assert.True(shown[5].ActiveSelf);
+        Assert.Equal(new Vector3(5f, 0f, 0f), shown[5].Transform.Position);
+
+        // A second preparation with the same template keeps the pool; another template replaces it.
+        var same = pool;
+        EffectPool.Prepare(ref pool, template, capacity: 3);
+        Assert.Same(same, pool);
+        EffectPool.Prepare(ref pool, SparkTemplate(), capacity: 3);
+        Assert.NotSame(same, pool);
+    }
+
+    [Fact]
     public void Copies_are_made_once_per_slot_then_the_oldest_is_moved_and_parented_where_asked()
     {
         var pool = new EffectPool(SparkTemplate(), capacity: 2);

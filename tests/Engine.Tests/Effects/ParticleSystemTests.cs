@@ -267,6 +267,32 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(before, Billboards().ConvertAll(b => b.Position));
     }
 
+    [Theory]
+    [InlineData(200f, 0, 0.5f, 2f, 400)]  // a lifetime's worth of a steady rate
+    [InlineData(0f, 50, 0.5f, 2f, 250)]   // a looping burst landing five times over the particles' life
+    [InlineData(30f, 20, 1f, 1f, 70)]     // both at once
+    public void Storage_is_made_once_for_the_most_an_emitter_can_have_alive(float rate, int burst, float cycle, float lifetime, int peak)
+    {
+        var template = BurstTemplate(burst > 0 ? [new ParticleBurst(0f, burst)] : []);
+        template.Looping = true;
+        template.EmissionRate = rate;
+        template.Duration = cycle;
+        template.StartLifetime = lifetime;
+        var ps = EngineObject.Instantiate(template);
+        _rt.Step();
+
+        int most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            _rt.Runtime.Effects.Advance(TestRuntime.Frame);
+            most = Math.Max(most, ps.ParticleCount);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Frame steps let a few particles outlive their lifetime by a frame.
+        Assert.InRange(most, peak - 2, peak + 5);
+    }
+
     [Fact]
     public void Simulating_and_collecting_allocate_nothing_in_steady_state()
     {
