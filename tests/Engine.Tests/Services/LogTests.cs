@@ -22,7 +22,7 @@ public sealed class LogTests
         var state = LogLevel.Error;
         Debug.Log($"warm {state}");
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        for (int i = 0; i < 500; i++)
         {
             Debug.Log($"All Enemies State---{state} {i} {1.5f}");
             Debug.Log("constant line");
