@@ -38,10 +38,17 @@ public static class CommandLine
     {
         var o = new LaunchOptions { DataDirectory = LaunchOptions.DefaultDataDirectory() };
         bool atGiven = false;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         error = null;
         for (int i = 0; i < args.Count && error is null; i++)
         {
             string name = args[i];
+            // Every option is single: of two values the game would silently take one.
+            if (name.StartsWith("--", StringComparison.Ordinal) && !given.Add(name))
+            {
+                error = $"{name} is given twice";
+                break;
+            }
             switch (name)
             {
                 case "--help": o = o with { ShowHelp = true }; break;

@@ -22,7 +22,8 @@ public static class Launcher
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
         {
-            stderr.WriteLine($"{Name}: {error}");
+            // An argument can hold anything, a line break included; the message stays one line.
+            stderr.WriteLine($"{Name}: {QuotedText.OneLine(error!)}");
             return BadCommandLine;
         }
         if (options.ShowHelp)
@@ -41,6 +42,17 @@ public static class Launcher
         catch (LevelFileException e)
         {
             stderr.WriteLine($"{Name}: {e.Message}");
+            return BadCommandLine;
+        }
+
+        if (OutputPaths.DataDirectoryProblem(options.DataDirectory) is { } dataProblem)
+        {
+            stderr.WriteLine($"{Name}: --data-dir '{QuotedText.OneLine(options.DataDirectory)}' {dataProblem}");
+            return BadCommandLine;
+        }
+        if (options.ReportPath is { } reportPath && OutputPaths.ReportProblem(reportPath) is { } reportProblem)
+        {
+            stderr.WriteLine($"{Name}: --report '{QuotedText.OneLine(reportPath)}' {reportProblem}");
             return BadCommandLine;
         }
 

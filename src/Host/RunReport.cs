@@ -101,11 +101,11 @@ public sealed record RunReport
         else w.WriteNull(name);
     }
 
-    /// <summary>Writes the report to a file, replacing it whole: a temporary file is renamed over the old one.</summary>
+    /// <summary>Writes the report to a file in an existing folder, replacing it whole: a temporary file is renamed over the old one.</summary>
     public void WriteTo(string path)
     {
+        // The folder must exist: a report never creates folders, which a mistyped path would scatter about.
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         string temp = full + ".tmp";
         using (var stream = File.Create(temp)) WriteTo(stream);
         File.Move(temp, full, overwrite: true);

@@ -90,7 +90,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void The_launcher_runs_headless_and_writes_the_report_file()
     {
-        string path = Path.Combine(_rt.DataDirectory!, "out", "report.json");
+        string path = Path.Combine(Directory.CreateDirectory(Path.Combine(_rt.DataDirectory!, "out")).FullName, "report.json");
         int code = Launcher.Run(["--headless", "--max-seconds", "0.5", "--data-dir", _rt.DataDirectory!, "--seed", "7", "--report", path],
             TextWriter.Null, TextWriter.Null);
 
