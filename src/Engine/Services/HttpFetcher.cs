@@ -144,7 +144,8 @@ public sealed class HttpFetcher : IDisposable
                 using (var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false))
                     answer = await ReadAsync(response, deadline.Token).ConfigureAwait(false);
             }
-            catch (OperationCanceledException) when (deadline.IsCancellationRequested && !_shutdown.IsCancellationRequested)
+            // A read cut off by the deadline may surface as an I/O error rather than a cancellation; either way it timed out.
+            catch (Exception) when (deadline.IsCancellationRequested && !_shutdown.IsCancellationRequested)
             {
                 answer = HttpAnswer.Failure(HttpOutcome.TimedOut,
                     $"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
