@@ -46,7 +46,10 @@ public sealed class HttpRequest : YieldInstruction
     /// <summary>The body as text, in the charset the server named (UTF-8 when it named none).</summary>
     public string Text => IsDone ? _text ??= Decode() : "";
 
-    /// <summary>Raised on the main thread when the request completes.</summary>
+    /// <summary>
+    /// Raised on the main thread when the request completes, even if the behaviour that added the handler has been
+    /// destroyed since; a routine that yields the request ends with its object instead, so it is the safer wait.
+    /// </summary>
     public event Action<HttpRequest>? Completed;
 
     /// <summary>Keeps the answer from a background thread until the main thread publishes it.</summary>
