@@ -6,12 +6,14 @@ namespace Ashfront.Host;
 
 /// <summary>
 /// Reads a file of timed input into a <see cref="ScriptedInput"/>, so that a run can be driven through the same
-/// path a person's mouse and keys take (for demonstrations and screenshots). One event a line, times in seconds
-/// from the start, positions in window pixels from the top left; blank lines and lines starting with # are skipped:
+/// path a person's mouse, keys and game pad take (for demonstrations and screenshots). One event a line, times in
+/// seconds from the start, positions in window pixels from the top left, pad buttons by their
+/// <see cref="GamepadButton"/> names; blank lines and lines starting with # are skipped:
 /// <code>
 /// 1.5 tap 640 370
 /// 3.0 drag 900 400 300 400 0.5
 /// 4.0 key Escape 0.1
+/// 4.5 pad DpadDown 0.1
 /// </code>
 /// </summary>
 public static class InputScriptFile
@@ -46,7 +48,7 @@ public static class InputScriptFile
         fault = null;
         if (words.Length < 2 || !Number(words[0], out float at) || at < 0f)
         {
-            fault = "expected a time in seconds, then tap, drag or key";
+            fault = "expected a time in seconds, then tap, drag, key or pad";
             return false;
         }
         switch (words[1])
@@ -58,13 +60,23 @@ public static class InputScriptFile
                 script.Drag(0, from, to, at, seconds, steps: Math.Max(2, (int)(seconds * 60f)));
                 return true;
             case "key" when words.Length is 3 or 4 && Enum.TryParse(words[2], out KeyCode key) && key != KeyCode.None:
-                float hold = 0.05f;
-                if (words.Length == 4 && (!Number(words[3], out hold) || hold <= 0f)) break;
+                if (!Hold(words, out float hold)) break;
                 script.KeyPress(key, at, hold);
                 return true;
+            case "pad" when words.Length is 3 or 4 && Enum.TryParse(words[2], out GamepadButton button) && Enum.IsDefined(button):
+                if (!Hold(words, out float held)) break;
+                script.PadPress(button, at, held);
+                return true;
         }
-        fault = $"cannot read '{string.Join(' ', words[1..])}' (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS])";
+        fault = $"cannot read '{string.Join(' ', words[1..])}' (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS] | pad BUTTON [SECONDS])";
         return false;
+    }
+
+    /// <summary>The optional hold time at the end of a key or pad line: 0.05 s when it is left out, and more than 0.</summary>
+    private static bool Hold(string[] words, out float hold)
+    {
+        hold = 0.05f;
+        return words.Length != 4 || (Number(words[3], out hold) && hold > 0f);
     }
 
     private static bool Point(string[] words, int first, out Vector2 point)

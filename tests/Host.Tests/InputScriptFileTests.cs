@@ -29,7 +29,7 @@ public sealed class InputScriptFileTests : IDisposable
         var pressed = new List<string>();
         rt.GameObject.AddComponent<Button>().OnClick += pressed.Add;
 
-        var script = InputScriptFile.Load(Write("# press play\n0.5 tap 640 360\n\n1.0 key Escape 0.2\n"), out string? error);
+        var script = InputScriptFile.Load(Write("# press play\n0.5 tap 640 360\n\n1.0 key Escape 0.2\n1.5 pad Start 0.2\n"), out string? error);
         Assert.Null(error);
         _rt.Runtime.Input.Play(script!);
 
@@ -38,6 +38,10 @@ public sealed class InputScriptFileTests : IDisposable
         _rt.StepSeconds(0.3f);
         Assert.Equal(new[] { "Btn_Play" }, pressed);
         _rt.StepUntil(() => Input.GetKey(KeyCode.Escape), 1f);
+        _rt.StepUntil(() => Input.Gamepad.GetButtonDown(GamepadButton.Start), 1f); // as a plugged-in pad would
+        Assert.Equal(InputDevice.Gamepad, _rt.Runtime.Input.ActiveDevice);
+        _rt.StepSeconds(0.3f);
+        Assert.False(Input.Gamepad.IsConnected); // let go, the scripted pad is gone
     }
 
     [Theory]
@@ -46,6 +50,9 @@ public sealed class InputScriptFileTests : IDisposable
     [InlineData("1 key Nope", 1)]
     [InlineData("1 drag 0 0 10 10 0", 1)]
     [InlineData("-1 tap 1 2", 1)]
+    [InlineData("1 pad Turbo", 1)]
+    [InlineData("1 pad 99", 1)]
+    [InlineData("1 pad Start 0", 1)]
     public void A_bad_line_is_named_by_file_and_line(string text, int line)
     {
         string path = Write(text);

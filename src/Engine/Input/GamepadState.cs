@@ -52,10 +52,12 @@ public sealed class GamepadState
     internal bool InUseThisFrame =>
         (_now.Buttons & ~_before.Buttons) != 0 || LeftTriggerDown || RightTriggerDown || LeftStick != Vector2.Zero || RightStick != Vector2.Zero;
 
-    internal void BeginFrame()
+    /// <param name="scriptedButtons">Buttons an input script holds; they count as a plugged-in pad's.</param>
+    internal void BeginFrame(int scriptedButtons)
     {
         _before = _now;
         _now = _pending.Connected ? _pending : GamepadSnapshot.None;
+        if (scriptedButtons != 0) _now = _now with { Connected = true, Buttons = _now.Buttons | scriptedButtons };
     }
 
     private static bool Has(in GamepadSnapshot s, GamepadButton button) => (s.Buttons & GamepadSnapshot.Bit(button)) != 0;

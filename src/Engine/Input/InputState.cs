@@ -43,6 +43,7 @@ public sealed class InputState
     private List<InputEvent> _queue = new(64);
     private List<InputEvent> _waiting = new(64);
     private Vector2 _lockedPointer;
+    private int _scriptedPadButtons;
 
     /// <summary>The pointer the host reports the mouse's right button as, and the finger a locked mouse drags: a second finger.</summary>
     public const int SecondPointer = 1;
@@ -190,7 +191,6 @@ public sealed class InputState
     {
         ResetFrameState();
         Script?.Advance(unscaledDelta, _queue);
-        Gamepad.BeginFrame();
 
         bool keysOrMouse = false;
         for (int i = 0; i < _queue.Count; i++)
@@ -199,6 +199,7 @@ public sealed class InputState
             if (!Apply(e)) _waiting.Add(e);
             else keysOrMouse |= IsKeysOrMouse(e);
         }
+        Gamepad.BeginFrame(_scriptedPadButtons);
         if (Gamepad.InUseThisFrame) UseDevice(InputDevice.Gamepad);
         else if (keysOrMouse) UseDevice(InputDevice.KeyboardMouse);
         _queue.Clear();
@@ -251,6 +252,12 @@ public sealed class InputState
         if (e.Kind == InputEventKind.Scroll)
         {
             ScrollDelta += e.Amount;
+            return true;
+        }
+        if (e.IsPad)
+        {
+            int bit = GamepadSnapshot.Bit((GamepadButton)e.PointerId);
+            _scriptedPadButtons = e.Kind == InputEventKind.PadDown ? _scriptedPadButtons | bit : _scriptedPadButtons & ~bit;
             return true;
         }
         if (e.IsKey)

@@ -36,6 +36,14 @@ public sealed class ScriptedInput
         return KeyDown(key, at).KeyUp(key, at + duration);
     }
 
+    /// <summary>Holds a pad button from <paramref name="at"/> for <paramref name="duration"/> seconds, as if a pad were plugged in meanwhile.</summary>
+    public ScriptedInput PadPress(GamepadButton button, float at, float duration)
+    {
+        CheckDuration(duration);
+        Add(at, new InputEvent(InputEventKind.PadDown, KeyCode.None, (int)button, default, 0f));
+        return Add(at + duration, new InputEvent(InputEventKind.PadUp, KeyCode.None, (int)button, default, 0f));
+    }
+
     public ScriptedInput PointerDown(int id, Vector2 position, float at) => AddPointer(InputEventKind.PointerDown, id, position, at);
 
     public ScriptedInput PointerMove(int id, Vector2 position, float at) => AddPointer(InputEventKind.PointerMove, id, position, at);

@@ -37,7 +37,7 @@ public static class ControlPrompts
     {
         (HintKind.Look, InputDevice.Gamepad) => "Push the right stick\nto look around.",
         (HintKind.Look, InputDevice.OnScreen) => "Drag anywhere on the screen\nto look around.",
-        (HintKind.Look, _) => $"Drag with the right mouse button,\nor press {Key(GameAction.CaptureMouse)} and move the mouse, to look.",
+        (HintKind.Look, _) => $"Hold the right mouse button and drag,\nor press {Key(GameAction.CaptureMouse)}, to look around.",
         (HintKind.Move, InputDevice.Gamepad) => "Push the left stick to walk\nto the yellow ring ahead.",
         (HintKind.Move, InputDevice.OnScreen) => "Push the stick to walk\nto the yellow ring ahead.",
         (HintKind.Move, _) => $"Walk with {MoveKeys()}\nto the yellow ring ahead.",

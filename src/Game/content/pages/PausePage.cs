@@ -48,7 +48,7 @@ public static class PausePage
         {
             var at = top + new Vector2(0f, -i * line);
             list.Keys[i] = UiBuilder.Label("Keys" + i, card, UiBuilder.Centre, at + new Vector2(-95f, 0f), new Vector2(190f, line), "", 22f, TextAlign.MiddleRight, HudStyle.Accent);
-            list.Does[i] = UiBuilder.Label("Does" + i, card, UiBuilder.Centre, at + new Vector2(105f, 0f), new Vector2(210f, line), "", 22f, TextAlign.MiddleLeft);
+            list.Does[i] = UiBuilder.Label("Does" + i, card, UiBuilder.Centre, at + new Vector2(115f, 0f), new Vector2(210f, line), "", 22f, TextAlign.MiddleLeft);
         }
     }
 
