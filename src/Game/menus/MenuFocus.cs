@@ -4,12 +4,15 @@ namespace Ashfront.Game.Menus;
 /// Pages without a mouse: the arrow keys, the pad's d-pad and left stick move a visible focus from button to button
 /// (to the nearest one that way, among those a pointer could press now), Enter or the pad's A presses the focused
 /// button, and left and right move a focused slider. The focus appears with the first such press and goes when
-/// the mouse is clicked; it drops a button that leaves the screen. On the HUD (<see cref="OnlyOutsidePlay"/>) it
+/// the mouse is clicked; it drops a button that leaves the screen. At the edge of a scroll list the list scrolls on
+/// until the next button comes into view. On the HUD (<see cref="OnlyOutsidePlay"/>) it
 /// works only while a page stops the game or the level is over, so the keys and the pad play the game otherwise.
 /// </summary>
 public sealed class MenuFocus : MonoBehaviour
 {
     private const float StickPush = 0.6f;
+    private const float ScrollNudge = 0.1f;
+    private const int MaxNudges = 10;
     private const float StickRepeat = 0.35f;
     private const int SliderSteps = 20;
     private const float FrameMargin = 6f;
@@ -43,7 +46,7 @@ public sealed class MenuFocus : MonoBehaviour
             if (_focused != null && !_reachable.Contains(_focused)) _focused = null;
             if (_focused == null) Show(NearestToCentre());
             else if (step.X != 0f && _focused is Slider slider) slider.Value += step.X * (slider.MaxValue - slider.MinValue) / SliderSteps;
-            else if (step != Vector2.Zero) Show(Next(_focused, step) ?? _focused);
+            else if (step != Vector2.Zero) Show(Neighbour(_focused, step) ?? _focused);
             else if (_focused is Button button) button.Click();
         }
         Follow();
@@ -99,6 +102,36 @@ public sealed class MenuFocus : MonoBehaviour
             if (score < bestScore) (best, bestScore) = (c, score);
         }
         return best;
+    }
+
+    /// <summary>The next control that way; within a scroll list, the list scrolls on before the focus leaves it.</summary>
+    private Selectable? Neighbour(Selectable from, Vector2 way)
+    {
+        var next = Next(from, way);
+        var list = from.GetComponentInParent<ScrollRect>();
+        if (next != null && (list == null || ReferenceEquals(next.GetComponentInParent<ScrollRect>(), list))) return next;
+        return ScrollToward(from, way) ?? next;
+    }
+
+    /// <summary>Scrolls the list holding <paramref name="from"/> on, a little at a time, until one of its controls lies that way; null when none does.</summary>
+    private Selectable? ScrollToward(Selectable from, Vector2 way)
+    {
+        if (from.GetComponentInParent<ScrollRect>() is not { } list) return null;
+        bool across = way.X != 0f;
+        if (across ? !list.Horizontal : !list.Vertical) return null;
+        float sign = MathF.Sign(across ? way.X : way.Y);
+        for (int i = 0; i < MaxNudges; i++)
+        {
+            float at = across ? list.HorizontalNormalizedPosition : list.VerticalNormalizedPosition;
+            if (sign > 0f ? at >= 1f : at <= 0f) return null;
+            float to = Math.Clamp(at + sign * ScrollNudge, 0f, 1f);
+            if (across) list.HorizontalNormalizedPosition = to;
+            else list.VerticalNormalizedPosition = to;
+            _reachable.Clear();
+            GameObject.Runtime.Ui.CollectReachable(_reachable);
+            if (Next(from, way) is { } next && ReferenceEquals(next.GetComponentInParent<ScrollRect>(), list)) return next;
+        }
+        return null;
     }
 
     private static Vector2 Centre(Selectable control) => control.RectTransform.GetScreenRect().Center;

@@ -44,6 +44,9 @@ public static class ControlPrompts
         (HintKind.Fire, InputDevice.Gamepad) => "Hold the right trigger to fire.\nAim with the right stick.",
         (HintKind.Fire, InputDevice.OnScreen) => "Hold the red button to fire.\nDrag it to aim.",
         (HintKind.Fire, _) => $"Hold the left mouse button or {Key(GameAction.Fire)}\nto fire. Aim with the mouse.",
+        (HintKind.GotIt, InputDevice.Gamepad) => "Got it (Back)",
+        (HintKind.GotIt, InputDevice.OnScreen) => "Got it",
+        (HintKind.GotIt, _) => "Got it (Enter)",
         (HintKind.Summary, InputDevice.Gamepad) => "Left stick: move.\nRight stick: look.\nRight trigger: fire.\nStop on a ring to take cover.",
         (HintKind.Summary, InputDevice.OnScreen) => "Drag anywhere to look.\nLeft stick: move.\nRed button: hold to fire,\ndrag it to aim.\nStop on a ring to take cover.",
         _ => $"{MoveKeys()}: move.\nMouse: look ({Key(GameAction.CaptureMouse)} captures it).\nLeft mouse or {Key(GameAction.Fire)}: fire.\nStop on a ring to take cover.",
@@ -72,5 +75,5 @@ public static class ControlPrompts
     private static string Key(GameAction action) => KeyBindings.NameOf(KeyBindings.KeyFor(action));
 }
 
-/// <summary>Which tutorial words a hint shows.</summary>
-public enum HintKind { Look, Move, Fire, Summary }
+/// <summary>Which tutorial words a hint shows: a step's, the help panel's summary, or the caption of a hint's "Got it".</summary>
+public enum HintKind { Look, Move, Fire, Summary, GotIt }

@@ -80,6 +80,23 @@ public sealed class MenuFocusTests : IDisposable
     }
 
     [Fact]
+    public void At_the_edge_of_the_level_list_the_focus_scrolls_it_on_and_leaves_it_only_at_its_end()
+    {
+        StaticVariables.mi_UnlockedLevels = 1; // the list starts at its left end
+        MenuFixture.OpenMenu(_rt);
+        MenuFixture.Press("Btn_Play");
+        _rt.StepSeconds(0.6f);
+        Pad(GamepadButton.DpadDown);
+        Assert.StartsWith("Btn_Level", Focus.Focused!.Name);
+        for (int i = 0; i < 20; i++) Pad(GamepadButton.DpadRight);
+        Assert.Equal("Btn_Level15", Focus.Focused!.Name);
+        for (int i = 0; i < 14; i++) Pad(GamepadButton.DpadLeft); // one level a press, the list scrolling back
+        Assert.Equal("Btn_Level1", Focus.Focused!.Name);
+        Pad(GamepadButton.DpadLeft); // the list's end: the focus leaves it
+        Assert.Equal("Btn_LSBack", Focus.Focused!.Name);
+    }
+
+    [Fact]
     public void A_focused_slider_moves_with_left_and_right_and_a_mouse_click_hides_the_focus()
     {
         MenuFixture.OpenMenu(_rt);

@@ -52,5 +52,16 @@ public sealed class ControlPromptsTests : IDisposable
         Assert.Contains("Drag anywhere", hint.Value);
         _rt.Runtime.Input.UseDevice(InputDevice.Gamepad);
         Assert.Contains("right stick", hint.Value);
+        var gotIt = HelpManager.myScript.SwipeToRotateHelpObj.Transform.Find("Btn_GotIt/Caption")!.GetComponent<Text>()!;
+        Assert.Equal("Got it (Back)", gotIt.Value);
+
+        // The pad's Back presses "Got it", and the next step's hint speaks of the pad too.
+        var pad = _rt.Runtime.Input.Gamepad;
+        pad.Queue(new GamepadSnapshot(true, GamepadSnapshot.Bit(GamepadButton.Back), 0f, 0f, 0f, 0f, 0f, 0f));
+        _rt.Step();
+        pad.Queue(new GamepadSnapshot(true, 0, 0f, 0f, 0f, 0f, 0f, 0f));
+        _rt.Step();
+        Assert.False(HelpManager.myScript.SwipeToRotateHelpObj.ActiveSelf);
+        Assert.Contains("left stick", HelpManager.myScript.MoveJoyHelpObj!.GetComponentInChildren<Text>()!.Value);
     }
 }

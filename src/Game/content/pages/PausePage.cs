@@ -33,7 +33,9 @@ public static class PausePage
         UiBuilder.Label("Summary", card, UiBuilder.Centre, new Vector2(ColumnX, 90f), new Vector2(400f, 200f), "", 24f)
             .GameObject.AddComponent<DeviceHint>().Kind = HintKind.Summary;
         Bindings(card, new Vector2(215f, 150f));
-        UiBuilder.Button("Btn_CloseHelp", card, UiBuilder.Centre, new Vector2(ColumnX, -160f), new Vector2(300f, 64f), "Got it", HudStyle.Go).OnClick += playArea.OnBtnClick;
+        var close = UiBuilder.Button("Btn_CloseHelp", card, UiBuilder.Centre, new Vector2(ColumnX, -160f), new Vector2(300f, 64f), "Got it", HudStyle.Go);
+        close.OnClick += playArea.OnBtnClick;
+        close.GameObject.AddComponent<ConfirmKeyButton>();
         playArea.mg_Help = page;
     }
 

@@ -30,8 +30,10 @@ public static class TutorialHints
         var text = UiBuilder.Label("Text", plate.Transform, UiBuilder.Centre, new Vector2(0f, 30f), new Vector2(HintSize.X - 30f, 70f),
             "Stop inside the blue ring\nbehind the wall to take cover.", 24f);
         if (kind is { } words) text.GameObject.AddComponent<DeviceHint>().Kind = words;
-        UiBuilder.Button("Btn_GotIt", plate.Transform, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(160f, 50f), "Got it", HudStyle.Go, 22f)
-            .Clicked += () => help.EndStep(step);
+        var gotIt = UiBuilder.Button("Btn_GotIt", plate.Transform, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(200f, 50f), "Got it", HudStyle.Go, 22f);
+        gotIt.Clicked += () => help.EndStep(step);
+        gotIt.GameObject.AddComponent<ConfirmKeyButton>();
+        gotIt.Transform.Find("Caption")!.GameObject.AddComponent<DeviceHint>().Kind = HintKind.GotIt;
         return plate.GameObject;
     }
 
