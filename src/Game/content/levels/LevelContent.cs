@@ -52,7 +52,12 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
         foreach (var box in level.Obstacles) AddObstacle(box, root.Transform);
 
         if (!wonByWaveList) listWaves.Add(new Level_Info.Waves { WaveName = HoldWaveName, Enemies = [new GameObject("WaveListHold", root.Transform)] });
-        if (PlayedLevel(levels) == level.Number) waveList.Total_Waves = [.. listWaves];
+        if (PlayedLevel(levels) == level.Number)
+        {
+            waveList.Total_Waves = [.. listWaves];
+            // Tactical soldiers report to the team battle's switchboard, which in a campaign level counts them alone.
+            if (root.GetComponentsInChildren<CreateAIplayer>(includeInactive: true).Length > 0) root.AddComponent<UIcontrol>().IsSolomode = true;
+        }
 
         levels.LevelObjs[index] = root;
         var start = new GameObject("Level" + level.Number + "_Start");
@@ -84,6 +89,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
         var enemies = new GameObject("Enemies", wave.Transform).Transform;
         foreach (var enemy in layout.Enemies)
             members.Add(Place(enemy, enemies));
+        FormSquad(wave);
         if (members.Count > 0) listWaves.Add(new Level_Info.Waves { WaveName = layout.Name, Enemies = [.. members] });
 
         Transform? runTo = null;
@@ -110,6 +116,20 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
         var members = new GameObject?[layout.Enemies.Length];
         for (int i = 0; i < members.Length; i++) members[i] = Place(layout.Enemies[i], wave.Transform);
         return new Level_Info.Waves { WaveName = layout.Name, Enemies = members };
+    }
+
+    /// <summary>The AI team's tactical soldiers of a wave fight as one squad; a lone one needs none.</summary>
+    private static void FormSquad(GameObject wave)
+    {
+        var markers = wave.GetComponentsInChildren<CreateAIplayer>(includeInactive: true);
+        int aiTeam = 0;
+        for (int i = 0; i < markers.Length; i++)
+            if (markers[i]._Currentplayerteamtype == PlayerTeam.AIplayerTeam) aiTeam += 1;
+        if (aiTeam < 2) return;
+        var squad = wave.AddComponent<TacticalSquad>();
+        squad.Markers = new CreateAIplayer[aiTeam];
+        for (int i = 0, n = 0; i < markers.Length; i++)
+            if (markers[i]._Currentplayerteamtype == PlayerTeam.AIplayerTeam) squad.Markers[n++] = markers[i];
     }
 
     /// <summary>The placed object; the reader has checked every name against the same registry.</summary>

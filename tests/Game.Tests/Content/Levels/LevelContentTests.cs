@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Tests.Core;
 using Ashfront.Game.Vehicles;
 
@@ -93,6 +95,24 @@ public sealed class LevelContentTests : IDisposable
         // The list never ran out: the hold wave keeps it from ending the level on its own.
         Assert.Equal(targetsFirst ? 2 : 3, list.CurrentWave);
         Assert.Equal(LevelContent.HoldWaveName, list.Total_Waves[^1].WaveName);
+    }
+
+    [Fact]
+    public void A_waves_tactical_soldiers_fight_as_one_squad_reporting_to_the_levels_switchboard()
+    {
+        static Placement Tactical(float x) => new("AIPlayer1", new Vector3(x, 0f, 12f), 180f);
+        var layout = new LevelLayout(12, 200f, new Vector2(1f, 500f), new PlayerMark(new Vector3(0f, 0f, -20f), 0f),
+            [new WaveLayout("Squad", null, [Tactical(-3f), Tactical(0f)], [Tactical(3f)])], [], []);
+        var fixture = Play(12, f => TacticalTemplates.Register(_rt.Runtime.Resources), layout);
+        _rt.Step();
+
+        var root = fixture.Levels.LevelObjs[11]!;
+        var roster = root.GetComponent<UIcontrol>()!;
+        Assert.True(roster.IsSolomode);
+        Assert.Equal(3, roster.AllAIagents.Count);
+        var captain = Assert.Single(root.GetComponentsInChildren<Ashfront.Platform.TacticalAI.SquadLeader>());
+        Assert.Equal(2, captain.Squad.Length);
+        Assert.All(captain.Squad, member => Assert.Same(captain, member.Leader));
     }
 
     [Fact]
