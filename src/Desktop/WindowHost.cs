@@ -28,6 +28,8 @@ public sealed class WindowHost : IWindowHost
     private readonly DebugOverlay _debug = new();
     private bool _fullScreen;
     private bool _vSync;
+    /// <summary>A person is at the mouse and keys: neither the autopilot nor an input script plays.</summary>
+    private readonly bool _personPlays;
 
     private WindowHost(GameSession session, string assetsDirectory)
     {
@@ -37,6 +39,9 @@ public sealed class WindowHost : IWindowHost
         _debug.Visible = session.Options.DebugView;
         _ui = new UiRenderer(assetsDirectory, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
+        _personPlays = !session.Options.Autoplay && session.Options.InputScript is null;
+        // A person's mouse turns the view from a level's start; the bots' fingers work the look pad themselves.
+        session.Runtime.Input.MouseLookFromStart = _personPlays;
     }
 
     /// <summary>Shaders and fonts, copied next to the executable.</summary>
@@ -88,6 +93,8 @@ public sealed class WindowHost : IWindowHost
 
             if (Raylib.WindowShouldClose()) return _session.BuildReport(RunOutcome.Quit);
             _input.Poll(runtime.Input);
+            // Only a person leaves the window: a bot plays on whatever has the focus.
+            if (_personPlays) runtime.ReportFocus(Raylib.IsWindowFocused());
             // F3 belongs to the host: the developer's view of colliders and paths.
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) _debug.Visible = !_debug.Visible;
             SyncScreen();

@@ -250,6 +250,23 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Tells every active and enabled behaviour, those not started yet included, that the focus changed.</summary>
+    public void SendFocus(bool hasFocus)
+    {
+        // Objects created by a handler join the list's end and are not told: they were made knowing the focus.
+        int count = _live.Count;
+        for (int i = 0; i < count && i < _live.Count; i++)
+        {
+            var components = _live[i].ComponentList;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MonoBehaviour m || m.IsDestroyed || !m.IsActiveAndEnabled) continue;
+                try { m.OnApplicationFocus(hasFocus); }
+                catch (Exception e) { _runtime.ReportException(m, nameof(MonoBehaviour.OnApplicationFocus), e); }
+            }
+        }
+    }
+
     // ---- destruction --------------------------------------------------------------------------
 
     public void Destroy(EngineObject target, float delay)

@@ -11,6 +11,8 @@ namespace Ashfront.Engine;
 /// an object created during a frame gets its first <c>Update</c> on the next frame.</item>
 /// <item>Each physics step: <c>FixedUpdate</c>, then trigger and collision events; each frame: <c>Update</c>, then
 /// due scheduled calls, then routines, then <c>LateUpdate</c> (see <see cref="Runtime.Step"/>).</item>
+/// <item><c>OnApplicationFocus</c> on every active behaviour at the start of the frame after the window gained or
+/// lost the player's focus (see <see cref="Runtime.ReportFocus"/>).</item>
 /// <item><c>OnDisable</c> when disabled or deactivated; <c>OnDestroy</c> at the end of the frame in which it was destroyed.</item>
 /// </list>
 /// An inactive object runs nothing per frame. Scheduled calls (<see cref="Invoke"/>) run on scaled time, keep running
@@ -33,6 +35,8 @@ public abstract class MonoBehaviour : Behaviour
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
     /// <summary>Calls the named parameterless method of this behaviour after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => GameObject.Runtime.Scheduler.Schedule(this, methodName, delay, 0f);

@@ -115,6 +115,14 @@ public sealed class Runtime : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the window has the player's keyboard and mouse, as of this frame; a headless run always has them.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    private bool _reportedFocus = true;
+
+    /// <summary>Host: the window gained or lost the focus. Behaviours hear of it at the start of the next frame.</summary>
+    public void ReportFocus(bool focused) => _reportedFocus = focused;
+
     /// <summary>Makes this runtime the one the static facades act on.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -122,7 +130,8 @@ public sealed class Runtime : IDisposable
     /// Runs one frame, in this order:
     /// <list type="number">
     /// <item>Clock: the real frame time (clamped to <see cref="TimeState.MaximumDeltaTime"/>) scaled by the time scale.</item>
-    /// <item>Input: events the host queued since the last frame become this frame's key and pointer state; the UI routes pointers.</item>
+    /// <item>Input: events the host queued since the last frame become this frame's key and pointer state; the UI routes pointers.
+    /// A change of focus the host reported since the last frame reaches every active behaviour's <c>OnApplicationFocus</c>.</item>
     /// <item>Web requests answered since the last frame complete, in the order their answers came: each one's
     /// <see cref="HttpRequest.IsDone"/> turns true and its <see cref="HttpRequest.Completed"/> handlers run. This is
     /// the only place a request completes, so everything after it in the frame sees the same answers.</item>
@@ -145,6 +154,11 @@ public sealed class Runtime : IDisposable
 
         Input.BeginFrame(Time.UnscaledDeltaTime);
         Ui.ProcessPointers();
+        if (_reportedFocus != HasFocus)
+        {
+            HasFocus = _reportedFocus;
+            Lifecycle.SendFocus(HasFocus);
+        }
 
         Http.CompleteAnswered();
 

@@ -20,6 +20,7 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static float ScrollDelta => State.ScrollDelta;
     public static bool IsPointerLocked => State.IsPointerLocked;
+    public static bool MouseLookFromStart => State.MouseLookFromStart;
     public static void LockPointer(Vector2 screenAnchor) => State.LockPointer(screenAnchor);
     public static void UnlockPointer() => State.UnlockPointer();
     public static GamepadState Gamepad => State.Gamepad;

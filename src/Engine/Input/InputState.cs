@@ -69,6 +69,12 @@ public sealed class InputState
     /// <summary>The mouse is captured for looking; see <see cref="LockPointer"/>.</summary>
     public bool IsPointerLocked { get; private set; }
 
+    /// <summary>
+    /// Host: a person's mouse is at the controls, so the game may capture it for looking as a level starts. Off
+    /// without a window, and while the autopilot or an input script plays: their fingers work the look pad themselves.
+    /// </summary>
+    public bool MouseLookFromStart { get; set; }
+
     /// <summary>The script feeding events on the frame clock, if any.</summary>
     public ScriptedInput? Script { get; private set; }
 

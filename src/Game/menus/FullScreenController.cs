@@ -35,9 +35,11 @@ public sealed class FullScreenController : MonoBehaviour
         if (PlayerPrefs.GetInt(StoredKeys.EnableFullScreen, 0) == 1) Screen.FullScreen = true;
     }
 
+    /// <summary>Either Alt key is held: with it, Enter switches full screen and presses nothing else.</summary>
+    public static bool AltHeld => Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+
     protected override void Update()
     {
-        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
-        if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Return))) Set(!Screen.FullScreen);
+        if (Input.GetKeyDown(KeyCode.F11) || (AltHeld && Input.GetKeyDown(KeyCode.Return))) Set(!Screen.FullScreen);
     }
 }

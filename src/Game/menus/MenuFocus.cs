@@ -38,7 +38,8 @@ public sealed class MenuFocus : MonoBehaviour
             return;
         }
         Vector2 step = Step();
-        bool press = Input.GetKeyDown(KeyCode.Return) || Input.Gamepad.GetButtonDown(GamepadButton.FaceDown);
+        // Alt+Enter is the full-screen switch, not a press.
+        bool press = (Input.GetKeyDown(KeyCode.Return) && !FullScreenController.AltHeld) || Input.Gamepad.GetButtonDown(GamepadButton.FaceDown);
         if (step != Vector2.Zero || press)
         {
             _reachable.Clear();

@@ -39,7 +39,7 @@ public sealed class FreeCameraLook : MonoBehaviour
     public float tiltMin = 45f;
     public float lookMin = 45f;
     public float lookMax = 45f;
-    /// <summary>Capture the mouse for looking (desktop); Tab switches it.</summary>
+    /// <summary>Capture the mouse for looking (desktop): on from the level's start where the host has a person's mouse; Tab switches it.</summary>
     public bool lockCursor;
     /// <summary>Current yaw, degrees.</summary>
     public float lookAngle;
@@ -77,6 +77,7 @@ public sealed class FreeCameraLook : MonoBehaviour
         if (target == null && autoTargetPlayer && GameObject.FindWithTag(PlayerTag) is { } player) target = player.Transform;
         if (cam == null && GetComponentInChildren<Camera>() is { } camera) cam = camera.Transform;
         if (pivot == null) pivot = cam?.Parent?.Parent;
+        if (Input.MouseLookFromStart) lockCursor = true;
         SyncCursorLock();
         crosshairManager = CrosshairManager.instance;
     }
@@ -176,12 +177,13 @@ public sealed class FreeCameraLook : MonoBehaviour
     }
 
     /// <summary>
-    /// Keeps the mouse captured while <see cref="lockCursor"/> is set and the level is being played; a pause or an
-    /// outcome page gets the cursor back so that its buttons can be clicked.
+    /// Keeps the mouse captured while <see cref="lockCursor"/> is set and the level is being played; a page that stops
+    /// the game (pause, help) or ends it (outcome, revive offer) gets the cursor back so that its buttons can be clicked,
+    /// and closing the page captures it again.
     /// </summary>
     private void SyncCursorLock()
     {
-        bool wanted = lockCursor && (GameManager.myScript == null || GameManager.IsInGame);
+        bool wanted = lockCursor && Time.TimeScale > 0f && (GameManager.myScript == null || GameManager.IsInGame);
         if (wanted == Input.IsPointerLocked) return;
         if (wanted) LockCursor(Swipe_JoyStick);
         else Input.UnlockPointer();

@@ -31,6 +31,7 @@ internal sealed class Recorder : MonoBehaviour
     }
 
     protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnApplicationFocus(bool hasFocus) => Note(hasFocus ? "Focus" : "Unfocus");
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
 
@@ -139,6 +140,43 @@ public sealed class LifecycleTests : IDisposable
         _rt.Step();
         Assert.Contains("r.Start", Recorder.Journal);
         Assert.Contains("r.Update", Recorder.Journal);
+    }
+
+    [Fact]
+    public void A_change_of_focus_reaches_active_behaviours_once_at_the_start_of_the_next_frame()
+    {
+        new GameObject("a").AddComponent<Recorder>();
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        new GameObject("off").AddComponent<Recorder>().Enabled = false;
+        new GameObject("Boom").AddComponent<FocusThrower>();
+        _rt.Step(1, 0.02f);
+        Recorder.Journal.Clear();
+
+        _rt.Runtime.ReportFocus(false);
+        Assert.True(Application.IsFocused); // nothing changes until the frame
+        _rt.Step(1, 0.02f); // exactly one physics step
+        Assert.Equal(new[] { "a.Unfocus", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Recorder.Journal);
+        Assert.False(Application.IsFocused);
+        Assert.Equal(1, _rt.Runtime.ExceptionCount); // the thrower is counted and the others still hear it
+
+        Recorder.Journal.Clear();
+        _rt.Runtime.ReportFocus(false);
+        _rt.Step();
+        _rt.Runtime.ReportFocus(true);
+        _rt.Runtime.ReportFocus(false); // back before the frame: no change to tell
+        _rt.Step();
+        Assert.DoesNotContain(Recorder.Journal, e => e.EndsWith("focus", StringComparison.OrdinalIgnoreCase));
+
+        _rt.Runtime.ReportFocus(true);
+        _rt.Step();
+        Assert.Equal("a.Focus", Recorder.Journal.Single(e => e.EndsWith("ocus", StringComparison.Ordinal)));
+    }
+
+    private sealed class FocusThrower : MonoBehaviour
+    {
+        protected internal override void OnApplicationFocus(bool hasFocus) => throw new InvalidOperationException("focus");
     }
 
     [Fact]

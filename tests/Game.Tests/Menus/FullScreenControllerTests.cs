@@ -57,6 +57,23 @@ public sealed class FullScreenControllerTests : IDisposable
     }
 
     [Fact]
+    public void Alt_and_Enter_on_a_menu_switches_full_screen_and_presses_no_focused_button()
+    {
+        GameBootstrap.Install(_rt.Runtime);
+        _rt.StepUntil(() => MenuHandler._instance != null, 2f);
+        _rt.StepSeconds(0.5f);
+        Chord([KeyCode.DownArrow]); // a visible focus on one of the main page's buttons
+        var mainPage = MenuHandler._instance!.mg_UIObjs[0];
+
+        Chord([KeyCode.LeftAlt, KeyCode.Return]);
+        _rt.StepSeconds(0.3f);
+
+        Assert.True(Screen.FullScreen);
+        Assert.True(MenuFixture.Shown(mainPage));
+        Assert.False(ExitPopUp.instance!.isNativeExtiOpened);
+    }
+
+    [Fact]
     public void Enter_alone_is_no_toggle()
     {
         FullScreenController.Install();

@@ -40,6 +40,7 @@ public static class PlayAreaHud
         pause.Clicked += () => playArea.Call_Pause(true);
 
         root.AddComponent<DesktopControls>().MedKits = medKits;
+        root.AddComponent<FocusPause>();
         FocusFrame.Build("Canvas_Focus", onlyOutsidePlay: true);
 
         var help = TutorialHints.Build(hud);
