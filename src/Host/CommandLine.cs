@@ -10,7 +10,7 @@ public static class CommandLine
         Usage: ashfront [options]
 
           --help               show this help and exit
-          --data-dir DIR       saved progress and the log file (default $XDG_DATA_HOME/ashfront or ~/.local/share/ashfront)
+          --data-dir DIR       saved progress and the log file (default %LOCALAPPDATA%\Ashfront, ~/Library/Application Support/Ashfront or $XDG_DATA_HOME/ashfront)
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
           --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper); a locked gun is lent for the run only
@@ -23,7 +23,7 @@ public static class CommandLine
           --at T               take the screenshot after T seconds of game time (default 0)
           --report FILE        write a JSON summary of the run (outcome, level, kills, coins, frames, frame times, allocations, exceptions)
           --size WxH           window size in pixels (default 1280x720)
-          --fullscreen         start in full screen
+          --fullscreen         start in full screen, this run only (F11 or Alt+Enter toggle it and keep the choice)
           --verbose            copy the log to stderr, debug lines included
           --log-level LEVEL    the least level logged: debug, info (default), warning or error
           --debug-view         start with the collider and path view on (F3 switches it in the window)
@@ -36,7 +36,7 @@ public static class CommandLine
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new LaunchOptions { DataDirectory = LaunchOptions.DefaultDataDirectory() };
+        var o = new LaunchOptions { DataDirectory = DataFolder.Default() };
         bool atGiven = false;
         var given = new HashSet<string>(StringComparer.Ordinal);
         error = null;

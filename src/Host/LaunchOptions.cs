@@ -42,14 +42,4 @@ public sealed record LaunchOptions
     public Uri? PublisherUrl { get; init; }
     /// <summary>No network: no publisher is started and every web request fails at once.</summary>
     public bool Offline { get; init; }
-
-    /// <summary>$XDG_DATA_HOME/ashfront, else ~/.local/share/ashfront.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "ashfront");
-    }
 }
