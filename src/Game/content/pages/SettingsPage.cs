@@ -13,7 +13,7 @@ public static class SettingsPage
 
     public static GameObject Build(Transform canvas, MenuHandler menu)
     {
-        var (page, c) = Frame(canvas, "Page_Settings", "SETTINGS", "Btn_SetBack", menu.OnBtnClick, new Vector2(1060f, 500f));
+        var (page, c) = Frame(canvas, "Page_Settings", "SETTINGS", "Btn_SetBack", menu.OnBtnClick, new Vector2(1060f, 460f));
         var settings = page.AddComponent<SettingsHandler>();
         Action<string> click = settings.OnBtnClick;
 
