@@ -18,11 +18,31 @@ namespace Ashfront.Host;
 /// </summary>
 public static class InputScriptFile
 {
+    /// <summary>Far more than any demonstration needs; past these a script is a mistake that would stall or flood the run.</summary>
+    public const int MaxBytes = 1 << 20;
+    public const float MaxTime = 24f * 3600f;
+    /// <summary>Longest drag or key hold, in seconds: a drag moves every frame, so its length is memory.</summary>
+    public const float MaxGesture = 60f;
+
     /// <summary>Parses the file; on a fault returns null and sets <paramref name="error"/> to one line naming the file and line.</summary>
     public static ScriptedInput? Load(string path, out string? error)
     {
         string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        // A FIFO or a device would block the read or never end it.
+        if (PathKinds.Of(path) is PathKind.Directory or PathKind.Other)
+        {
+            error = $"the input script '{path}' is not a regular file";
+            return null;
+        }
+        try
+        {
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                error = $"the input script '{path}' is larger than {MaxBytes} bytes";
+                return null;
+            }
+            lines = File.ReadAllLines(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"cannot read the input script '{path}': {e.Message}";
@@ -46,9 +66,9 @@ public static class InputScriptFile
     private static bool TryAdd(ScriptedInput script, string[] words, out string? fault)
     {
         fault = null;
-        if (words.Length < 2 || !Number(words[0], out float at) || at < 0f)
+        if (words.Length < 2 || !Number(words[0], out float at) || at < 0f || at > MaxTime)
         {
-            fault = "expected a time in seconds, then tap, drag, key or pad";
+            fault = $"expected a time from 0 to {MaxTime} seconds, then tap, drag, key or pad";
             return false;
         }
         switch (words[1])
@@ -56,10 +76,10 @@ public static class InputScriptFile
             case "tap" when words.Length == 4 && Point(words, 2, out var p):
                 script.Tap(0, p, at);
                 return true;
-            case "drag" when words.Length == 7 && Point(words, 2, out var from) && Point(words, 4, out var to) && Number(words[6], out float seconds) && seconds > 0f:
+            case "drag" when words.Length == 7 && Point(words, 2, out var from) && Point(words, 4, out var to) && Gesture(words[6], out float seconds):
                 script.Drag(0, from, to, at, seconds, steps: Math.Max(2, (int)(seconds * 60f)));
                 return true;
-            case "key" when words.Length is 3 or 4 && Enum.TryParse(words[2], out KeyCode key) && key != KeyCode.None:
+            case "key" when words.Length is 3 or 4 && Enum.TryParse(words[2], out KeyCode key) && key != KeyCode.None && Enum.IsDefined(key):
                 if (!Hold(words, out float hold)) break;
                 script.KeyPress(key, at, hold);
                 return true;
@@ -68,7 +88,7 @@ public static class InputScriptFile
                 script.PadPress(button, at, held);
                 return true;
         }
-        fault = $"cannot read '{string.Join(' ', words[1..])}' (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS] | pad BUTTON [SECONDS])";
+        fault = $"cannot read {QuotedText.Quote(string.Join(' ', words[1..]))} (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS] | pad BUTTON [SECONDS])";
         return false;
     }
 
@@ -76,7 +96,7 @@ public static class InputScriptFile
     private static bool Hold(string[] words, out float hold)
     {
         hold = 0.05f;
-        return words.Length != 4 || (Number(words[3], out hold) && hold > 0f);
+        return words.Length != 4 || Gesture(words[3], out hold);
     }
 
     private static bool Point(string[] words, int first, out Vector2 point)
@@ -86,6 +106,8 @@ public static class InputScriptFile
         point = new Vector2(x, y);
         return true;
     }
+
+    private static bool Gesture(string word, out float seconds) => Number(word, out seconds) && seconds > 0f && seconds <= MaxGesture;
 
     private static bool Number(string word, out float value) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

@@ -53,11 +53,26 @@ public sealed class InputScriptFileTests : IDisposable
     [InlineData("1 pad Turbo", 1)]
     [InlineData("1 pad 99", 1)]
     [InlineData("1 pad Start 0", 1)]
+    [InlineData("1 drag 0 0 10 10 1e30", 1)]   // a drag of 1e30 s asked for two billion moves
+    [InlineData("1 key Escape 1e30", 1)]
+    [InlineData("1e30 tap 1 2", 1)]
+    [InlineData("1 key 12345", 1)]              // a number is no key name
+    [InlineData("1 tap 1 \u001b[2J", 1)]
     public void A_bad_line_is_named_by_file_and_line(string text, int line)
     {
         string path = Write(text);
         Assert.Null(InputScriptFile.Load(path, out string? error));
         Assert.StartsWith($"{path}:{line}: ", error);
+        Assert.DoesNotContain('\u001b', error!);
+    }
+
+    [Fact]
+    public void A_fifo_is_refused_without_being_opened()
+    {
+        string path = Path.Combine(_rt.DataDirectory!, "input.fifo");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Assert.Null(InputScriptFile.Load(path, out string? error));
+        Assert.Equal($"the input script '{path}' is not a regular file", error);
     }
 
     [Fact]
