@@ -21,10 +21,12 @@ public sealed class PublisherServer : IAsyncDisposable
     public const int MaxRequestBodyBytes = 16 * 1024;
 
     readonly WebApplication _app;
+    readonly PublisherDatabase _database;
 
-    PublisherServer(WebApplication app, Uri baseUrl)
+    PublisherServer(WebApplication app, PublisherDatabase database, Uri baseUrl)
     {
         _app = app;
+        _database = database;
         BaseUrl = baseUrl;
     }
 
@@ -76,9 +78,10 @@ public sealed class PublisherServer : IAsyncDisposable
         {
             // An address in use, or one Kestrel cannot bind as asked (such as localhost with port 0).
             await app.DisposeAsync();
+            database.Dispose();
             throw new PublisherStartException($"cannot listen on {options.Urls}: {bind.Message}", bind);
         }
-        return new PublisherServer(app, BoundAddress(app));
+        return new PublisherServer(app, database, BoundAddress(app));
     }
 
     static Uri BoundAddress(WebApplication app)
@@ -93,6 +96,7 @@ public sealed class PublisherServer : IAsyncDisposable
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
             await _app.StopAsync(grace.Token);
         await _app.DisposeAsync();
+        _database.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 }

@@ -9,7 +9,7 @@ public sealed class SchemaTests
     public async Task A_database_left_by_an_older_server_keeps_its_data_and_gains_the_new_tables()
     {
         var directory = TestServer.NewDataDirectory();
-        var old = PublisherDatabase.Open(directory, schemaVersion: 1);
+        using (var old = PublisherDatabase.Open(directory, schemaVersion: 1))
         using (var connection = old.Connect())
         using (var insert = connection.CreateCommand())
         {
@@ -20,7 +20,8 @@ public sealed class SchemaTests
 
         await using (var server = await TestServer.StartAsync(dataDirectory: directory)) { }
 
-        using var reopened = PublisherDatabase.Open(directory).Connect();
+        using var database = PublisherDatabase.Open(directory);
+        using var reopened = database.Connect();
         Assert.Equal(Schema.CurrentVersion, Schema.ReadVersion(reopened));
         using var query = reopened.CreateCommand();
         query.CommandText = "SELECT app_id FROM devices WHERE player_id = 'p1'; ";
@@ -33,7 +34,8 @@ public sealed class SchemaTests
     public void A_database_from_a_newer_server_is_refused_rather_than_misread()
     {
         var directory = TestServer.NewDataDirectory();
-        using (var connection = PublisherDatabase.Open(directory).Connect())
+        using (var database = PublisherDatabase.Open(directory))
+        using (var connection = database.Connect())
         using (var bump = connection.CreateCommand())
         {
             bump.CommandText = "UPDATE schema_version SET version = 99;";

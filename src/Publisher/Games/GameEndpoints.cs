@@ -34,15 +34,15 @@ internal sealed class GameEndpoints(GameStore store)
             var name = json.String("player_name", MaxName).Trim();
             if (name.Length == 0)
                 throw ApiException.BadRequest("'player_name' must not be blank");
-            await PublisherJson.Write(context, StatusCodes.Status201Created, store.SignIn(name), PublisherJson.Default.SignedInPlayer);
+            await PublisherJson.Write(context, StatusCodes.Status201Created, await store.SignIn(name), PublisherJson.Default.SignedInPlayer);
         }
     }
 
-    Task SilentSignIn(HttpContext context)
+    async Task SilentSignIn(HttpContext context)
     {
-        var player = store.SilentSignIn(Credentials.BearerHash(context.Request))
+        var player = await store.SilentSignIn(Credentials.BearerHash(context.Request))
             ?? throw ApiException.Unauthorized("unknown credential: sign in with a player name");
-        return PublisherJson.Write(context, StatusCodes.Status200OK, player, PublisherJson.Default.SignedInPlayer);
+        await PublisherJson.Write(context, StatusCodes.Status200OK, player, PublisherJson.Default.SignedInPlayer);
     }
 
     Task Achievements(HttpContext context) =>
@@ -59,7 +59,7 @@ internal sealed class GameEndpoints(GameStore store)
             var progress = json.Number("progress");
             if (progress is < 0 or > 100)
                 throw ApiException.BadRequest("'progress' must lie from 0 to 100");
-            await PublisherJson.Write(context, StatusCodes.Status200OK, store.ReportProgress(playerId, achievement, progress),
+            await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportProgress(playerId, achievement, progress),
                 PublisherJson.Default.AchievementState);
         }
     }
@@ -74,7 +74,7 @@ internal sealed class GameEndpoints(GameStore store)
             var score = json.Int64("score");
             if (score < 0)
                 throw ApiException.BadRequest("'score' must not be negative");
-            await PublisherJson.Write(context, StatusCodes.Status200OK, store.ReportScore(playerId, board, score),
+            await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportScore(playerId, board, score),
                 PublisherJson.Default.ScoreResult);
         }
     }

@@ -8,12 +8,13 @@ namespace Ashfront.Publisher.Games;
 internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
 {
     /// <summary>An interactive sign-in: a new player with that name and a credential for silent sign-ins later.</summary>
-    public SignedInPlayer SignIn(string name)
+    public async Task<SignedInPlayer> SignIn(string name)
     {
         var playerId = Credentials.NewId();
         var credential = Credentials.NewSecret();
         var now = Sql.Stamp(time.GetUtcNow());
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var insert = Sql.Command(connection, """
                 INSERT INTO accounts (player_id, name, credential_hash, created_at, signed_in_at)
                 VALUES ($player, $name, $hash, $now, $now);
@@ -24,9 +25,10 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>A silent sign-in with an earlier credential; null when no player holds it.</summary>
-    public SignedInPlayer? SilentSignIn(byte[] credentialHash)
+    public async Task<SignedInPlayer?> SilentSignIn(byte[] credentialHash)
     {
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var update = Sql.Command(connection,
                 "UPDATE accounts SET signed_in_at = $now WHERE credential_hash = $hash RETURNING player_id, name;")
             .With("$now", Sql.Stamp(time.GetUtcNow())).With("$hash", credentialHash);
@@ -61,9 +63,10 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>Raises the player's progress on an achievement; a lower report changes nothing, 100 unlocks it.</summary>
-    public AchievementState ReportProgress(string playerId, Achievement achievement, double progress)
+    public async Task<AchievementState> ReportProgress(string playerId, Achievement achievement, double progress)
     {
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var upsert = Sql.Command(connection, """
                 INSERT INTO achievement_progress (player_id, achievement_id, progress, unlocked_at)
                 VALUES ($player, $id, $progress, CASE WHEN $progress >= 100 THEN $now END)
@@ -78,9 +81,10 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>Keeps the higher of the player's best and <paramref name="score"/>, and ranks the best.</summary>
-    public ScoreResult ReportScore(string playerId, string leaderboardId, long score)
+    public async Task<ScoreResult> ReportScore(string playerId, string leaderboardId, long score)
     {
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var transaction = connection.BeginTransaction();
         using var upsert = Sql.Command(connection, """
                 INSERT INTO scores (leaderboard_id, player_id, score, achieved_at) VALUES ($board, $player, $score, $now)

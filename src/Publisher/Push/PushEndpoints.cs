@@ -28,7 +28,7 @@ internal sealed class PushEndpoints(PushStore store, TimeProvider time)
         using (document)
         {
             var appId = json.String("app_id", MaxAppId);
-            await PublisherJson.Write(context, StatusCodes.Status201Created, store.Register(appId), PublisherJson.Default.DeviceRegistration);
+            await PublisherJson.Write(context, StatusCodes.Status201Created, await store.Register(appId), PublisherJson.Default.DeviceRegistration);
         }
     }
 
@@ -41,7 +41,7 @@ internal sealed class PushEndpoints(PushStore store, TimeProvider time)
             var notification = WireNotification.Parse(json, time.GetUtcNow());
             if (notification.PlayerId != caller)
                 throw ApiException.Forbidden("a device may post only to its own player id");
-            var id = store.Post(notification)
+            var id = await store.Post(notification)
                 ?? throw new ApiException(StatusCodes.Status429TooManyRequests,
                     $"the device holds {PushStore.MaxHeld} notifications; clear some first");
             await PublisherJson.Write(context, StatusCodes.Status201Created,
@@ -55,19 +55,18 @@ internal sealed class PushEndpoints(PushStore store, TimeProvider time)
         return PublisherJson.Write(context, StatusCodes.Status200OK, store.Delivered(playerId), PublisherJson.Default.DeliveredNotifications);
     }
 
-    Task Open(HttpContext context)
+    async Task Open(HttpContext context)
     {
         var playerId = Owner(context);
-        if (!long.TryParse(context.Request.RouteValues["id"] as string, out var id) || !store.MarkOpened(playerId, id))
+        if (!long.TryParse(context.Request.RouteValues["id"] as string, out var id) || !await store.MarkOpened(playerId, id))
             throw ApiException.NotFound("no such delivered notification for this player");
         context.Response.StatusCode = StatusCodes.Status204NoContent;
-        return Task.CompletedTask;
     }
 
-    Task Clear(HttpContext context)
+    async Task Clear(HttpContext context)
     {
         var playerId = Owner(context);
-        return PublisherJson.Write(context, StatusCodes.Status200OK, new ClearedNotifications(store.Clear(playerId)),
+        await PublisherJson.Write(context, StatusCodes.Status200OK, new ClearedNotifications(await store.Clear(playerId)),
             PublisherJson.Default.ClearedNotifications);
     }
 

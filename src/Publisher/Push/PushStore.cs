@@ -13,11 +13,12 @@ internal sealed class PushStore(PublisherDatabase database, TimeProvider time)
     /// <summary>The most a listing returns, newest first.</summary>
     public const int MaxListed = 100;
 
-    public DeviceRegistration Register(string appId)
+    public async Task<DeviceRegistration> Register(string appId)
     {
         var playerId = Credentials.NewId();
         var token = Credentials.NewSecret();
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var insert = Sql.Command(connection,
                 "INSERT INTO devices (player_id, token_hash, app_id, created_at) VALUES ($player, $hash, $app, $now);")
             .With("$player", playerId).With("$hash", Credentials.Hash(token)).With("$app", appId)
@@ -35,9 +36,10 @@ internal sealed class PushStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>Stores a notification; null when the device already holds <see cref="MaxHeld"/>.</summary>
-    public long? Post(WireNotification notification)
+    public async Task<long?> Post(WireNotification notification)
     {
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var transaction = connection.BeginTransaction();
         using (var count = Sql.Command(connection,
                    "SELECT COUNT(*) FROM notifications WHERE player_id = $player AND cleared_at IS NULL;", transaction)
@@ -83,10 +85,11 @@ internal sealed class PushStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>Marks one delivered notification opened; false when the player has no such delivered one.</summary>
-    public bool MarkOpened(string playerId, long id)
+    public async Task<bool> MarkOpened(string playerId, long id)
     {
         var now = Sql.Stamp(time.GetUtcNow());
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var update = Sql.Command(connection, """
                 UPDATE notifications SET opened_at = COALESCE(opened_at, $now)
                 WHERE id = $id AND player_id = $player AND send_after <= $now AND cleared_at IS NULL;
@@ -96,10 +99,11 @@ internal sealed class PushStore(PublisherDatabase database, TimeProvider time)
     }
 
     /// <summary>Clears every delivered notification of the player; those still to come stay scheduled.</summary>
-    public int Clear(string playerId)
+    public async Task<int> Clear(string playerId)
     {
         var now = Sql.Stamp(time.GetUtcNow());
-        using var connection = database.Connect();
+        using var writer = await database.WriterAsync();
+        var connection = writer.Connection;
         using var update = Sql.Command(connection, """
                 UPDATE notifications SET cleared_at = $now
                 WHERE player_id = $player AND send_after <= $now AND cleared_at IS NULL;
