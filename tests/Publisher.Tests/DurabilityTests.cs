@@ -9,7 +9,8 @@ namespace Ashfront.Publisher.Tests;
 public sealed class DurabilityTests(ITestOutputHelper output)
 {
     const int Kills = 100;
-    const int Writers = 6;
+    const int Lanes = 4;
+    const int Writers = 4;
 
     /// <summary>What the server said it stored: each player's best acknowledged score, each acknowledged notification.</summary>
     sealed class Acknowledged
@@ -24,22 +25,36 @@ public sealed class DurabilityTests(ITestOutputHelper output)
     [Fact]
     public async Task Every_acknowledged_write_survives_the_server_being_killed_in_a_burst_of_writes()
     {
+        var started = DateTime.UtcNow;
+        // Side by side, each on a database of its own, so the hundred kills take a quarter of the time.
+        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => KillRepeatedly(lane, Kills / Lanes)));
+
+        var writes = lanes.Sum(l => l.Writes);
+        var unanswered = lanes.Sum(l => l.Acknowledged.Unanswered);
+        output.WriteLine($"{Kills} kills in {(DateTime.UtcNow - started).TotalSeconds:F1} s: {writes} writes acknowledged " +
+            $"({lanes.Sum(l => l.Acknowledged.Notifications.Count)} notifications, {lanes.Sum(l => l.Acknowledged.Devices.Count)} devices, " +
+            $"the rest scores), {unanswered} cut off unanswered, none lost");
+        Assert.True(writes >= Kills * 3 * Writers, $"only {writes} writes were acknowledged");
+        Assert.True(unanswered >= Kills, $"only {unanswered} writes were cut off by a kill");
+    }
+
+    /// <summary>Starts the server on one database, kills it mid-burst and checks what it left, <paramref name="kills"/> times.</summary>
+    static async Task<(int Writes, Acknowledged Acknowledged)> KillRepeatedly(int lane, int kills)
+    {
         var data = TestServer.NewDataDirectory();
         var acknowledged = new Acknowledged();
-        var random = new Random(2026);
+        var random = new Random(2026 + lane);
         var players = new (string Id, string Credential)[Writers];
         var writes = 0;
-        var started = DateTime.UtcNow;
-
-        for (var kill = 0; kill < Kills; kill++)
+        for (var kill = 0; kill < kills; kill++)
         {
             using var server = await StandaloneServer.StartAsync(data);
-            using var client = new HttpClient { BaseAddress = server.BaseUrl, Timeout = TimeSpan.FromSeconds(5) };
+            using var client = new HttpClient { BaseAddress = server.BaseUrl, Timeout = TimeSpan.FromSeconds(10) };
             if (kill == 0)
             {
                 for (var i = 0; i < Writers; i++)
                 {
-                    var player = await (await client.PostAsJsonAsync("games/v1/sign-in", new { player_name = $"Writer {i}" })).Content.ReadFromJsonAsync<JsonElement>();
+                    var player = await (await client.PostAsJsonAsync("games/v1/sign-in", new { player_name = $"Writer {lane}.{i}" })).Content.ReadFromJsonAsync<JsonElement>();
                     players[i] = (player.Text("player_id"), player.Text("credential"));
                 }
             }
@@ -50,9 +65,9 @@ public sealed class DurabilityTests(ITestOutputHelper output)
             for (var i = 0; i < Writers; i++)
                 burst[i] = Write(client, players[i], kill * 1_000_000L, acknowledged, stop.Token);
             // Kill once the burst is under way (a fresh process answers its first requests slowly), at a random moment.
-            for (var waited = 0; Volatile.Read(ref acknowledged.InThisBurst) < 3 * Writers && waited < 5000; waited += 5)
+            for (var waited = 0; Volatile.Read(ref acknowledged.InThisBurst) < 3 * Writers && waited < 10_000; waited += 5)
                 await Task.Delay(5);
-            await Task.Delay(random.Next(0, 60));
+            await Task.Delay(random.Next(0, 40));
             server.Kill();
             stop.Cancel();
             foreach (var writer in burst)
@@ -60,12 +75,7 @@ public sealed class DurabilityTests(ITestOutputHelper output)
 
             Verify(data, acknowledged);
         }
-
-        var seconds = (DateTime.UtcNow - started).TotalSeconds;
-        output.WriteLine($"{Kills} kills in {seconds:F1} s: {writes} writes acknowledged ({acknowledged.BestScores.Count} players' best scores, " +
-            $"{acknowledged.Notifications.Count} notifications, {acknowledged.Devices.Count} devices), {acknowledged.Unanswered} cut off unanswered, none lost");
-        Assert.True(writes >= Kills * 3 * Writers, $"only {writes} writes were acknowledged");
-        Assert.True(acknowledged.Unanswered >= Kills, $"only {acknowledged.Unanswered} writes were cut off by a kill");
+        return (writes, acknowledged);
     }
 
     /// <summary>One writer's burst: register a device, then alternate rising scores and notifications until cut off.</summary>
