@@ -69,12 +69,12 @@ public sealed class Level_Info : MonoBehaviour
     public void Withdraw(GameObject waveObject)
     {
         var wave = waveObject.Transform;
-        int before = Enemies_in_Wave.Count;
         for (int i = Enemies_in_Wave.Count - 1; i >= 0; i--)
         {
             if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.Transform.IsChildOf(wave)) Enemies_in_Wave.RemoveAt(i);
         }
-        if (Enemies_in_Wave.Count < before) checkEnemies();
+        // The wave's last soldier may have left the list as it died, hidden before it could move the list on.
+        checkEnemies();
     }
 
     /// <summary>Puts every soldier of the running wave on alert, once per wave.</summary>

@@ -4,7 +4,7 @@ namespace Ashfront.Game.Enemies;
 /// An enemy soldier's health and posture: the damage every weapon deals it, the hit reaction and the return to
 /// the posture it left, the death posture, the kill and head-shot counts, and the fade and removal of its body.
 /// </summary>
-public sealed class EnemyStatus : MonoBehaviour
+public sealed class EnemyStatus : MonoBehaviour, IDamageable
 {
     /// <summary>A hit reaction lasts this long before the soldier takes up its posture again.</summary>
     private const float HurtTime = 0.8f;
@@ -53,6 +53,15 @@ public sealed class EnemyStatus : MonoBehaviour
         set => currentHealth = value;
     }
 
+    /// <summary>Raised once, by the hit that takes the soldier's health away.</summary>
+    public event Action<EnemyStatus>? Died;
+
+    public bool IsAlive => currentHealth > 0f;
+
+    float IDamageable.Health => MaxHealth > 0f ? currentHealth / MaxHealth * 100f : 0f;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => ApplyDamage(amount, kind == DamageKind.HeadShot ? 1 : 0);
+
     private NavMeshAgent? Agent => EnemyPatrol_Script != null ? EnemyPatrol_Script.Agent : null;
 
     protected override void Awake()
@@ -65,7 +74,8 @@ public sealed class EnemyStatus : MonoBehaviour
     /// <summary>Takes a hit; <paramref name="ValueFrom"/> is 1 for the head. A hit on a dead soldier runs its death again.</summary>
     public void ApplyDamage(float amount, int ValueFrom)
     {
-        if (currentHealth > 0f)
+        bool wasAlive = currentHealth > 0f;
+        if (wasAlive)
         {
             currentHealth -= amount;
             EnemyHurt();
@@ -104,6 +114,8 @@ public sealed class EnemyStatus : MonoBehaviour
         }
         if (EnemyPatrol_Script != null) EnemyPatrol_Script.Cancel_Goto_Invoke();
         Debug.Log($"Enemy Death Here{GameObject.Name}");
+        // Told once the soldier is wholly dead: its posture, its body and its kill are done.
+        if (wasAlive) Died?.Invoke(this);
     }
 
     /// <summary>The hit reaction; none while reloading, throwing or already reacting.</summary>

@@ -5,7 +5,7 @@ namespace Ashfront.Game.Player;
 /// take 30 or 50 a collider and tactical soldiers 100, bodies are thrown, and barrels and mines in range go off in
 /// turn. It drops its tag before it gathers, so a chain sets it off only once. Developer key T sets off every barrel.
 /// </summary>
-public sealed class BarrelManager : MonoBehaviour
+public sealed class BarrelManager : MonoBehaviour, IDamageable
 {
     public const float EffectLifetime = 5f;
 
@@ -23,6 +23,13 @@ public sealed class BarrelManager : MonoBehaviour
     {
         if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.T)) Explosion_Call();
     }
+
+    /// <summary>A barrel stands until it goes off; any hit sets it off.</summary>
+    public bool IsAlive => !_exploded;
+
+    public float Health => _exploded ? 0f : 100f;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => Explosion_Call();
 
     public void Explosion_Call()
     {

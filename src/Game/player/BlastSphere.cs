@@ -89,7 +89,8 @@ public static class BlastSphere
     }
 
     /// <summary>Hurts the soldier that <paramref name="hit"/> belongs to, found on its object or above.</summary>
-    public static void HurtSoldier(Collider hit, float amount) => hit.GetComponentInParent<EnemyStatus>()?.ApplyDamage(amount, 0);
+    public static void HurtSoldier(Collider hit, float amount, DamageKind kind = DamageKind.Blast) =>
+        hit.GetComponentInParent<EnemyStatus>()?.TakeDamage(amount, kind, null);
 
     /// <summary>Hurts the tactical-AI soldier behind the hit box on <paramref name="hit"/>'s object, while it lives.</summary>
     public static void HurtTacticalSoldier(Collider hit, float amount)
@@ -107,19 +108,12 @@ public static class BlastSphere
         HurtArmour(hit.GetComponentInParent<T>());
     }
 
-    private static void HurtArmour(ArmedVehicle? vehicle)
+    private static void HurtArmour(IDamageable? vehicle)
     {
-        if (vehicle == null || HealthOf(vehicle) <= 0f) return;
-        vehicle.ApplyDamage((int)Either(20f, 30f));
-        if (EnemyHealthBar.myScript is { } bar && bar) bar.ShowBarPercentage(HealthOf(vehicle) / 100f);
+        if (vehicle is not { IsAlive: true }) return;
+        vehicle.TakeDamage((int)Either(20f, 30f), DamageKind.Blast, null);
+        if (EnemyHealthBar.myScript is { } bar && bar) bar.ShowBarPercentage(vehicle.Health / 100f);
     }
-
-    private static float HealthOf(ArmedVehicle vehicle) => vehicle switch
-    {
-        PanzerManager tank => tank.Panzer_Health,
-        VehicleAmmoManager truck => truck.Vehicle_Health,
-        _ => 0f,
-    };
 
     /// <summary>Sets off the barrel that <paramref name="hit"/> belongs to when it is tagged as a live barrel.</summary>
     public static void SetOffBarrel(Collider hit)

@@ -25,7 +25,7 @@ public sealed class FireBottleExposion : MonoBehaviour
                 var hit = hits[i];
                 string tag = hit.GameObject.Tag;
                 BlastSphere.Push(hit, at, FireBottleExp_Effect, FireBottleExp_Radius, FireBottleExp_Lift, "This is FireBottle Explosion");
-                if (BlastSphere.HasTagPart(tag, BlastSphere.EnemyTagPart)) BlastSphere.HurtSoldier(hit, 100f);
+                if (BlastSphere.HasTagPart(tag, BlastSphere.EnemyTagPart)) BlastSphere.HurtSoldier(hit, 100f, DamageKind.Fire);
                 BlastSphere.SetOffBarrel(hit);
                 if (tag == PanzerManager.HitTag) BlastSphere.HurtArmour<PanzerManager>(hit);
                 if (tag == VehicleAmmoManager.HitTag) BlastSphere.HurtArmour<VehicleAmmoManager>(hit);

@@ -6,7 +6,7 @@ namespace Ashfront.Game.Player;
 /// other mines in range go off in turn. It drops its tag before it gathers, so a chain sets it off only once.
 /// Developer key L throws every mine up hard and sets it off a second later.
 /// </summary>
-public sealed class LandMineManager : MonoBehaviour
+public sealed class LandMineManager : MonoBehaviour, IDamageable
 {
     public const float JumpImpulse = 5f;
     /// <summary>From being set off to the blast.</summary>
@@ -36,6 +36,13 @@ public sealed class LandMineManager : MonoBehaviour
     {
         if (collision.GameObject.Tag == BlastSphere.PlayerTag) Explosion_Call();
     }
+
+    /// <summary>A mine lies until it is set off; any hit sets it off.</summary>
+    public bool IsAlive => !_setOff;
+
+    public float Health => _setOff ? 0f : 100f;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => Explosion_Call();
 
     public void Explosion_Call()
     {

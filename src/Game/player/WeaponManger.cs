@@ -24,15 +24,22 @@ public sealed class WeaponManger : MonoBehaviour
 
     private static readonly TweenArgs TracerFlight = new() { Time = TracerFlightTime, Ease = EaseType.Linear };
 
-    /// <summary>Rows tested one after another: one tag may match several, so a tank's own collider is hit twice.</summary>
-    private static readonly VehicleRow[] VehicleRows =
+    /// <summary>
+    /// The hit rules of everything shot by its tag but the soldiers, for the shot and the aim probe alike. Rows are
+    /// tested one after another: one tag may match several, so a tank's own collider is hit twice. A new kind of
+    /// target is one row here and its own <see cref="IDamageable"/>.
+    /// </summary>
+    private static readonly HitRow[] HitRows =
     [
         new(PanzerManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponent<PanzerManager>(), new(5, 10), new(20, 30)),
         new(PanzerManager.HitTag, WholeTag: true, IsTurret: true, static go => go.GetComponentInParent<PanzerManager>(), new(5, 10), new(50, 80)),
-        new("GunTruck_Ammo", WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<VehicleAmmoManager>(), new(20, 30), new(20, 30)),
-        new("AirCraft", WholeTag: false, IsTurret: false, static go => go.GetComponent<AircraftTest>(), new(10, 20), new(50, 80)),
-        new("Drone", WholeTag: false, IsTurret: false, static go => go.GetComponent<DroneManager>(), new(20, 30), new(50, 80)),
-        new("Helicopter", WholeTag: false, IsTurret: false, static go => go.GetComponent<HelicopterManager>(), new(20, 30), new(50, 80)),
+        new(VehicleAmmoManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<VehicleAmmoManager>(), new(20, 30), new(20, 30)),
+        new("AirCraft", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<AircraftTest>(), new(10, 20), new(50, 80)),
+        new("Drone", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<DroneManager>(), new(20, 30), new(50, 80)),
+        new("Helicopter", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<HelicopterManager>(), new(20, 30), new(50, 80)),
+        // Barrels and mines go off at any hit and show no bar.
+        new(BlastSphere.BarrelTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<BarrelManager>(), new(0, 0), new(0, 0), ShowsBar: false),
+        new(BlastSphere.MineTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<LandMineManager>(), new(0, 0), new(0, 0), ShowsBar: false),
     ];
 
     /// <summary>The soldier's body tags, in the order they are tested.</summary>
@@ -188,10 +195,10 @@ public sealed class WeaponManger : MonoBehaviour
     {
         var target = hit.GameObject!;
         string tag = target.Tag;
-        for (int i = 0; i < VehicleRows.Length; i++)
+        for (int i = 0; i < HitRows.Length; i++)
         {
-            ref readonly var row = ref VehicleRows[i];
-            if (row.Matches(tag) && row.Find(target) is { } vehicle) HitVehicle(row, vehicle, hit);
+            ref readonly var row = ref HitRows[i];
+            if (row.Matches(tag) && row.Find(target) is { } struck) HitThing(row, struck, hit);
         }
         if (tag.Contains(HitBox.HitBoxTag, StringComparison.Ordinal) && target.GetComponent<HitBox>() is { } box) HitAgent(box, hit);
 
@@ -203,12 +210,6 @@ public sealed class WeaponManger : MonoBehaviour
         }
         switch (tag)
         {
-            case "Barrel_Exp":
-                target.GetComponentInParent<BarrelManager>()?.Explosion_Call();
-                break;
-            case "LandMine_Exp":
-                target.GetComponentInParent<LandMineManager>()?.Explosion_Call();
-                break;
             case "Road":
                 ImpactClone = SurfaceImpact(Imapact_Concrete, ref _concretePool, hit);
                 break;
@@ -221,17 +222,17 @@ public sealed class WeaponManger : MonoBehaviour
         }
     }
 
-    private void HitVehicle(in VehicleRow row, MonoBehaviour vehicle, RaycastHit hit)
+    private void HitThing(in HitRow row, IDamageable struck, RaycastHit hit)
     {
         if (row.IsTurret) Debug.Log("--- TURRETTTTTTTTT");
-        if (HealthOf(vehicle) > 0f)
+        if (struck.IsAlive)
         {
             int damage = (int)(Is_Sniper ? row.Sniper : row.Assault).Draw();
             if (row.IsTurret && !Is_Sniper) Debug.Log($"--- TURRET DEC === {damage}");
-            Damage(vehicle, damage);
+            struck.TakeDamage(damage, DamageKind.Shot, GameObject);
         }
-        // A wreck takes no damage but still shows where it was hit.
-        ImpactClone = SurfaceImpact(Imapact_Iron, ref _ironPool, hit);
+        // A wreck takes no damage but still shows where it was hit; a barrel or mine is gone in its own blast.
+        if (row.ShowsBar) ImpactClone = SurfaceImpact(Imapact_Iron, ref _ironPool, hit);
     }
 
     private void HitAgent(HitBox box, RaycastHit hit)
@@ -247,7 +248,7 @@ public sealed class WeaponManger : MonoBehaviour
     private void HitSoldier(in BodyRow row, GameObject target, RaycastHit hit)
     {
         if (target.GetComponentInParent<EnemyStatus>() is not { } soldier) return;
-        soldier.ApplyDamage((Is_Sniper ? row.Sniper : row.Assault).Draw(), row.IsHead ? 1 : 0);
+        soldier.TakeDamage((Is_Sniper ? row.Sniper : row.Assault).Draw(), row.IsHead ? DamageKind.HeadShot : DamageKind.Shot, GameObject);
         ImpactClone = row.IsHead
             ? SpawnBlood(HeadBlood, hit.Point, UpOnto(hit.Normal) * Geometry.Euler(0f, RandomTurn(), 0f))
             : SpawnBlood(BodyBlood, hit.Point, Geometry.Euler(0f, RandomTurn(), row.Roll));
@@ -280,26 +281,6 @@ public sealed class WeaponManger : MonoBehaviour
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n)), MathF.Acos(cos));
     }
 
-    private static float HealthOf(MonoBehaviour vehicle) => vehicle switch
-    {
-        PanzerManager tank => tank.Panzer_Health,
-        VehicleAmmoManager truck => truck.Vehicle_Health,
-        AircraftTest bomber => bomber.Plane_Health,
-        DroneManager drone => drone.DroneHealth,
-        HelicopterManager helicopter => helicopter.HelicopterHealth,
-        _ => 0f,
-    };
-
-    private static void Damage(MonoBehaviour vehicle, int amount)
-    {
-        switch (vehicle)
-        {
-            case ArmedVehicle armed: armed.ApplyDamage(amount); break;
-            case FlyingEnemy flyer: flyer.ApplyDamage(amount); break;
-            case AircraftTest bomber: bomber.ApplyDamage(amount); break;
-        }
-    }
-
     protected override void Update()
     {
         if (Camera.Main is null) return;
@@ -324,40 +305,28 @@ public sealed class WeaponManger : MonoBehaviour
                 ShowBar(agent.Value);
             }
         }
-        else if (Has(tag, PanzerManager.HitTag))
-        {
-            ApplyColor(true);
-            ShowVehicleBar(target.GetComponent<PanzerManager>());
-            ShowVehicleBar(target.GetComponentInParent<PanzerManager>());
-        }
-        else if (Has(tag, "GunTruck_Ammo"))
-        {
-            ApplyColor(true);
-            ShowVehicleBar(target.GetComponent<VehicleAmmoManager>());
-            ShowVehicleBar(target.GetComponentInParent<VehicleAmmoManager>());
-        }
-        else if (Has(tag, "AirCraft"))
-        {
-            Debug.Log("----- AIRCRAFT");
-            ApplyColor(true);
-            ShowVehicleBar(target.GetComponent<AircraftTest>());
-        }
-        else if (Has(tag, "Drone") || Has(tag, "Helicopter"))
-        {
-            ApplyColor(true);
-            ShowVehicleBar(Has(tag, "Drone") ? target.GetComponent<DroneManager>() : target.GetComponent<HelicopterManager>());
-        }
-        else if (Has(tag, "Barrel_Exp") || Has(tag, "LandMine_Exp")) ApplyColor(true);
+        else if (ProbeRows(target, tag)) ApplyColor(true);
         else if (Has(tag, GameObject.Untagged)) Aim(onTarget: false, bar: 0f);
         else ApplyColor(false);
     }
 
     private static bool Has(string tag, string part) => tag.Contains(part, StringComparison.Ordinal);
 
-    /// <summary>A vehicle's bar, only while it still has health: a wreck leaves the bar as it was.</summary>
-    private static void ShowVehicleBar(MonoBehaviour? vehicle)
+    /// <summary>
+    /// Whether a row of the hit rules matches what the aim rests on; the bar shows a live one's health, and a wreck
+    /// leaves the bar as it was.
+    /// </summary>
+    private static bool ProbeRows(GameObject target, string tag)
     {
-        if (vehicle is not null && HealthOf(vehicle) is > 0f and var health) ShowBar(health);
+        bool matched = false;
+        for (int i = 0; i < HitRows.Length; i++)
+        {
+            ref readonly var row = ref HitRows[i];
+            if (!row.Matches(tag) || row.Find(target) is not { } thing) continue;
+            matched = true;
+            if (row.ShowsBar && thing.IsAlive) ShowBar(thing.Health);
+        }
+        return matched;
     }
 
     private static void Aim(bool onTarget, float bar)
@@ -382,7 +351,7 @@ public sealed class WeaponManger : MonoBehaviour
         public float Draw() => A == B ? A : Random.Range(0, 2) == 0 ? A : B;
     }
 
-    private readonly record struct VehicleRow(string Tag, bool WholeTag, bool IsTurret, Func<GameObject, MonoBehaviour?> Find, DamageCell Assault, DamageCell Sniper)
+    private readonly record struct HitRow(string Tag, bool WholeTag, bool IsTurret, Func<GameObject, IDamageable?> Find, DamageCell Assault, DamageCell Sniper, bool ShowsBar = true)
     {
         public bool Matches(string tag) => WholeTag ? tag == Tag : tag.Contains(Tag, StringComparison.Ordinal);
     }

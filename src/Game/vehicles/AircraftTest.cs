@@ -9,7 +9,7 @@ namespace Ashfront.Game.Vehicles;
 /// <see cref="BombRange"/> ground units of the player. Shot down, it counts one level target, spins down under physics
 /// and explodes where it hits.
 /// </summary>
-public sealed class AircraftTest : MonoBehaviour
+public sealed class AircraftTest : MonoBehaviour, IDamageable
 {
     public const float PassOverDistance = 20f;
     public const float BombRange = 40f;
@@ -53,6 +53,12 @@ public sealed class AircraftTest : MonoBehaviour
     private EffectPool? _blast;
 
     public bool HasCrashed => Plane_Health <= 0f;
+
+    public bool IsAlive => !HasCrashed;
+
+    public float Health => Plane_Health;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => ApplyDamage((int)amount);
 
     protected override void Awake() => myScript = this;
 

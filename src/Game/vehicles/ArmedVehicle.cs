@@ -7,7 +7,7 @@ namespace Ashfront.Game.Vehicles;
 /// within <see cref="Fire_Range"/>, fires every <see cref="ShotInterval"/> seconds from then on, skips the shots that
 /// fall due while the level is not being played, and blows up as one level target when its health runs out.
 /// </summary>
-public abstract class ArmedVehicle : MonoBehaviour
+public abstract class ArmedVehicle : MonoBehaviour, IDamageable
 {
     public const string PlayerTag = "Player";
 
@@ -36,7 +36,11 @@ public abstract class ArmedVehicle : MonoBehaviour
     private EffectPool? _flashes;
 
     /// <summary>Health on a 0–100 scale; each vehicle keeps it in its own named field.</summary>
-    protected abstract float Health { get; set; }
+    public abstract float Health { get; protected set; }
+
+    public bool IsAlive => Health > 0f;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => ApplyDamage((int)amount);
 
     protected override void Awake() => Player = GameObject.FindWithTag(PlayerTag);
 

@@ -74,7 +74,7 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
     {
         if (Array.IndexOf(HurtSoldiers, soldier, 0, hurt) >= 0 || hurt == BufferSize) return hurt;
         HurtSoldiers[hurt] = soldier;
-        soldier.ApplyDamage(Random.Range(0, 2) == 0 ? LightEnemyHit : HeavyEnemyHit, 0);
+        soldier.TakeDamage(Random.Range(0, 2) == 0 ? LightEnemyHit : HeavyEnemyHit, DamageKind.Blast, null);
         return hurt + 1;
     }
 

@@ -27,7 +27,7 @@ public sealed class DroneManager : FlyingEnemy
     public int cnt;
 
     protected override Transform? Flyer => Drone;
-    protected override float Health { get => DroneHealth; set => DroneHealth = value; }
+    public override float Health { get => DroneHealth; protected set => DroneHealth = value; }
     protected override float StartDelay => DroneStartDelay;
     protected override float Speed => Dronespeed;
     protected override bool IsShooting { get => IsDroneShooting; set => IsDroneShooting = value; }

@@ -6,7 +6,7 @@ namespace Ashfront.Game.Vehicles;
 /// on a short swinging arc facing the player and fires a ray once a second. Health runs 0 to 100; at 0 it crashes
 /// under physics and leaves the wave. The three scheduled steps keep the drone's names for both vehicles.
 /// </summary>
-public abstract class FlyingEnemy : MonoBehaviour
+public abstract class FlyingEnemy : MonoBehaviour, IDamageable
 {
     private const float ApproachStep = 0.025f;
     private const float HoverStep = 0.1f;
@@ -57,7 +57,7 @@ public abstract class FlyingEnemy : MonoBehaviour
 
     /// <summary>The transform the flight moves and turns.</summary>
     protected abstract Transform? Flyer { get; }
-    protected abstract float Health { get; set; }
+    public abstract float Health { get; protected set; }
     protected abstract float StartDelay { get; }
     protected abstract float Speed { get; }
     /// <summary>True until the hover-and-fire phase has been entered.</summary>
@@ -67,6 +67,10 @@ public abstract class FlyingEnemy : MonoBehaviour
     protected abstract string ShotMessage { get; }
 
     public bool HasCrashed => Health <= 0f;
+
+    public bool IsAlive => !HasCrashed;
+
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => ApplyDamage((int)amount);
 
     protected override void Start()
     {

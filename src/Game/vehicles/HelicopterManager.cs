@@ -22,7 +22,7 @@ public sealed class HelicopterManager : FlyingEnemy
     private bool _landed;
 
     protected override Transform? Flyer => Helicopter;
-    protected override float Health { get => HelicopterHealth; set => HelicopterHealth = value; }
+    public override float Health { get => HelicopterHealth; protected set => HelicopterHealth = value; }
     protected override float StartDelay => HelicopterStartDelay;
     protected override float Speed => Helicopterspeed;
     protected override bool IsShooting { get => IsHelicopterShooting; set => IsHelicopterShooting = value; }

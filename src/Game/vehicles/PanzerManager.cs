@@ -25,10 +25,10 @@ public sealed class PanzerManager : ArmedVehicle
     public MoveTrackTest? leftTrack;
     public MoveTrackTest? rightTrack;
 
-    protected override float Health
+    public override float Health
     {
         get => Panzer_Health;
-        set => Panzer_Health = value;
+        protected set => Panzer_Health = value;
     }
 
     protected override void Awake()

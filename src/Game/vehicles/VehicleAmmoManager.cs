@@ -28,10 +28,10 @@ public sealed class VehicleAmmoManager : ArmedVehicle
     public float TyreRotation_Speed = 360f;
     public bool Is_TyreRot;
 
-    protected override float Health
+    public override float Health
     {
         get => Vehicle_Health;
-        set => Vehicle_Health = value;
+        protected set => Vehicle_Health = value;
     }
 
     protected override void Awake()

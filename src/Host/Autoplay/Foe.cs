@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
-using Ashfront.Game.Enemies;
-using Ashfront.Game.Vehicles;
-using Ashfront.Platform.TacticalAI;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Host.Autoplay;
 
@@ -16,10 +14,10 @@ internal enum FoeKind
 }
 
 /// <summary>
-/// One enemy the bot may fight: its object, the collider it aims at, the component that says whether it still
-/// stands, and whether it counts as one of the level's targets.
+/// One enemy the bot may fight: its object, the collider it aims at, what says whether it still stands, and
+/// whether it counts as one of the level's targets.
 /// </summary>
-internal readonly record struct Foe(GameObject Root, Collider Aim, Component Life, FoeKind Kind, bool IsTarget)
+internal readonly record struct Foe(GameObject Root, Collider Aim, IDamageable Life, FoeKind Kind, bool IsTarget)
 {
     /// <summary>The middle of the aim collider; on armour its upper part, which low cover and bodies on the ground hide least.</summary>
     public Vector3 AimPoint
@@ -33,16 +31,7 @@ internal readonly record struct Foe(GameObject Root, Collider Aim, Component Lif
 
     private const float ArmourAimHeight = 0.6f;
 
-    public bool IsAlive => Root && Root.ActiveInHierarchy && Life switch
-    {
-        EnemyStatus soldier => soldier.CurrentHealth > 0f,
-        Health agent => !agent.IsDead,
-        PanzerManager tank => tank.Panzer_Health > 0f,
-        VehicleAmmoManager truck => truck.Vehicle_Health > 0f,
-        AircraftTest bomber => !bomber.HasCrashed,
-        FlyingEnemy flyer => !flyer.HasCrashed,
-        _ => false,
-    };
+    public bool IsAlive => Root && Root.ActiveInHierarchy && Life.IsAlive;
 
     /// <summary>Whether <paramref name="part"/> is this foe or a part of it.</summary>
     public bool Owns(Transform part)

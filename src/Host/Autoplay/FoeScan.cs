@@ -137,8 +137,8 @@ internal sealed class FoeScan
     {
         if (member is null || !member || !member.ActiveInHierarchy || Contains(member)) return;
         if (member.GetComponent<EnemyStatus>() is { } soldier) Add(member, "Enemy_Spine", soldier, FoeKind.Soldier, isTarget);
-        else if (member.GetComponent<CreateAIplayer>() is { obj: { } agent } && agent && agent.GetComponent<Health>() is { } health)
-            Add(agent, HitBox.HitBoxTag, health, FoeKind.TacticalSoldier, isTarget);
+        else if (member.GetComponent<CreateAIplayer>() is { obj: { } agent } && agent && agent.GetComponent<AIproperties>() is { } tactical)
+            Add(agent, HitBox.HitBoxTag, tactical, FoeKind.TacticalSoldier, isTarget);
         else if (member.GetComponent<PanzerManager>() is { } tank) Add(member, PanzerManager.HitTag, tank, FoeKind.Armour, isTarget);
         else if (member.GetComponent<VehicleAmmoManager>() is { } truck) Add(member, "GunTruck_Ammo", truck, FoeKind.Armour, isTarget);
         else if (member.GetComponent<AircraftTest>() is { } bomber) Add(member, "AirCraft", bomber, FoeKind.Aircraft, isTarget);
@@ -146,7 +146,7 @@ internal sealed class FoeScan
         else if (member.GetComponent<HelicopterManager>() is { } helicopter) Add(member, "Helicopter", helicopter, FoeKind.Aircraft, isTarget);
     }
 
-    private void Add(GameObject root, string aimTag, Component life, FoeKind kind, bool isTarget)
+    private void Add(GameObject root, string aimTag, IDamageable life, FoeKind kind, bool isTarget)
     {
         if (AimCollider(root.Transform, aimTag) is { } aim) _foes.Add(new Foe(root, aim, life, kind, isTarget));
     }

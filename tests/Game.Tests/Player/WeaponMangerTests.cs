@@ -336,6 +336,7 @@ public sealed class WeaponMangerTests : IDisposable
         { "tank hull", 0f, 0.77f },
         { "truck", 50f, 0.5f },
         { "drone", 70f, 0.7f },
+        { "helicopter", 40f, 0.4f },
         { "helicopter", 0f, 0.77f },
         { GameObject.Untagged, -1f, 0f },
         { "Enemy_Spine", -1f, 0.77f },

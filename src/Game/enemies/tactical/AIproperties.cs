@@ -9,7 +9,7 @@ namespace Ashfront.Game.Enemies.Tactical;
 /// package reports the soldier dead, its gun effects and map icon go, it leaves the roster list and it counts as
 /// one level target.
 /// </summary>
-public sealed class AIproperties : MonoBehaviour
+public sealed class AIproperties : MonoBehaviour, IDamageable
 {
     private const float PostReachedDistance = 1.2f;
     private const float StoppingDistance = 1f;
@@ -131,6 +131,13 @@ public sealed class AIproperties : MonoBehaviour
         _Gunscript.DamagePerHit = Damagevalue;
         _Gunscript.DamageToPlayer = Damagetoplayer;
     }
+
+    public bool IsAlive => _Healthscriptref is { IsDead: false };
+
+    public float Health => _Healthscriptref?.Value ?? 0f;
+
+    /// <summary>A blast or fire reaching the soldier; the player's shots go through its hit boxes, which know the head.</summary>
+    public void TakeDamage(float amount, DamageKind kind, GameObject? source) => _Healthscriptref?.Damage(amount);
 
     public void SetPatrolbehaviournow()
     {

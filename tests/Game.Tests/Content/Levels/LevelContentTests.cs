@@ -29,7 +29,7 @@ public sealed class LevelContentTests : IDisposable
         });
 
     /// <summary>A stand-in player the soldiers can see and shoot: a capsule tagged "Player" on their sight's layer.</summary>
-    private static PlayerManager AddPlayer(LevelFixture f, Vector3 at)
+    private static void AddPlayer(LevelFixture f, Vector3 at)
     {
         var player = new GameObject("Player", f.Root.Transform) { Tag = "Player", Layer = LayerMask.NameToLayer("Guns") };
         player.Transform.Position = at;
@@ -38,7 +38,7 @@ public sealed class LevelContentTests : IDisposable
         body.Height = 2f;
         body.Center = new Vector3(0f, 1f, 0f);
         player.AddComponent<TPS_Controls>();
-        return player.AddComponent<PlayerManager>();
+        player.AddComponent<PlayerManager>();
     }
 
     /// <summary>Three waves of one target and one other soldier each, the waves 20 m apart.</summary>
@@ -118,8 +118,7 @@ public sealed class LevelContentTests : IDisposable
     [Fact]
     public void A_soldier_hidden_with_its_wave_stops_shooting_at_the_player()
     {
-        PlayerManager? player = null;
-        var fixture = Play(3, f => player = AddPlayer(f, new Vector3(4f, 0f, 0f)), ThreeWaves());
+        var fixture = Play(3, f => AddPlayer(f, new Vector3(4f, 0f, 0f)), ThreeWaves());
         var info = fixture.Game.scr_LevelInfo!;
         var members = Members(info, 0);
         var other = members.Single(m => m.GetComponent<SoldierTarget>() is null);
@@ -133,10 +132,11 @@ public sealed class LevelContentTests : IDisposable
         _rt.StepSeconds(0.5f);
         Assert.False(other.GameObject.ActiveInHierarchy);
         int shots = wave.ShotsAtPlayer;
-        float health = player!.PlayerHealth;
+        int hits = wave.HitsOnPlayer;
         _rt.StepSeconds(6f);
+        // The next wave, now in play, may fight; the hidden soldier does not.
         Assert.Equal(shots, wave.ShotsAtPlayer);
-        Assert.Equal(health, player.PlayerHealth);
+        Assert.Equal(hits, wave.HitsOnPlayer);
         Assert.Equal(0, info.Combat.ShotsFromOutOfPlay);
     }
 
