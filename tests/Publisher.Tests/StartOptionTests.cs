@@ -16,6 +16,37 @@ public sealed class StartOptionTests
         Assert.Contains(args[0], bad.Message);
     }
 
+    [Theory]
+    [InlineData(2, "--seed", "x")]
+    [InlineData(2, "--ad", "9:fill=1")]
+    [InlineData(2, "--urls", "http://10.1.2.3:5080")]
+    [InlineData(0, "--help")]
+    public async Task The_standalone_server_refuses_a_bad_option_in_one_line_with_exit_2_and_its_help_lists_every_option(int exitCode, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ashfront.Publisher.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data");
+        start.ArgumentList.Add(TestServer.NewDataDirectory());
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+
+        Assert.Equal(exitCode, process.ExitCode);
+        if (exitCode == 2)
+        {
+            Assert.StartsWith("publisher: ", error);
+            Assert.Single(error.TrimEnd().Split('\n'));
+        }
+        else
+        {
+            foreach (var option in new[] { "--urls", "--data", "--site", "--seed", "--ad", "--allow-remote", "--help" })
+                Assert.Contains(option, await output);
+        }
+    }
+
     [Fact]
     public void Every_option_reaches_the_server_options()
     {
