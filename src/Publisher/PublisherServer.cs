@@ -97,6 +97,5 @@ public sealed class PublisherServer : IAsyncDisposable
             await _app.StopAsync(grace.Token);
         await _app.DisposeAsync();
         _database.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 }

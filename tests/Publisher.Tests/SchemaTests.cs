@@ -1,5 +1,4 @@
 using Ashfront.Publisher.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Ashfront.Publisher.Tests;
 
@@ -16,7 +15,6 @@ public sealed class SchemaTests
             insert.CommandText = "INSERT INTO devices (player_id, token_hash, app_id, created_at) VALUES ('p1', x'01', 'app', 5);";
             insert.ExecuteNonQuery();
         }
-        SqliteConnection.ClearAllPools();
 
         await using (var server = await TestServer.StartAsync(dataDirectory: directory)) { }
 
@@ -41,7 +39,6 @@ public sealed class SchemaTests
             bump.CommandText = "UPDATE schema_version SET version = 99;";
             bump.ExecuteNonQuery();
         }
-        SqliteConnection.ClearAllPools();
 
         var refused = Assert.Throws<PublisherStartException>(() => PublisherDatabase.Open(directory));
 

@@ -64,7 +64,12 @@ internal sealed class PublisherDatabase : IDisposable
         return new Writer(_writer, _writerGate);
     }
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Closes the writer and this file's pooled readers, so the file is free once the server stops.</summary>
+    public void Dispose()
+    {
+        SqliteConnection.ClearPool(_writer);
+        _writer.Dispose();
+    }
 
     internal readonly struct Writer(SqliteConnection connection, SemaphoreSlim gate) : IDisposable
     {
