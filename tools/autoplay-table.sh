@@ -1,14 +1,16 @@
 #!/usr/bin/env bash
-# Plays every campaign level with the autopilot, seeds 1 to 3, on the Release build, and prints one line a run:
-# level, seed, outcome, game seconds, targets done, coins earned, revives taken, exceptions, then from the report's
-# combat block: the waves in which no enemy shot at the player, shots from anything out of play, tactical soldiers'
-# shots at the player.
-#   tools/autoplay-table.sh [LEVELS] [SEEDS]     e.g. tools/autoplay-table.sh "1 2 3" "1"
+# Plays every campaign level and every challenge with the autopilot, seeds 1 to 3, on the Release build, and prints
+# one line a run: level (c1-c3 for the challenges), seed, outcome, game seconds, targets done (a challenge's enemies
+# killed), coins earned, revives taken, exceptions, then from the report's combat block: the waves in which no enemy
+# shot at the player, shots from anything out of play, tactical soldiers' shots at the player.
+#   tools/autoplay-table.sh [LEVELS] [SEEDS] [CHALLENGES]     e.g. tools/autoplay-table.sh "1 2 3" "1" ""
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
 levels="${1:-$(seq -s ' ' 1 15)}"
 seeds="${2:-1 2 3}"
+challenges="${3-1 2 3}"
+runs="$levels $(for c in $challenges; do printf 'c%s ' "$c"; done)"
 # Longer than any level's time limit with a few revives of time, so the game, not this limit, ends each run.
 max_seconds=600
 
@@ -18,15 +20,16 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 run() {
-    local level="$1" seed="$2" dir="$work/$1-$2"
+    local level="$1" seed="$2" dir="$work/$1-$2" start=(--level "$1")
+    [[ "$level" == c* ]] && start=(--challenge "${level#c}")
     mkdir -p "$dir"
-    "$exe" --headless --autoplay --level "$level" --seed "$seed" --max-seconds "$max_seconds" \
+    "$exe" --headless --autoplay "${start[@]}" --seed "$seed" --max-seconds "$max_seconds" \
         --data-dir "$dir/data" --report "$dir/report.json" >/dev/null 2>"$dir/stderr" || true
 }
 export -f run
 export exe work max_seconds
 
-for level in $levels; do for seed in $seeds; do echo "$level $seed"; done; done \
+for level in $runs; do for seed in $seeds; do echo "$level $seed"; done; done \
     | xargs -P "$(nproc)" -n 2 bash -c 'run "$0" "$1"'
 
 field() { sed -n "s/^  \"$2\": \"\{0,1\}\([^\",]*\)\"\{0,1\},\{0,1\}$/\1/p" "$1"; }
@@ -36,7 +39,7 @@ silent() { grep -c '"shotsAtPlayer": 0,' "$1" || true; }
 
 printf '%-5s %-4s %-10s %8s %5s %7s %7s %10s %6s %9s %8s\n' level seed outcome seconds kills coins revives exceptions \
     silent outOfPlay tactical
-for level in $levels; do
+for level in $runs; do
     for seed in $seeds; do
         report="$work/$level-$seed/report.json"
         if [[ -f "$report" ]]; then

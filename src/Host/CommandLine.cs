@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ashfront.Engine;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Host;
 
@@ -13,6 +14,7 @@ public static class CommandLine
           --data-dir DIR       saved progress and the log file (default %LOCALAPPDATA%\Ashfront, ~/Library/Application Support/Ashfront or $XDG_DATA_HOME/ashfront)
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
+          --challenge N        start straight in challenge N (1-3)
           --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper); a locked gun is lent for the run only
           --levels DIR         read the level files from DIR (default: the levels folder beside the game)
           --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
@@ -89,6 +91,9 @@ public static class CommandLine
                 case "--level":
                     if (Int(args, ref i, 1, 15, out int level, ref error)) o = o with { Level = level };
                     break;
+                case "--challenge":
+                    if (Int(args, ref i, 1, StaticVariables.mi_TotalChallenges, out int challenge, ref error)) o = o with { Challenge = challenge };
+                    break;
                 case "--gun":
                     if (Int(args, ref i, 1, 20, out int gun, ref error)) o = o with { Gun = gun };
                     break;
@@ -110,6 +115,7 @@ public static class CommandLine
         if (error is null && o.ShowHelp) return o;
         if (error is null && atGiven && o.ScreenshotPath is null) error = "--at needs --screenshot";
         if (error is null && o.Scene is not null && (o.Level is not null || o.Gun is not null)) error = "--level and --gun start a level and cannot be used with --scene";
+        if (error is null && o.Challenge is not null && (o.Level is not null || o.Scene is not null)) error = "--challenge starts a challenge and cannot be used with --level or --scene";
         if (error is null && o.Autoplay && o.Scene is not null) error = "--autoplay plays a level and cannot be used with --scene";
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
         if (error is null && o.Offline && o.PublisherUrl is not null) error = "--offline means no publisher and cannot be used with --publisher-url";

@@ -82,10 +82,15 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>
+    /// The run's report. A level that was won or lost gives the outcome, whoever played it and whatever then ended the
+    /// run; <paramref name="outcome"/> is what ended it otherwise.
+    /// </summary>
     public RunReport BuildReport(RunOutcome outcome) => new()
     {
-        Outcome = outcome,
+        Outcome = Watch.Ending ?? outcome,
         Level = Watch.Level,
+        Challenge = Watch.Challenge,
         Kills = Watch.Kills,
         CoinsEarned = Watch.CoinsEarned,
         Combat = Watch.Combat,

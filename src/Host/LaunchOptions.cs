@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     /// <summary>Gun to start with (1–20); alone it starts the stored current level.</summary>
     public int? Gun { get; init; }
+    /// <summary>Start straight in this challenge (1-3), through the loading scene as the challenge page would.</summary>
+    public int? Challenge { get; init; }
     /// <summary>Folder of the level files; null reads the ones shipped beside the game.</summary>
     public string? LevelsDirectory { get; init; }
     /// <summary>Scene to open instead of the first one; null opens the first.</summary>

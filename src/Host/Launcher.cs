@@ -83,8 +83,8 @@ public static class Launcher
             if (options.Headless) TellSaveTrouble(runtime.Prefs, stderr);
             DeveloperKeys.Enabled = options.DeveloperKeys;
             using var publisher = ConnectPublisher(options, runtime);
-            string? startScene = options.Level is not null || options.Gun is not null
-                ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
+            string? startScene = options.Challenge is { } challenge ? LevelLaunch.PrepareChallenge(runtime, challenge, options.Gun)
+                : options.Level is not null || options.Gun is not null ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
                 : options.Scene;
             GameBootstrap.Install(runtime, startScene);
             if (script is not null) runtime.Input.Play(script);

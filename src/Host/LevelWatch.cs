@@ -1,18 +1,26 @@
+using Ashfront.Engine;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 
 namespace Ashfront.Host;
 
 /// <summary>
-/// Follows the level being played for the run's report: which level, the targets done, the coins earned since the
-/// run began, what its enemies did to the player, and how the level ended: complete once the play area's level-complete page is up, failed once the
-/// game state is a level fail. Read after every frame, so the values stay those of the level even after it is left.
+/// Follows the level being played for the run's report: which level (or challenge), the targets done, the coins
+/// earned since the run began, what its enemies did to the player, and how the level ended: complete once a
+/// level-complete page is up (the play area's in the campaign, the game manager's in a challenge), failed once the
+/// game state is a level fail. Read after every frame, so the values stay those of the level even after it is left;
+/// a new level started in the same run starts its ending afresh.
 /// </summary>
 public sealed class LevelWatch
 {
     private readonly int _coinsAtStart = StaticVariables.mi_TotalCoins;
+    private LevelManager? _watched;
 
+    /// <summary>The campaign level played; null when the run played none, or a challenge.</summary>
     public int? Level { get; private set; }
+    /// <summary>The challenge played; null when the run played none.</summary>
+    public int? Challenge { get; private set; }
+    /// <summary>The level's targets done; in a challenge, the enemies killed.</summary>
     public int? Kills { get; private set; }
     public int? CoinsEarned { get; private set; }
     /// <summary>What the level's enemies did to the player; null until a level with a target counter runs.</summary>
@@ -23,15 +31,27 @@ public sealed class LevelWatch
     public void Update()
     {
         if (LevelManager.myScript is not { } levels || !levels) return;
-        Level = levels.SelectedLevel;
+        if (!ReferenceEquals(levels, _watched))
+        {
+            _watched = levels;
+            Ending = null;
+        }
+        bool challenge = SceneManager.GetActiveScene().Name == StaticVariables.ChallengeScene;
+        Level = challenge ? null : levels.SelectedLevel;
+        Challenge = challenge ? levels.SelectedLevel : null;
         if (LevelInfo._instance is { } counter && counter)
         {
-            Kills = counter._iKilledCount;
+            // A challenge has no targets to count: what it counts is every enemy down.
+            Kills = challenge ? (GameManager.myScript is { } manager && manager ? manager.TotalKills : 0) : counter._iKilledCount;
             Combat = counter.Combat;
         }
         CoinsEarned = StaticVariables.mi_TotalCoins - _coinsAtStart;
-        Ending ??= PlayAreaManager.myScript is { Obj_LC: { } page } hud && hud && page && page.GameObject.ActiveInHierarchy ? RunOutcome.Complete
+        Ending ??= CompletePageShown() ? RunOutcome.Complete
             : GameManager.myScript is { CurrentGameState: GameManager.GameStates.At_LF } game && game ? RunOutcome.Failed
             : null;
     }
+
+    private static bool CompletePageShown() =>
+        (PlayAreaManager.myScript is { Obj_LC: { } page } hud && hud && page && page.GameObject.ActiveInHierarchy)
+        || (GameManager.myScript is { LevelComplete_Obj: { } pages } game && game && pages.ActiveInHierarchy);
 }

@@ -7,9 +7,11 @@ namespace Ashfront.Host;
 public sealed record RunReport
 {
     public required RunOutcome Outcome { get; init; }
-    /// <summary>The level played; null when the run played none.</summary>
+    /// <summary>The campaign level played; null when the run played none.</summary>
     public int? Level { get; init; }
-    /// <summary>The level's targets done.</summary>
+    /// <summary>The challenge played; null when the run played none.</summary>
+    public int? Challenge { get; init; }
+    /// <summary>The level's targets done; in a challenge, the enemies killed.</summary>
     public int? Kills { get; init; }
     public int? CoinsEarned { get; init; }
     /// <summary>What the level's enemies did to the player; null when no level with targets was played.</summary>
@@ -40,6 +42,7 @@ public sealed record RunReport
         w.WriteStartObject();
         w.WriteString("outcome", OutcomeName(Outcome));
         Number(w, "level", Level);
+        Number(w, "challenge", Challenge);
         Number(w, "kills", Kills);
         Number(w, "coinsEarned", CoinsEarned);
         Number(w, "revives", Revives);

@@ -36,6 +36,27 @@ public sealed class AutopilotTests : IDisposable
         Assert.Contains("---- Level Tareget Done :::: LC", log);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_bot_fights_every_wave_of_a_challenge_and_wins_it(int challenge)
+    {
+        string report = Path.Combine(_dir, "report.json");
+        int code = Launcher.Run(["--headless", "--autoplay", "--challenge", challenge.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1",
+            "--max-seconds", "300", "--data-dir", _dir, "--report", report], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("complete", json.GetProperty("outcome").GetString());
+        Assert.Equal(challenge, json.GetProperty("challenge").GetInt32());
+        Assert.Equal(JsonValueKind.Null, json.GetProperty("level").ValueKind);
+        Assert.True(json.GetProperty("kills").GetInt32() > 0);
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+        // A challenge is won on the game manager's pages: it ended the run before its time limit.
+        Assert.True(json.GetProperty("gameSeconds").GetDouble() < 300);
+    }
+
     [Fact]
     public void In_process_the_bot_closes_the_help_panel_and_ends_every_tutorial_step()
     {

@@ -40,10 +40,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--level", "2")]
+    [InlineData("--scene", "Showcase")]
+    public void A_challenge_with_a_level_or_a_scene_is_refused(string other, string value)
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--challenge", "1", other, value], TextWriter.Null, stderr));
+        Assert.Contains("--challenge", stderr.ToString());
+    }
+
+    [Theory]
     [InlineData("--level", "0", "--level")]
     [InlineData("--level", "16", "--level")]
     [InlineData("--level", "one", "--level")]
     [InlineData("--gun", "21", "--gun")]
+    [InlineData("--challenge", "0", "--challenge")]
+    [InlineData("--challenge", "4", "--challenge")]
     [InlineData("--gun", "0", "--gun")]
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--seed", "99999999999", "--seed")]
@@ -122,7 +134,7 @@ public sealed class CommandLineTests
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
-        string[] options = ["--help", "--data-dir", "--seed", "--level", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
+        string[] options = ["--help", "--data-dir", "--seed", "--level", "--challenge", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
             "--publisher-url", "--offline"];
         foreach (string option in options)

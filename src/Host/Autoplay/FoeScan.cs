@@ -10,7 +10,8 @@ namespace Ashfront.Host.Autoplay;
 
 /// <summary>
 /// The enemies of the wave being fought, read from the wave the level's target counter shows: its targets and the
-/// soldiers and aircraft beside them, which do not count but shoot all the same; and which of them the soldier can see.
+/// soldiers and aircraft beside them, which do not count but shoot all the same (in a challenge, the wave list's
+/// enemies, all of which count); and which of them the soldier can see.
 /// The list is gathered again a few times a second, as waves change and tactical soldiers are fielded.
 /// </summary>
 internal sealed class FoeScan
@@ -35,7 +36,15 @@ internal sealed class FoeScan
         if (--_framesToRefresh > 0) return;
         _framesToRefresh = RefreshFrames;
         _foes.Clear();
-        if (LevelInfo._instance is not { } counter || !counter || counter._iWavenum >= counter.m_LevelData.m_Waves.Length) return;
+        if (LevelInfo._instance is not { } counter || !counter) return;
+        if (counter.m_LevelData.m_Waves.Length == 0)
+        {
+            // A challenge's counter holds no wave: the wave list's enemies are the foes, and each one counts toward the win.
+            if (Level_Info.myScript is { } list && list)
+                for (int i = 0; i < list.Enemies_in_Wave.Count; i++) Add(list.Enemies_in_Wave[i], isTarget: true);
+            return;
+        }
+        if (counter._iWavenum >= counter.m_LevelData.m_Waves.Length) return;
         var wave = counter.m_LevelData.m_Waves[counter._iWavenum];
         if (wave.mg_WaveObj is not { } shown) return;
         // The wave's targets sit under its target group; the soldiers and aircraft beside it shoot all the same.

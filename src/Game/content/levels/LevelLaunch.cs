@@ -12,13 +12,25 @@ public static class LevelLaunch
     public static string Prepare(Runtime runtime, int level, int? gun)
     {
         StaticVariables.mi_CurrentLevel = level;
-        if (gun is { } number)
-        {
-            if (StaticVariables.IsGunUnlocked(number)) StaticVariables.mi_SelectedGun = number;
-            else Lend(runtime, number);
-        }
+        Arm(runtime, gun);
         StaticVariables.SetSceneToLoadFor(level);
         return SceneNames.LoadingScene;
+    }
+
+    /// <summary>Prepares the start in <paramref name="challenge"/> as the challenge page would, leaving the campaign's level as stored.</summary>
+    public static string PrepareChallenge(Runtime runtime, int challenge, int? gun)
+    {
+        StaticVariables.mi_CurrentChallenge = challenge;
+        Arm(runtime, gun);
+        StaticVariables._sSceneToLoad = StaticVariables.ChallengeScene;
+        return SceneNames.LoadingScene;
+    }
+
+    private static void Arm(Runtime runtime, int? gun)
+    {
+        if (gun is not { } number) return;
+        if (StaticVariables.IsGunUnlocked(number)) StaticVariables.mi_SelectedGun = number;
+        else Lend(runtime, number);
     }
 
     /// <summary>Ends a loan, if any: the run is over.</summary>
