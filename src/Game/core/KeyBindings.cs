@@ -33,7 +33,7 @@ public static class KeyBindings
     private static readonly string[] Descriptions =
     [
         "move forward", "move back", "move left", "move right", "fire", "reload", "grenade", "fire bottle", "zoom", "sniper scope",
-        "crouch / stand", "med kit", "pause", "capture the mouse",
+        "crouch / stand", "med kit", "pause", "free / take the mouse",
     ];
 
     public static KeyCode DefaultFor(GameAction action) => Defaults[(int)action];

@@ -13,7 +13,7 @@ public static class ControlPrompts
     private static readonly string[] Does =
     [
         "move", "look", "fire", "reload", "grenade", "fire bottle", "zoom", "sniper scope", "crouch / stand", "med kit", "pause",
-        "capture the mouse",
+        "free / take the mouse",
     ];
 
     private static readonly string[] PadButtons =
@@ -37,7 +37,7 @@ public static class ControlPrompts
     {
         (HintKind.Look, InputDevice.Gamepad) => "Push the right stick\nto look around.",
         (HintKind.Look, InputDevice.OnScreen) => "Drag anywhere on the screen\nto look around.",
-        (HintKind.Look, _) => $"Hold the right mouse button and drag,\nor press {Key(GameAction.CaptureMouse)}, to look around.",
+        (HintKind.Look, _) => $"Move the mouse to look around;\n{Key(GameAction.CaptureMouse)} frees the pointer and takes it again.",
         (HintKind.Move, InputDevice.Gamepad) => "Push the left stick to walk\nto the yellow ring ahead.",
         (HintKind.Move, InputDevice.OnScreen) => "Push the stick to walk\nto the yellow ring ahead.",
         (HintKind.Move, _) => $"Walk with {MoveKeys()}\nto the yellow ring ahead.",
@@ -49,7 +49,7 @@ public static class ControlPrompts
         (HintKind.GotIt, _) => "Got it (Enter)",
         (HintKind.Summary, InputDevice.Gamepad) => "Left stick: move.\nRight stick: look.\nRight trigger: fire.\nStop on a ring to take cover.",
         (HintKind.Summary, InputDevice.OnScreen) => "Drag anywhere to look.\nLeft stick: move.\nRed button: hold to fire,\ndrag it to aim.\nStop on a ring to take cover.",
-        _ => $"{MoveKeys()}: move.\nMouse: look ({Key(GameAction.CaptureMouse)} captures it).\nLeft mouse or {Key(GameAction.Fire)}: fire.\nStop on a ring to take cover.",
+        _ => $"{MoveKeys()}: move.\nMouse: look ({Key(GameAction.CaptureMouse)} frees it).\nLeft mouse or {Key(GameAction.Fire)}: fire.\nStop on a ring to take cover.",
     };
 
     private static string KeyText(int line) => line switch

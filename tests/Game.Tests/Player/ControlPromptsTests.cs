@@ -18,7 +18,7 @@ public sealed class ControlPromptsTests : IDisposable
         Assert.Equal("W A S D", Line(pause, "Keys0"));
         Assert.Equal("Q", Line(pause, "Keys3"));
         Assert.Equal("Tab", Line(pause, "Keys11"));
-        Assert.Equal("capture the mouse", Line(pause, "Does11"));
+        Assert.Equal("free / take the mouse", Line(pause, "Does11"));
 
         _rt.Runtime.Input.Gamepad.Queue(new GamepadSnapshot(true, GamepadSnapshot.Bit(GamepadButton.DpadDown), 0f, 0f, 0f, 0f, 0f, 0f));
         _rt.Step();
@@ -33,7 +33,7 @@ public sealed class ControlPromptsTests : IDisposable
     [InlineData(InputDevice.KeyboardMouse, HintKind.Fire, "left mouse button or F")]
     [InlineData(InputDevice.Gamepad, HintKind.Fire, "right trigger")]
     [InlineData(InputDevice.OnScreen, HintKind.Fire, "red button")]
-    [InlineData(InputDevice.KeyboardMouse, HintKind.Look, "press Tab")]
+    [InlineData(InputDevice.KeyboardMouse, HintKind.Look, "Tab frees the pointer")]
     [InlineData(InputDevice.Gamepad, HintKind.Look, "right stick")]
     public void Hints_name_the_input_in_use(InputDevice device, HintKind kind, string words)
     {
