@@ -55,7 +55,11 @@ public static class GameSettings
         get
         {
             int stored = SavedValue.Int(FrameCapKey, ScreenState.DefaultFrameCap, 0, MaxFrameCap, SavedValue.OutOfRange.UseDefault);
-            return Array.IndexOf(FrameCaps, stored) >= 0 ? stored : ScreenState.DefaultFrameCap;
+            if (Array.IndexOf(FrameCaps, stored) >= 0) return stored;
+            // Within the range but not offered (75, say): corrected like any value out of range, once.
+            Debug.LogWarning($"Saved value {FrameCapKey} = {stored} is not a frame cap the game offers; using {ScreenState.DefaultFrameCap}.");
+            PlayerPrefs.SetInt(FrameCapKey, ScreenState.DefaultFrameCap);
+            return ScreenState.DefaultFrameCap;
         }
         set
         {

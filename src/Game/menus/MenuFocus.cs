@@ -32,7 +32,7 @@ public sealed class MenuFocus : MonoBehaviour
 
     protected override void Update()
     {
-        if ((OnlyOutsidePlay && GameManager.IsInGame && Time.TimeScale > 0f) || Input.GetMouseButtonDown(0))
+        if ((OnlyOutsidePlay && IsPlaying) || Input.GetMouseButtonDown(0))
         {
             Show(null);
             return;
@@ -52,6 +52,9 @@ public sealed class MenuFocus : MonoBehaviour
         }
         Follow();
     }
+
+    /// <summary>A level is being played: the game runs and no outcome or revive page is up (a demo scene has no game manager and is always played).</summary>
+    private static bool IsPlaying => Time.TimeScale > 0f && (GameManager.myScript == null || GameManager.IsInGame);
 
     /// <summary>This frame's move: an arrow key or a d-pad press, or the left stick pushed (repeating while held).</summary>
     private Vector2 Step()

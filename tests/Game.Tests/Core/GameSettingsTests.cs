@@ -91,6 +91,7 @@ public sealed class GameSettingsTests : IDisposable
             _ => GameSettings.LookSensitivity,
         };
         Assert.Equal(expected, read);
+        if (read != stored) Assert.True(_rt.Log.Contains(LogLevel.Warning, key)); // a correction is said
     }
 
     [Fact]
