@@ -28,7 +28,7 @@ public sealed class LevelFileReader
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly EnemyState[] AlertPostures =
-        [EnemyState.StandandFire, EnemyState.Run, EnemyState.RunandFire, EnemyState.Crouch, EnemyState.G_Run];
+        [EnemyState.StandandFire, EnemyState.Run, EnemyState.RunandFire, EnemyState.Crouch, EnemyState.CrouchFire, EnemyState.G_Run];
 
     /// <summary>The sections of level-wide pieces and the template each places.</summary>
     private static readonly (string Section, string Template)[] PieceSections =
