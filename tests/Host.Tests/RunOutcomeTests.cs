@@ -25,9 +25,9 @@ public sealed class RunOutcomeTests : IDisposable
     }
 
     [Theory]
-    // The developer's keys stand in for the player's hands: C counts a target done (level 2 has four), O brings the
+    // The developer's keys stand in for the player's hands: C counts a target done (level 2 has five), O brings the
     // revive offer, which lapses after five seconds and loses the level.
-    [InlineData("5.0 key C 0.1\n5.5 key C 0.1\n6.0 key C 0.1\n6.5 key C 0.1\n", "complete", 4)]
+    [InlineData("5.0 key C 0.1\n5.5 key C 0.1\n6.0 key C 0.1\n6.5 key C 0.1\n7.0 key C 0.1\n", "complete", 5)]
     [InlineData("5.0 key O 0.1\n", "failed", 0)]
     [InlineData("", "time-limit", 0)]
     public void A_level_played_without_the_autopilot_reports_how_it_ended(string script, string outcome, int kills)
