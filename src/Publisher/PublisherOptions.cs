@@ -12,6 +12,7 @@ public sealed record PublisherOptions
     /// <summary>The folder of configuration files, images, pages and the ad networks' settings.</summary>
     public string SiteDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "site");
 
+    /// <summary>The clock of delivery times and sign-in stamps, and of the ad networks' latencies and stalls.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Seeds the ad networks' fill and failure draws; none means a fresh seed each start.</summary>

@@ -18,6 +18,8 @@ public sealed class AdNetworkTests
 
     [Theory]
     [InlineData(1, "interstitial")]
+    [InlineData(1, "rewarded")]
+    [InlineData(2, "interstitial")]
     [InlineData(2, "rewarded")]
     [InlineData(3, "rewarded")]
     [InlineData(3, "interstitial")]
@@ -38,37 +40,59 @@ public sealed class AdNetworkTests
         Assert.Equal(format == "rewarded", ad.TryGetProperty("duration", out var seconds) && seconds.GetInt32() >= 15);
     }
 
-    [Fact]
-    public async Task No_fill_error_and_garbage_are_answered_as_drawn()
+    public static TheoryData<int, string> Failures()
     {
-        await using var server = await Start(4, ["1:fill=0", "1:error=0", "1:stall=0", "1:garbage=0", .. Certain(2, "error"), .. Certain(3, "garbage")]);
-
-        using var noFill = await server.Client.GetAsync("net/1/ad?format=interstitial");
-        Assert.Equal(HttpStatusCode.NoContent, noFill.StatusCode);
-        Assert.Empty(await noFill.Content.ReadAsByteArrayAsync());
-
-        var reason = await server.Client.Refused(HttpStatusCode.ServiceUnavailable, HttpMethod.Get, "net/2/ad?format=rewarded");
-        Assert.Contains("network 2", reason);
-
-        using var garbage = await server.Client.GetAsync("net/3/ad?format=rewarded");
-        Assert.Equal(HttpStatusCode.OK, garbage.StatusCode);
-        var body = await garbage.Content.ReadAsByteArrayAsync();
-        Assert.InRange(body.Length, 16, 511);
-        Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(body));
+        var cases = new TheoryData<int, string>();
+        foreach (var network in new[] { 1, 2, 3 })
+        {
+            foreach (var failure in new[] { "no fill", "error", "garbage", "stall" })
+                cases.Add(network, failure);
+        }
+        return cases;
     }
 
-    [Fact]
-    public async Task A_stalled_request_is_ended_by_the_clients_own_time_out()
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task Each_network_answers_no_fill_errors_garbage_and_stalls_as_its_settings_draw(int network, string failure)
     {
-        await using var server = await Start(4, Certain(1, "stall"));
-        using var impatient = new HttpClient { BaseAddress = server.Server.BaseUrl, Timeout = TimeSpan.FromMilliseconds(300) };
+        string[] settings = failure == "no fill"
+            ? [$"{network}:fill=0", $"{network}:error=0", $"{network}:stall=0", $"{network}:garbage=0"]
+            : Certain(network, failure);
+        await using var server = await Start(4, settings);
+        var path = $"net/{network}/ad?format=rewarded";
 
-        var gaveUp = await Assert.ThrowsAsync<TaskCanceledException>(() => impatient.GetAsync("net/1/ad?format=interstitial"));
-
-        Assert.IsType<TimeoutException>(gaveUp.InnerException);
-        // The server is not held up by the stalled request.
-        using var other = await server.Client.GetAsync("ads2018/allcomman.xml");
-        Assert.Equal(HttpStatusCode.OK, other.StatusCode);
+        switch (failure)
+        {
+            case "no fill":
+                using (var response = await server.Client.GetAsync(path))
+                {
+                    Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+                    Assert.Empty(await response.Content.ReadAsByteArrayAsync());
+                }
+                break;
+            case "error":
+                Assert.Contains($"network {network}", await server.Client.Refused(HttpStatusCode.ServiceUnavailable, HttpMethod.Get, path));
+                break;
+            case "garbage":
+                using (var response = await server.Client.GetAsync(path))
+                {
+                    Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+                    var body = await response.Content.ReadAsByteArrayAsync();
+                    Assert.InRange(body.Length, 16, 511);
+                    Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(body));
+                }
+                break;
+            case "stall":
+                using (var impatient = new HttpClient { BaseAddress = server.Server.BaseUrl, Timeout = TimeSpan.FromMilliseconds(300) })
+                {
+                    var gaveUp = await Assert.ThrowsAsync<TaskCanceledException>(() => impatient.GetAsync(path));
+                    Assert.IsType<TimeoutException>(gaveUp.InnerException);
+                }
+                // The server is not held up by the stalled request.
+                using (var other = await server.Client.GetAsync("ads2018/allcomman.xml"))
+                    Assert.Equal(HttpStatusCode.OK, other.StatusCode);
+                break;
+        }
     }
 
     static async Task<string> Outcomes(TestServer server, int network, int count)
