@@ -66,6 +66,7 @@ public sealed class WindowHost : IWindowHost
         {
             // Escape belongs to the game (back, pause), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            SetIcon(assetsDirectory);
             Raylib.SetTargetFPS(0);
             var host = new WindowHost(session, assetsDirectory);
             // Asked for on the command line, full screen is this run's alone: the game stores only what the player picks.
@@ -144,6 +145,16 @@ public sealed class WindowHost : IWindowHost
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Raylib.ToggleBorderlessWindowed();
         _fullScreen = on;
+    }
+
+    /// <summary>The window's icon, for the task bar and the window switcher; a missing file leaves the system's own.</summary>
+    private static void SetIcon(string assetsDirectory)
+    {
+        string path = Path.Combine(assetsDirectory, "icon.png");
+        if (!File.Exists(path)) return;
+        Image icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Why the run failed after it started (the screenshot could not be written), or null.</summary>

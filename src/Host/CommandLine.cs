@@ -10,7 +10,8 @@ public static class CommandLine
     public const string HelpText = """
         Usage: ashfront [options]
 
-          --help               show this help and exit
+          --help               show this help and exit (-h does the same)
+          --version            show the game's version and exit
           --data-dir DIR       saved progress and the log file (default %LOCALAPPDATA%\Ashfront, ~/Library/Application Support/Ashfront or $XDG_DATA_HOME/ashfront)
           --seed N             seed of the game's random numbers
           --level N            start straight in level N (1-15)
@@ -53,7 +54,8 @@ public static class CommandLine
             }
             switch (name)
             {
-                case "--help": o = o with { ShowHelp = true }; break;
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--version": o = o with { ShowVersion = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--fullscreen": o = o with { FullScreen = true }; break;
@@ -112,7 +114,7 @@ public static class CommandLine
                     break;
             }
         }
-        if (error is null && o.ShowHelp) return o;
+        if (error is null && (o.ShowHelp || o.ShowVersion)) return o;
         if (error is null && atGiven && o.ScreenshotPath is null) error = "--at needs --screenshot";
         if (error is null && o.Scene is not null && (o.Level is not null || o.Gun is not null)) error = "--level and --gun start a level and cannot be used with --scene";
         if (error is null && o.Challenge is not null && (o.Level is not null || o.Scene is not null)) error = "--challenge starts a challenge and cannot be used with --level or --scene";

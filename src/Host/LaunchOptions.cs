@@ -7,6 +7,8 @@ public sealed record LaunchOptions
     public const int DefaultHeight = 720;
 
     public bool ShowHelp { get; init; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool ShowVersion { get; init; }
     public required string DataDirectory { get; init; }
     public int? Seed { get; init; }
     /// <summary>Level to start straight in (1–15).</summary>

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ashfront.Engine;
 using Ashfront.Game;
 using Ashfront.Game.Content.Levels;
@@ -17,6 +18,10 @@ public static class Launcher
     public const int BadCommandLine = 2;
     private const string Name = "ashfront";
 
+    /// <summary>The version the build was given (Directory.Build.props), without the source revision it may carry.</summary>
+    public static string Version =>
+        typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "unknown";
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<GameSession, IWindowHost>? openWindow = null)
     {
         var options = CommandLine.Parse(args, out string? error);
@@ -29,6 +34,11 @@ public static class Launcher
         if (options.ShowHelp)
         {
             stdout.WriteLine(CommandLine.HelpText);
+            return Ok;
+        }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine($"{Name} {Version}");
             return Ok;
         }
         if (options.Scene is { } scene && !GameBootstrap.HasScene(scene))

@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "-1280x720", "--size")]
     [InlineData("--log-level", "verbose", "--log-level")]
     [InlineData("--frobnicate", null, "--frobnicate")]
-    [InlineData("-h", null, "-h")]
+    [InlineData("-v", null, "-v")]
     [InlineData("stray", null, "stray")]
     [InlineData("--data-dir", null, "--data-dir")]
     [InlineData("--seed", "--headless", "--seed")]
@@ -128,13 +128,23 @@ public sealed class CommandLineTests
         Assert.Contains("--at", error);
     }
 
+    [Theory]
+    [InlineData("-h", "Usage: ashfront")]
+    [InlineData("--version", "ashfront 0.1.0")]
+    public void The_short_help_and_the_version_print_and_exit_0_without_starting_the_game(string option, string first)
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Launcher.Run([option, "--level", "3"], stdout, TextWriter.Null));
+        Assert.StartsWith(first, stdout.ToString());
+    }
+
     [Fact]
     public void Help_has_one_line_for_every_option_and_exits_0()
     {
         var stdout = new StringWriter();
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
-        string[] options = ["--help", "--data-dir", "--seed", "--level", "--challenge", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
+        string[] options = ["--help", "--version", "--data-dir", "--seed", "--level", "--challenge", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
             "--publisher-url", "--offline"];
         foreach (string option in options)
