@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Demos;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+
 namespace Ashfront.Game;
 
 /// <summary>Registers the game's scenes with a runtime and opens the first one.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Publisher;
 
 namespace Ashfront.Host;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 using Ashfront.Host.Autoplay;
 
 namespace Ashfront.Host;

@@ -37,7 +37,7 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     public bool Verbose { get; init; }
     /// <summary>The least level logged; null is info, or debug with <see cref="Verbose"/>.</summary>
-    public Ashfront.Engine.LogLevel? LogLevel { get; init; }
+    public Ashfront.Engine.Services.LogLevel? LogLevel { get; init; }
     /// <summary>Start with the developer's collider and path view (F3) on.</summary>
     public bool DebugView { get; init; }
     /// <summary>Turn on the developer keys of the game (see <c>DeveloperKeys</c>).</summary>

@@ -35,7 +35,7 @@ public sealed class CommandLineTests
         Assert.Equal("lv", o.LevelsDirectory);
         Assert.Equal("PhysicsDemo", Parse("--scene", "PhysicsDemo").Scene);
         Assert.True(Parse("--headless").Headless);
-        Assert.Equal(Ashfront.Engine.LogLevel.Warning, Parse("--log-level", "WARNING").LogLevel);
+        Assert.Equal(Ashfront.Engine.Services.LogLevel.Warning, Parse("--log-level", "WARNING").LogLevel);
         Assert.Null(o.LogLevel);
     }
 

@@ -1,4 +1,3 @@
-using Ashfront.Engine;
 using Ashfront.Testing;
 
 namespace Ashfront.Host.Tests;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Game;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Testing;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Host.Tests;

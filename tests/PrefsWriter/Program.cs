@@ -1,8 +1,9 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 
 // Usage: Ashfront.PrefsWriter <data-dir>
 // Counts the key "counter" up from its stored value forever, printing "ack N" once the store has taken N.
 // The parent kills this process at random moments and checks that the file never breaks.
+
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Ashfront.PrefsWriter <data-dir>");

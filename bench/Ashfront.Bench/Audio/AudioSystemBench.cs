@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashfront.Bench.Audio;

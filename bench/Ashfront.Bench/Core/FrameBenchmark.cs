@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashfront.Bench.Core;

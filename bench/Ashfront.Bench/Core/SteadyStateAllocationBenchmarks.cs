@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashfront.Bench.Core;

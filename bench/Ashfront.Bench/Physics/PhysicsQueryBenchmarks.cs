@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashfront.Bench.Physics;
@@ -64,7 +66,7 @@ public class PhysicsQueryBenchmarks
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((Engine.Physics.DefaultRaycastLayers & (1 << c.GameObject.Layer)) == 0 || c.IsTrigger) continue;
+            if ((Engine.PhysicsModel.Physics.DefaultRaycastLayers & (1 << c.GameObject.Layer)) == 0 || c.IsTrigger) continue;
             if (ShapeQueries.Raycast(c.CachedShape, origin, dir, best, out float d, out _)) best = d;
         }
         return best;

@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashfront.Bench.Services;

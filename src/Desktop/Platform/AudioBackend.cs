@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Services;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.InputModel;
 using Raylib_cs;
 using PadButton = Raylib_cs.GamepadButton;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Rendering;

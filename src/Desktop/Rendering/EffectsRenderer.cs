@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -38,14 +40,14 @@ public sealed class EffectsRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        DrawTrails(view.Position, Engine.BlendMode.Alpha);
+        DrawTrails(view.Position, Engine.Effects.BlendMode.Alpha);
         DrawSortedAlphaBillboards(view);
         Raylib.EndBlendMode();
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-        DrawTrails(view.Position, Engine.BlendMode.Additive);
+        DrawTrails(view.Position, Engine.Effects.BlendMode.Additive);
         for (int i = 0; i < _billboards.Count; i++)
-            if (_billboards[i].Blend == Engine.BlendMode.Additive) DrawBillboard(view, _billboards[i]);
+            if (_billboards[i].Blend == Engine.Effects.BlendMode.Additive) DrawBillboard(view, _billboards[i]);
         Raylib.EndBlendMode();
 
         Rlgl.EnableBackfaceCulling();
@@ -62,7 +64,7 @@ public sealed class EffectsRenderer : IDisposable
         }
         for (int i = 0; i < _billboards.Count; i++)
         {
-            if (_billboards[i].Blend != Engine.BlendMode.Alpha) continue;
+            if (_billboards[i].Blend != Engine.Effects.BlendMode.Alpha) continue;
             _keys[count] = -Vector3.DistanceSquared(RaylibSpace.Point(_billboards[i].Position), view.Position);
             _order[count++] = i;
         }
@@ -77,7 +79,7 @@ public sealed class EffectsRenderer : IDisposable
         Raylib.DrawBillboardPro(view, _dot, source, RaylibSpace.Point(b.Position), view.Up, size, size * 0.5f, b.Rotation, RaylibSpace.Color(b.Color));
     }
 
-    private void DrawTrails(Vector3 eye, Engine.BlendMode blend)
+    private void DrawTrails(Vector3 eye, Engine.Effects.BlendMode blend)
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -99,7 +101,7 @@ public sealed class EffectsRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector3 p, Engine.Color c)
+    private static void Vertex(Vector3 p, Engine.MathUtil.Color c)
     {
         var rc = RaylibSpace.Color(c);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.MathUtil;
 
 namespace Ashfront.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Desktop.Rendering;
 

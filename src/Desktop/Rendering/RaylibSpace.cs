@@ -29,9 +29,9 @@ internal static class RaylibSpace
     /// <summary>The matrix raylib's draw calls take for an engine local-to-world matrix: mirrored, column-vector convention.</summary>
     public static Matrix4x4 Model(Matrix4x4 engineLocalToWorld) => Matrix4x4.Transpose(Mirror(engineLocalToWorld));
 
-    public static RlColor Color(Engine.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+    public static RlColor Color(Engine.MathUtil.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
-    public static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    public static Vector3 Rgb(Engine.MathUtil.Color c) => new(c.R, c.G, c.B);
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -1,14 +1,15 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Desktop.Rendering;
 
 /// <summary>The lighting of one frame in raylib's space, taken from the scene's sun and environment or defaults.</summary>
 public readonly record struct SceneLighting(
     Vector3 SunDirection, Vector3 SunColor, Vector3 SkyAmbient, Vector3 GroundAmbient,
-    Engine.Color Sky, Engine.Color Fog, float FogStart, float FogEnd)
+    Engine.MathUtil.Color Sky, Engine.MathUtil.Color Fog, float FogStart, float FogEnd)
 {
-    public static SceneLighting From(RenderWorld world, Engine.Camera camera)
+    public static SceneLighting From(RenderWorld world, Engine.Rendering.Camera camera)
     {
         Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
         Vector3 sunColor = Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Rendering;
@@ -104,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void SetColor(Raylib_cs.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     /// <summary>Sky colour at the top of the screen fading to the fog colour at the horizon; fog colour below it.</summary>
-    private static void DrawSky(Engine.Camera camera, in SceneLighting lighting, ScreenState screen)
+    private static void DrawSky(Engine.Rendering.Camera camera, in SceneLighting lighting, ScreenState screen)
     {
         var fog = RaylibSpace.Color(lighting.Fog);
         Raylib.ClearBackground(fog);
@@ -116,13 +117,13 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon.Y, RaylibSpace.Color(lighting.Sky), fog);
     }
 
-    private static ViewVolume ViewOf(Engine.Camera camera, float far, ScreenState screen)
+    private static ViewVolume ViewOf(Engine.Rendering.Camera camera, float far, ScreenState screen)
     {
         var t = camera.Transform;
         return new ViewVolume(t.Position, t.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, far, screen.Height);
     }
 
-    private static Camera3D ToRaylib(Engine.Camera camera)
+    private static Camera3D ToRaylib(Engine.Rendering.Camera camera)
     {
         var t = camera.Transform;
         Vector3 position = RaylibSpace.Point(t.Position);

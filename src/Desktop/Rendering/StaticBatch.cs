@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 using Raylib_cs;
 
 namespace Ashfront.Desktop.Rendering;

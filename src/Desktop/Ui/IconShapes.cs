@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 using static Ashfront.Desktop.Ui.Sdf;
 
 namespace Ashfront.Desktop.Ui;

@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 

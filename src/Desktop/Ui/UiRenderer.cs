@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

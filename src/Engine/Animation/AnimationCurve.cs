@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.Animation;
 
 /// <summary>How a curve reads times before its first key or after its last.</summary>
 public enum CurveWrapMode

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Animation;
 
 /// <summary>
 /// An animation controller's parameters: named ints, floats, bools and triggers that game code sets and the content's

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>
 /// An attack–decay–sustain–release envelope: the gain rises from 0 to 1 over <see cref="Attack"/> seconds, falls

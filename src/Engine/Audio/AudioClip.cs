@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>A sound: mono samples from -1 to 1 at a sample rate.</summary>
 public sealed class AudioClip

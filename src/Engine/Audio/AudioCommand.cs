@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>What the host's audio backend must do: play a clip on a voice, stop a voice, or change its volume.</summary>
 public struct AudioCommand

@@ -1,3 +1,3 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 public enum AudioCommandKind { Play, Stop, SetVolume }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>
 /// Plays clips from a scene object. <see cref="Play"/> sounds <see cref="Clip"/> (restarting it if it was

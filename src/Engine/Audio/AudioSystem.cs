@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Audio;
 
 /// <summary>
 /// The runtime's model of what is sounding. Every play gets a new voice id; the host's backend drains the

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>
 /// Building blocks for making sounds in code: tones with pitch glides, noise, envelopes, mixing and short note

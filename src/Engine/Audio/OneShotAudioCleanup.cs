@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Audio;
 
 /// <summary>Removes the temporary object of <see cref="AudioSource.PlayClipAtPoint"/> once its sound has ended.</summary>
 internal sealed class OneShotAudioCleanup : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>A part of a scene object. Engine parts (colliders, bodies, renderers) and game behaviours both derive from it.</summary>
 public abstract class Component : EngineObject

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Scenes;
+
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a tag, a layer, an active flag, a transform and components.
@@ -20,7 +22,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Creates an object with a specialised transform (a UI rect, for instance).</summary>
     public GameObject(string name, Transform transform, Transform? parent)
-        : this(name, transform, parent, Engine.Runtime.Current, parent?.GameObject.IsTemplate ?? false, register: true) { }
+        : this(name, transform, parent, Engine.Core.Runtime.Current, parent?.GameObject.IsTemplate ?? false, register: true) { }
 
     internal GameObject(string name, Transform transform, Transform? parent, Runtime runtime, bool template, bool register)
     {
@@ -39,7 +41,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Creates the root of a template tree: it belongs to no scene and runs nothing until copied.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, new Transform(), null, Engine.Runtime.Current, template: true, register: false);
+    public static GameObject CreateTemplate(string name) => new(name, new Transform(), null, Engine.Core.Runtime.Current, template: true, register: false);
 
     public Runtime Runtime { get; }
     public Transform Transform { get; }
@@ -238,12 +240,12 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active live object with this name, or a path from a root ("Canvas/Panel").</summary>
-    public static GameObject? Find(string nameOrPath) => Engine.Runtime.Current.Lifecycle.Find(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => Engine.Core.Runtime.Current.Lifecycle.Find(nameOrPath);
 
-    public static GameObject? FindWithTag(string tag) => Engine.Runtime.Current.Lifecycle.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => Engine.Core.Runtime.Current.Lifecycle.FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Runtime.Current.Lifecycle.FindAllWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Engine.Core.Runtime.Current.Lifecycle.FindAllWithTag(tag);
 
     /// <summary>The first live component of the type on an active object.</summary>
-    public static T? FindObjectOfType<T>() where T : Component => Engine.Runtime.Current.Lifecycle.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : Component => Engine.Core.Runtime.Current.Lifecycle.FindObjectOfType<T>();
 }

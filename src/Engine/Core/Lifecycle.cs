@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Scenes;
+
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// Keeps the live objects of a runtime and drives their components through the lifecycle:

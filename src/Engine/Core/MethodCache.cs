@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>Reflection done once per type: which frame phases a behaviour overrides, and methods found by name.</summary>
 internal static class MethodCache

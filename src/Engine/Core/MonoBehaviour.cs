@@ -1,6 +1,8 @@
 using System.Collections;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Services;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// Base of the game's behaviours. Lifecycle, in order:

@@ -1,6 +1,7 @@
 using System.Collections;
+using Ashfront.Engine.Services;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// Handle of a routine; yield it from another routine to wait for it to end. A handle is a value: the runner reuses

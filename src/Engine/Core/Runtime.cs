@@ -1,4 +1,16 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.ResourceLoading;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+
+namespace Ashfront.Engine.Core;
 
 /// <summary>What a runtime is built with.</summary>
 public sealed record RuntimeOptions
@@ -27,7 +39,7 @@ public sealed record RuntimeOptions
 
 /// <summary>
 /// One game world: its clock, live objects, scenes and services. <see cref="Current"/> is the runtime the static
-/// facades (<see cref="Engine.Time"/>, <see cref="Engine.Input"/>, <see cref="Debug"/>, ...) read; building a
+/// facades (<see cref="Engine.Core.Time"/>, <see cref="Engine.InputModel.Input"/>, <see cref="Debug"/>, ...) read; building a
 /// runtime makes it current. Hosts call <see cref="Step"/> once per frame.
 /// </summary>
 public sealed class Runtime : IDisposable

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// One pending call scheduled by name. Calls are pooled by the <see cref="Scheduler"/>; <see cref="Version"/> changes

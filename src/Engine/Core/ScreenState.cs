@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// The window the host draws into: its size (headless runs keep the reference size), and what the game asks of it,

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>Maps each object of a template tree to its copy while a copy is being made.</summary>
 public sealed class TemplateMap

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>The runtime's game clock.</summary>
 public sealed class TimeState

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the world values

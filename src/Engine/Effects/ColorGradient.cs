@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.Effects;
 
 /// <summary>Colours from 0 to 1, blended linearly between keys and held beyond the end keys. Immutable.</summary>
 [TemplateData]

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Effects;
 
 /// <summary>Hides its object a set time after each showing: the end of one run of a reusable effect.</summary>
 public sealed class EffectLifetime : MonoBehaviour

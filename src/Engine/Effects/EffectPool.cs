@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>
 /// A ring of reusable copies of one effect template, for effects started on every shot. Copies are made the first

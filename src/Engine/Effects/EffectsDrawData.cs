@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 public enum BlendMode { Alpha, Additive }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>
 /// Runs the particle emitters and trails of active objects each frame after tweens, on scaled time (a time scale of

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Services;
+
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A value drawn between two bounds (both included) each time it is used; a single number is a range of one value.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Services;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 public enum EmitterShape
 {

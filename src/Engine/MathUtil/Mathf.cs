@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.MathUtil;
 
 /// <summary>Float helpers in degrees, as the game's design reads them.</summary>
 public static class Mathf

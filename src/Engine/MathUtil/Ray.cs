@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.MathUtil;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// Keeps agents from overlapping after they move. Two moving agents each give way by half, unless they head for one

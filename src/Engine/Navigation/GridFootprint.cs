@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>An oriented rectangle on the ground plane (XZ): the footprint of a ground patch or an obstacle.</summary>
 internal readonly struct GridFootprint

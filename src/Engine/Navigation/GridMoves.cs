@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>The eight moves between grid cells. A diagonal needs both cells beside it open, so paths never clip a corner.</summary>
 internal static class GridMoves

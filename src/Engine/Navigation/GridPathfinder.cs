@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// Jump point search over the grid's cells (A* that expands only the cells where an optimal path may turn; eight

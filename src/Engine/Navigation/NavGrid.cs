@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// The walkable grid agents path over: square cells on the ground plane, each walkable or not, with its ground

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Bakes grounds and static obstacles into a <see cref="NavGrid"/> and labels its connected regions.</summary>
 internal sealed class NavGridBuilder

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// A walkable rectangle of the navigation grid, centred on its object, at the object's height. <see cref="Size"/> is

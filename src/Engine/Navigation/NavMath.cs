@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Ground-plane helpers: navigation measures distance across the ground, not up and down.</summary>
 internal static class NavMath

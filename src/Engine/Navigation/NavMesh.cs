@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>The current runtime's navigation queries, for game code.</summary>
 public static class NavMesh

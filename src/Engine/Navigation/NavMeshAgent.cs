@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the navigation grid to a destination: accelerates up to <see cref="Speed"/>, turns at

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// A box that agents walk around. A static obstacle is baked into the navigation grid, widened by the agents'

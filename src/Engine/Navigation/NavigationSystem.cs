@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>
 /// The runtime's navigation: one walkable grid baked from the live <see cref="NavGround"/>s and static

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// Names of the icons every host can draw without image files. A UI image whose sprite has another name is drawn

@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// Draws a unit <see cref="PrimitiveShape"/> scaled by its object's world scale, in one colour (alpha below 1 is

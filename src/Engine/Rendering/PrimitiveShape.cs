@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// Unit shapes centred on their object: a 1×1×1 box, a sphere and a cylinder of diameter 1 and height 1, a

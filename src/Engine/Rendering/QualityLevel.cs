@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// What one graphics quality level asks of the renderer, the one description it reads: how far it draws, as a share

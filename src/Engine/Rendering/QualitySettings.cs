@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The current runtime's graphics quality, for game code.</summary>
 public static class QualitySettings

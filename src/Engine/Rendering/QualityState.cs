@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The chosen graphics quality level of a runtime, from the lowest (0) to the highest.</summary>
 public sealed class QualityState

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// The enabled cameras, lights and primitive renderers of a runtime, and its scene environment, for the host to

@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>
 /// A scene's ambient light, sky and distance fog. A scene holds one; when several exist, the most recently

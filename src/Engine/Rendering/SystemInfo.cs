@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>What the host reports about the machine, for game code.</summary>
 public static class SystemInfo

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Scenes;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
 public sealed class Scene

@@ -1,6 +1,6 @@
-using System.Collections;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Scenes;
 
 /// <summary>
 /// The scene registry and the switches between scenes. A scene is a builder registered by name and build index:

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Services;
 
 /// <summary>The running game as a whole, for game code.</summary>
 public static class Application

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// Flushes a folder's entries to disk so that a rename into it survives a power cut, not just a killed process.

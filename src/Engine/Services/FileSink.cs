@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// Appends lines to the log file through a buffer: a line is formatted into the writer's own buffer (nothing

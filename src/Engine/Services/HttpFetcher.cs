@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The runtime's web requests (see <see cref="HttpRequest"/>). Each is sent and read on the thread pool through

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>How a web request ended. Every way but <see cref="Success"/> is an error the caller reads, never an exception.</summary>
 public enum HttpOutcome

@@ -1,6 +1,7 @@
 using System.Text;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// One web request. It is sent and answered on the thread pool, but it completes only on the main thread, in

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>Limits every web request of a runtime has unless the caller names its own time-out.</summary>
 public sealed record HttpSettings

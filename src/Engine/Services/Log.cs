@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Ashfront.Engine.Core;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>How much a log line matters; a log writes the lines at or above its <see cref="Log.MinimumLevel"/>.</summary>
 public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The system's proxy (the http_proxy and no_proxy variables), except that loopback addresses are always reached

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>Tells what a path names without opening it.</summary>
 public static class PathKinds

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Services;
 
 /// <summary>The current runtime's preferences store, for game code.</summary>
 public static class PlayerPrefs

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 internal enum PreferenceKind { Int, Float, String }
 

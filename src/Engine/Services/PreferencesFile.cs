@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The preferences file on disk and the rules that keep it whole. A write goes to a temporary file named for this

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The preferences file's layout: one JSON object with an "ints", a "floats" and a "strings" section, each mapping

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The runtime's key-value store of int, float and string values that outlive a run. A key holds one kind at a

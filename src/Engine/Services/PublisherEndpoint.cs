@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// Where the game's publisher back end answers: the address the configuration reader and the service stand-ins

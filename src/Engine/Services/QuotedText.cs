@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// Puts text that came from outside (a key in a save, a name in a level file) into a one-line message: quoted,

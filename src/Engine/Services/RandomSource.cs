@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The runtime's one random source. Whole-number draws take a value from the lower bound up to one below the upper

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Services;
 
 /// <summary>
 /// The runtime's answer to "is there a network?", which is the host's to give: online unless it says offline

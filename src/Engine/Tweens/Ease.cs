@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>Pure easing functions. Progress is clamped to [0, 1], and the ends are exact.</summary>
 public static class Ease

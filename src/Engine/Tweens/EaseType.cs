@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>
 /// Easing curves of the tweens: the Penner set plus the classic tweening library's spring and punch.

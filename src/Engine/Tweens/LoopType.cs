@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>What a tween does when it reaches its end.</summary>
 public enum LoopType

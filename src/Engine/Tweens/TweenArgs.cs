@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>
 /// How a tween runs: its axes, timing, ease, loop, space, clock and callbacks. Unset fields keep the classic

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>The axes a transform tween touches and the value given for each.</summary>
 internal readonly record struct TweenAxes(int Mask, Vector3 Values)

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>Refers to one started tween. The default handle refers to none; a handle outlives its tween harmlessly.</summary>
 public readonly struct TweenHandle

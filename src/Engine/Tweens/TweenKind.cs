@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>What a tween drives. A tween of a transform kind replaces a running one of the same kind on the same axes.</summary>
 internal enum TweenKind

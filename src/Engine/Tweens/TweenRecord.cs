@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>
 /// One tween's settings and progress. Records are pooled by <see cref="TweenSystem"/>; <see cref="Generation"/>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>
 /// Runs the runtime's tweens, once per frame after <c>LateUpdate</c>. A tween first advances on the frame after it

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Tweens;
 
 /// <summary>The type a value tween hands to its step callback.</summary>
 internal enum TweenValueKind

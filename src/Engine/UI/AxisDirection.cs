@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Which way a slider or scroll bar grows.</summary>
 public enum AxisDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A push button: a press and release over it, while it is interactable, is a click. Click handlers get the

@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// Fades and locks a whole branch of the UI, as pages do: <see cref="Alpha"/> multiplies the alpha of every graphic

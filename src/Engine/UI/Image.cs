@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A filled rectangle, or the named sprite when <see cref="Sprite"/> is set, cut by <see cref="FillAmount"/>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 // The pointer events the UI delivers. An event goes to the object under the pointer, or to its nearest ancestor
 // with an enabled component that handles it, and to every such component on that object.

@@ -1,3 +1,3 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 internal enum PointerEventKind { Down, Up, Click, BeginDrag, Drag, EndDrag }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// The transform of a UI element, in reference units (the canvas's reference resolution), y up.

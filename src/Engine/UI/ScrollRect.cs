@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A scroll list: <see cref="Content"/>, a direct child of <see cref="Viewport"/> (this object by default), is dragged

@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A position from 0 to 1 shown by a handle that covers <see cref="Size"/> of the bar. Pressing the handle drags

@@ -1,4 +1,7 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A control the player presses: it knows whether it is interactable (its own flag and every

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// A string drawn in its rect. <see cref="FontSize"/> is in reference pixels and scales with the canvas.

@@ -1,4 +1,6 @@
-namespace Ashfront.Engine;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Engine.UI;
 
 /// <summary>An on/off control: a click flips it; <see cref="Graphic"/> (the check mark) shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

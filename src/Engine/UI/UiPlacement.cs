@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// Where a rect sits on screen: its rect in its own space (reference units, origin at its pivot, y up) and the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>
 /// Draws and routes the UI trees of the enabled canvases.

@@ -1,3 +1,11 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

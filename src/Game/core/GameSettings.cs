@@ -1,3 +1,8 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

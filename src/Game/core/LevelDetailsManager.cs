@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>The reward table of the level scene: per row, x = medals and y = cash.</summary>

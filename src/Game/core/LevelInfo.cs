@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

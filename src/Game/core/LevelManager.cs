@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>Picks the level being played: activates its content, sets its time limit and places the player.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ashfront.Engine.Services;
 
 namespace Ashfront.Game.Core;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>The persistent holder of the player's gun and death sounds.</summary>

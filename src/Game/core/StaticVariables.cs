@@ -1,3 +1,5 @@
+using Ashfront.Engine.Services;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>

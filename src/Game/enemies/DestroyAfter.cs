@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>Hides its own object a moment after it is shown; hidden, not destroyed, so every showing repeats the cycle.</summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>Destroys a set of objects whenever its own object is shown.</summary>

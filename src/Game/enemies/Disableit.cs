@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>Hides its own object a moment after it is shown, for effects that must not linger on screen.</summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>Switches a set of objects on whenever its own object is shown.</summary>

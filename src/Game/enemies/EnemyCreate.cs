@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>A spawn marker: places a copy of one of the game manager's soldier templates, drawn at random, on itself.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>The HUD bar that shows the health of whatever the player aims at; its background shows only while there is health to show.</summary>

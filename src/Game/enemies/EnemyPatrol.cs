@@ -1,4 +1,8 @@
 using System.Collections;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+// The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
+using TmpState = Ashfront.Game.Enemies.EnemyState;
 
 namespace Ashfront.Game.Enemies;
 

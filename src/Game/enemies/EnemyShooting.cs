@@ -1,4 +1,17 @@
 using System.Collections;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Tweens;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
+// The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
+using PrevState = Ashfront.Game.Enemies.EnemyState;
+using TmpState = Ashfront.Game.Enemies.EnemyState;
 
 namespace Ashfront.Game.Enemies;
 

@@ -1,3 +1,13 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.Tweens;
+using Ashfront.Game.Core;
+// The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
+using NextState = Ashfront.Game.Enemies.EnemyState;
+using PrevState = Ashfront.Game.Enemies.EnemyState;
+using TmpState = Ashfront.Game.Enemies.EnemyState;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Enemies;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>

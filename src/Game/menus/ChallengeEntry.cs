@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

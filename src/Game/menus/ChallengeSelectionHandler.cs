@@ -1,3 +1,11 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

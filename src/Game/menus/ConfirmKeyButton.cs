@@ -1,3 +1,5 @@
+using Ashfront.Engine.InputModel;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
+using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Menus;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>Shows and hides menu pages; a page that carries a page animator plays it in as it appears.</summary>

@@ -1,3 +1,5 @@
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>The menu pages' sounds, played only when the jukebox is there (a scene opened on its own may lack it).</summary>

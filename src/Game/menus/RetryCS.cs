@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>Reloads the scene that is open, for any control that wants a fresh start of it.</summary>

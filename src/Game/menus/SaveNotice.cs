@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

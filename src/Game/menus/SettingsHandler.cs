@@ -1,4 +1,8 @@
 using System.Globalization;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
 

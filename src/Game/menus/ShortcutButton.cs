@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Tweens;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>Pulses one randomly chosen visible button of its page while the page is shown.</summary>

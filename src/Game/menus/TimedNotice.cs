@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>A short message that shows itself for a moment and hides again.</summary>

@@ -1,4 +1,10 @@
 using System.Globalization;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Menus;
 

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>Plays the game manager's level-fail page: a second after it opens, the title, the bottom panel and the mask come in.</summary>

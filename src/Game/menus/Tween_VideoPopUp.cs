@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Tweens;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Menus;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
 

@@ -1,5 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ashfront.Engine.Core;
 
 namespace Ashfront.Game.Player;
 

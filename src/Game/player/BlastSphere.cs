@@ -1,5 +1,10 @@
 using System.Runtime.CompilerServices;
-
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Player;

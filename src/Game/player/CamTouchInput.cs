@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

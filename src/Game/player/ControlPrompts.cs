@@ -1,3 +1,6 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>The crosshairs on the HUD, of which one is shown and active.</summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>One stroke of a crosshair: its image and the direction it moves out in as the crosshair spreads.</summary>

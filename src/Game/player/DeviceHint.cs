@@ -1,3 +1,6 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>A tutorial hint on the same object as its label, worded for the input in use.</summary>

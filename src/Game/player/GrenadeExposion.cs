@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Vehicles;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

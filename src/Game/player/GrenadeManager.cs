@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>The player's grenade throw: one projectile at a time, released 0.6 s after the throw begins onto the point under the screen centre.</summary>

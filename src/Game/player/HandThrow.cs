@@ -1,4 +1,8 @@
 using System.Collections;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Game.Player;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>A trigger volume that ends a tutorial step when the soldier walks into it (for example reaching a mark, or entering cover).</summary>

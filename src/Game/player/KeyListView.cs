@@ -1,3 +1,6 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>The pause page's and the help panel's list of controls: the bound keys, or the pad's buttons while a pad is in use.</summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

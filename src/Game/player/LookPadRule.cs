@@ -1,3 +1,5 @@
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Core;
 using Ashfront.Platform.TouchControls;
 
 namespace Ashfront.Game.Player;

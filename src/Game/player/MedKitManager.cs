@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>The med-kit button: spends one stored kit to bring the soldier back to full health.</summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

@@ -1,4 +1,14 @@
 using System.Globalization;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.UiEffects;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
 
 namespace Ashfront.Game.Player;

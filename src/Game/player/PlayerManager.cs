@@ -1,3 +1,10 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

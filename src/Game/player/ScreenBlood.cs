@@ -1,3 +1,8 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>

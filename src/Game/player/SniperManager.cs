@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Player;
 
 /// <summary>The sniper set-up's companion of the play area: it fires the sniper gun when the sniper button armed it.</summary>

@@ -1,3 +1,15 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Tweens;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
 
 namespace Ashfront.Game.Player;

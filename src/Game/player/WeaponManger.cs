@@ -1,3 +1,13 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Tweens;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 

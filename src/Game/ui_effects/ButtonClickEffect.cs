@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.UiEffects;
 
 /// <summary>Squeezes the button's parent when a pointer presses the button, and lets it spring back.</summary>

@@ -1,4 +1,6 @@
 using System.Collections;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Tweens;
 
 namespace Ashfront.Game.UiEffects;
 

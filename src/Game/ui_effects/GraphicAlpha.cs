@@ -1,3 +1,5 @@
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.UiEffects;
 
 /// <summary>Reads and writes only the alpha of a text's or image's colour; a missing graphic is skipped.</summary>

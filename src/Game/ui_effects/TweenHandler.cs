@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.UiEffects;
 
 /// <summary>

@@ -1,4 +1,9 @@
 using System.Collections;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Vehicles;
 

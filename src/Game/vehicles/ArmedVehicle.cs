@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Vehicles;

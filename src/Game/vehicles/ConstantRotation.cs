@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>Turns its object at a steady rate about its own axes; the rotary gun sets the rate of its barrels each frame.</summary>

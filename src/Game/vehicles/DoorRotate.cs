@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Tweens;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>A trigger that swings a door or barrier open once, the first time the player walks in; it never swings back.</summary>

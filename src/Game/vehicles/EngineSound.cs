@@ -1,3 +1,8 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

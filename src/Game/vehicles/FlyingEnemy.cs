@@ -1,3 +1,10 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Vehicles;

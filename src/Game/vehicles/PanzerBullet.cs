@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

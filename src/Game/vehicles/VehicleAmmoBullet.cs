@@ -1,3 +1,7 @@
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Vehicles;
 
 /// <summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;

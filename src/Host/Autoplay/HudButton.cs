@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
 
 namespace Ashfront.Host.Autoplay;
 

@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
 namespace Ashfront.Platform.Radar;
 

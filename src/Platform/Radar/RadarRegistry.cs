@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 
 namespace Ashfront.Platform.Radar;
 

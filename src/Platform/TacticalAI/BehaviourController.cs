@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
 
 namespace Ashfront.Platform.TacticalAI;
 
@@ -315,7 +318,7 @@ public sealed class BehaviourController : MonoBehaviour
     private void Wander()
     {
         if (_hasWanderPoint && _hasDestination && _agent.RemainingDistance > NewWanderPointDistance) return;
-        Vector2 offset = Engine.Random.InsideUnitCircle * WanderDistance;
+        Vector2 offset = Engine.Services.Random.InsideUnitCircle * WanderDistance;
         Vector3 wanted = _home + new Vector3(offset.X, 0f, offset.Y);
         if (!NavMesh.SamplePosition(wanted, out var hit, WanderSampleDistance)) return;
         if (FlatDistanceBetween(hit.Position, _home) > WanderDistance) return;

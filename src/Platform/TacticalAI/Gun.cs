@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
 namespace Ashfront.Platform.TacticalAI;
 
@@ -92,8 +93,8 @@ public sealed class Gun : Behaviour
     private Vector3 Scatter(Vector3 aim)
     {
         if (SpreadDegrees <= 0f) return aim;
-        float yaw = Engine.Random.Range(-SpreadDegrees, SpreadDegrees) * Mathf.Deg2Rad;
-        float pitch = Engine.Random.Range(-SpreadDegrees, SpreadDegrees) * Mathf.Deg2Rad;
+        float yaw = Engine.Services.Random.Range(-SpreadDegrees, SpreadDegrees) * Mathf.Deg2Rad;
+        float pitch = Engine.Services.Random.Range(-SpreadDegrees, SpreadDegrees) * Mathf.Deg2Rad;
         Vector3 forward = Vector3.Normalize(aim);
         Vector3 side = Vector3.Cross(Vector3.UnitY, forward);
         if (side.LengthSquared() < 1e-8f) side = Vector3.UnitX;

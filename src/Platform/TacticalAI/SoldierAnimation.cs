@@ -1,4 +1,6 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
 
 namespace Ashfront.Platform.TacticalAI;
 

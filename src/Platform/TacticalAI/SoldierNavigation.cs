@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Navigation;
 
 namespace Ashfront.Platform.TacticalAI;
 

@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
 
 namespace Ashfront.Platform.TacticalAI;
 

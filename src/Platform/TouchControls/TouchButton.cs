@@ -1,4 +1,6 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
 
 namespace Ashfront.Platform.TouchControls;
 

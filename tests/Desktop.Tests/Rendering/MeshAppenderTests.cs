@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ashfront.Desktop.Rendering;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Desktop.Tests.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Desktop.Rendering;
-using Ashfront.Engine;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Desktop.Tests.Rendering;
 

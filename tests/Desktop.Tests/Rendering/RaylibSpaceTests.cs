@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ashfront.Desktop.Rendering;
-using Ashfront.Engine;
+using Ashfront.Engine.MathUtil;
 
 namespace Ashfront.Desktop.Tests.Rendering;
 

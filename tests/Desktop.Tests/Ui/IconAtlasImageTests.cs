@@ -1,5 +1,5 @@
 using Ashfront.Desktop.Ui;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Desktop.Tests.Ui;
 

@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Animation;

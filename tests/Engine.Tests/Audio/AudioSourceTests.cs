@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Audio;

@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Audio;
 
 namespace Ashfront.Engine.Tests.Audio;
 

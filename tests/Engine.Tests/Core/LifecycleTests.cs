@@ -1,5 +1,6 @@
 using System.Collections;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Core;

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Core;

@@ -1,3 +1,4 @@
+using Ashfront.Engine.Core;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Core;

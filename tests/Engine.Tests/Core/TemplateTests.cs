@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Core;

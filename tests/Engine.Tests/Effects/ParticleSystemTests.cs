@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Effects;

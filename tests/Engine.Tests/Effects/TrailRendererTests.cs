@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Effects;

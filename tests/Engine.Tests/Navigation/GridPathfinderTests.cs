@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Navigation;
 
 namespace Ashfront.Engine.Tests.Navigation;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Rendering;

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Net;
 using System.Text;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Services;

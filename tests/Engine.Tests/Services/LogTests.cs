@@ -1,3 +1,4 @@
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Services;

@@ -1,4 +1,5 @@
 using System.Net;
+using Ashfront.Engine.Services;
 
 namespace Ashfront.Engine.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 using Xunit.Abstractions;
 

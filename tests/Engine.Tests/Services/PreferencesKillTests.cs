@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using Xunit.Abstractions;
 
 namespace Ashfront.Engine.Tests.Services;

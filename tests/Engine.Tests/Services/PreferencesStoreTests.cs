@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Services;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Services;

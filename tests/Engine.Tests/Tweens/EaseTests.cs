@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Tweens;
 
 namespace Ashfront.Engine.Tests.Tweens;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.Tweens;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.Tweens;

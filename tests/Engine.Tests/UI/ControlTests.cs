@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.UI;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.UI;
@@ -31,7 +35,7 @@ internal sealed class FrameWatcher : MonoBehaviour
 
     protected internal override void Update()
     {
-        if (Engine.Input.GetMouseButtonDown(0)) Journal!.Add("update sees the press");
+        if (Input.GetMouseButtonDown(0)) Journal!.Add("update sees the press");
     }
 }
 

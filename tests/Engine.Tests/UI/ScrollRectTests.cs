@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
 using Ashfront.Testing;
 
 namespace Ashfront.Engine.Tests.UI;

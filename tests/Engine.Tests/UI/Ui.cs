@@ -1,5 +1,7 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
 
 namespace Ashfront.Engine.Tests.UI;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Core;
 

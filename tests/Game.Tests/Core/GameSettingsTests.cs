@@ -1,4 +1,11 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
 using Ashfront.Game.Tests.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Core;
 

@@ -1,3 +1,8 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Core;
 
 public sealed class KeyBindingsTests : IDisposable

@@ -1,5 +1,10 @@
-using Ashfront.Game.UiEffects;
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Core;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Core;
 

@@ -1,3 +1,8 @@
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Core;
 
 /// <summary>A level's outcome, once reached, is final, and the page that shows it is the one on screen.</summary>

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Core;
 
 public sealed class Level_InfoTests : IDisposable

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Core;
 
 /// <summary>Stored values outside what the game can use, as an old, edited or damaged save holds them.</summary>

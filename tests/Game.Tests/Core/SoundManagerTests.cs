@@ -1,3 +1,9 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Scenes;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Core;
 
 public sealed class SoundManagerTests : IDisposable

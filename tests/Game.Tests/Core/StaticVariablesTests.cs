@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Core;
 

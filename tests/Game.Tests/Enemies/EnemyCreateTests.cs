@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.Tests.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
 

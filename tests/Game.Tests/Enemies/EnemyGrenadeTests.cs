@@ -1,4 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
 

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Enemies;
 
 public sealed class EnemyHealthBarTests : IDisposable

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
 

@@ -1,4 +1,12 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+// The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
+using NextState = Ashfront.Game.Enemies.EnemyState;
 
 namespace Ashfront.Game.Tests.Enemies;
 

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
+// The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
+using TmpState = Ashfront.Game.Enemies.EnemyState;
+
 namespace Ashfront.Game.Tests.Enemies;
 
 public sealed class EnemyStatusTests : IDisposable

@@ -1,4 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Tests.Enemies;
 
 /// <summary>A thrower that counts its throws; a throw keeps it unready (its projectile in flight) until a test lands it.</summary>

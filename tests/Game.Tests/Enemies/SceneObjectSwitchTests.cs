@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Enemies;
 
 public sealed class SceneObjectSwitchTests : IDisposable

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.Tests.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

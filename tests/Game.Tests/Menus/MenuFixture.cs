@@ -1,4 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Menus;
 
 public sealed class MenuFocusTests : IDisposable

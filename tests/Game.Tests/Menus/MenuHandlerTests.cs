@@ -1,4 +1,10 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,4 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
 using Ashfront.Game.Tests.Core;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Menus;
 
 public sealed class SaveNoticeTests : IDisposable

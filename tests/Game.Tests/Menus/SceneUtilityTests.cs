@@ -1,4 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Scenes;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,3 +1,13 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Menus;
 
 public sealed class SettingsPageTests : IDisposable

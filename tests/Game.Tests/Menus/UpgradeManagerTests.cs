@@ -1,5 +1,12 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
 

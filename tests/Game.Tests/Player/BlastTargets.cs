@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Scenes;
+using Ashfront.Game.Enemies;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Tests.Player;

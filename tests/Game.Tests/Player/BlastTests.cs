@@ -1,6 +1,18 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Game.Tests.Vehicles;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class ControlPromptsTests : IDisposable

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class CrosshairTests : IDisposable

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class FocusPauseTests : IDisposable

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Tests.Player;

@@ -1,3 +1,11 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 /// <summary>A level played from a fake pad and from moved keys, through the input model the host feeds.</summary>

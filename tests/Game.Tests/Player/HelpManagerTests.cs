@@ -1,4 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

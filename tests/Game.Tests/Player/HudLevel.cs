@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 /// <summary>A level scene as the game builds it (HUD included), opened on a given level, with small helpers for the player's pieces.</summary>

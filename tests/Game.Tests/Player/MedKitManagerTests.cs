@@ -1,3 +1,8 @@
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class MedKitManagerTests : IDisposable

@@ -1,3 +1,6 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 /// <summary>Where a person's mouse is at the controls, it turns the view from a level's start; pages free it.</summary>

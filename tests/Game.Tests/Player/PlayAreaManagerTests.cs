@@ -1,6 +1,15 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

@@ -1,5 +1,15 @@
 using System.Numerics;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TouchControls;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

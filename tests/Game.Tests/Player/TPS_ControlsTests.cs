@@ -1,5 +1,14 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Player;
 
 public sealed class TPS_ControlsTests : IDisposable

@@ -1,5 +1,15 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Player;
 using Ashfront.Game.Tests.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;
 

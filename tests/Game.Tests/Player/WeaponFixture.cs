@@ -1,5 +1,11 @@
 using System.Numerics;
-using Ashfront.Game.Vehicles;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Tests.Player;

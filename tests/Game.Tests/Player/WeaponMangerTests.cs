@@ -1,6 +1,12 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
+using Ashfront.Testing;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 
 namespace Ashfront.Game.Tests.Player;

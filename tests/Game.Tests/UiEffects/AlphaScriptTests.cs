@@ -1,4 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

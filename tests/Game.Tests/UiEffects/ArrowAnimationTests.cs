@@ -1,4 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

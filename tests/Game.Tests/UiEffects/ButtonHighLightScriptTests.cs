@@ -1,5 +1,8 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

@@ -1,4 +1,6 @@
+using Ashfront.Engine.Core;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
 using Ashfront.Game.UiEffects;
+using Ashfront.Testing;
 using static Ashfront.Game.UiEffects.TweenHandler;
 
 namespace Ashfront.Game.Tests.UiEffects;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
 
 namespace Ashfront.Game.Tests.UiEffects;
 

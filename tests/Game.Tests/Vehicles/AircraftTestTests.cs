@@ -1,5 +1,15 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Vehicles;
 

@@ -1,6 +1,9 @@
+using System.Numerics;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Models;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.Radar;
-using System.Numerics;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Vehicles;
 

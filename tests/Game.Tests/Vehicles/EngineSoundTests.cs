@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Vehicles;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Vehicles;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Vehicles;
 

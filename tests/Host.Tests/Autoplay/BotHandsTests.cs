@@ -1,6 +1,6 @@
 using System.Numerics;
+using Ashfront.Engine.InputModel;
 using Ashfront.Host.Autoplay;
-using Ashfront.Engine;
 
 namespace Ashfront.Host.Tests.Autoplay;
 

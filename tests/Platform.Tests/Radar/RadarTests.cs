@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
 using Ashfront.Platform.Radar;
 using Ashfront.Testing;
 using RadarView = Ashfront.Platform.Radar.Radar;

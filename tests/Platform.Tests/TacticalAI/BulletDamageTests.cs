@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 using static Ashfront.Platform.Tests.TacticalAI.SoldierKit;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
 using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 using static Ashfront.Platform.Tests.TacticalAI.SoldierKit;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Platform.Tests.TacticalAI;

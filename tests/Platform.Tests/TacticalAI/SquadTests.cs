@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ashfront.Engine;
 using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 using static Ashfront.Platform.Tests.TacticalAI.SoldierKit;

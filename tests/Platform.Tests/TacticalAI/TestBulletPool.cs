@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Platform.Tests.TacticalAI;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
 using Ashfront.Platform.TouchControls;
 using Ashfront.Testing;
 

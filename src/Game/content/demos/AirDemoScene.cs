@@ -1,3 +1,14 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Content.Demos;

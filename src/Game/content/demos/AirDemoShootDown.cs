@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Vehicles;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Stands in for the player's gun in the air demo: brings one flying enemy down a few seconds in.</summary>

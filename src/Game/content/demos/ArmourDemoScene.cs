@@ -1,3 +1,15 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Player;
+using Ashfront.Game.Vehicles;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

@@ -1,3 +1,15 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Every few seconds throws every body near it into the air with an explosion force and a fireball.</summary>

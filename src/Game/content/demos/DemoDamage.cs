@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Vehicles;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Deals one blow of <see cref="Damage"/> to a vehicle <see cref="Delay"/> seconds after the scene starts, as a player's shot would.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Walks its navigation agent from one point to the other and back, for ever.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Throws a grenade every few seconds, whenever the last one has gone off, at whatever the camera looks at.</summary>

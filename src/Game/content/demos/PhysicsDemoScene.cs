@@ -1,3 +1,19 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.ResourceLoading;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

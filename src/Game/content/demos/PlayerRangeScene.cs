@@ -1,3 +1,13 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

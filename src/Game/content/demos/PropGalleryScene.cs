@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

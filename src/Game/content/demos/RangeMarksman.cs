@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>Fires a gun at a steady beat whenever it is ready, and refills it when it runs dry, for a scene with no soldier to reload.</summary>

@@ -1,5 +1,5 @@
-using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 
 namespace Ashfront.Game.Content.Demos;
 

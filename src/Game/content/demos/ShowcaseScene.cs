@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Scenes;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Content.Demos;

@@ -1,5 +1,4 @@
-using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
 
 namespace Ashfront.Game.Content.Demos;
 

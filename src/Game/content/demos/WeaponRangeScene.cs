@@ -1,3 +1,17 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+
 namespace Ashfront.Game.Content.Effects;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Effects;
 
 /// <summary>

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Effects;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Content.Effects;
 
 /// <summary>The muzzle flash and tracer the game's own soldiers show with each shot, as templates that hide themselves.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ashfront.Engine.Services;
 
 namespace Ashfront.Game.Content.Levels;
 

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>

@@ -1,3 +1,12 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
+
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>

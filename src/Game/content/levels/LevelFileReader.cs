@@ -3,6 +3,9 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 
 namespace Ashfront.Game.Content.Levels;
 

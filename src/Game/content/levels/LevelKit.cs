@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Soldiers;
+
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>

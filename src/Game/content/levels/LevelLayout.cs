@@ -1,3 +1,5 @@
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>Where the player stands and which way it looks (yaw in degrees).</summary>

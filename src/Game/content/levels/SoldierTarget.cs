@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Content.Levels;
 
 /// <summary>

@@ -1,4 +1,15 @@
-using Ashfront.Platform.TacticalAI;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Content.Levels;
 

@@ -1,3 +1,12 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.UiEffects;
+using Ashfront.Game.Vehicles;
 using Ashfront.Platform.Radar;
 using static Ashfront.Game.Content.Parts.ModelParts;
 

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Content.Models;
 
 /// <summary>

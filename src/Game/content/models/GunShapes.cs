@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Content.Soldiers;
+
 namespace Ashfront.Game.Content.Models;
 
 /// <summary>

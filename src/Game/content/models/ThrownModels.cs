@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using static Ashfront.Game.Content.Parts.ModelParts;
 
 namespace Ashfront.Game.Content.Models;

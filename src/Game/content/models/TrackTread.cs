@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Content.Models;
 
 /// <summary>

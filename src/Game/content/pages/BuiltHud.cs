@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>A level's HUD as <see cref="PlayAreaHud"/> builds it: the canvas root, its play-area manager and its tutorial.</summary>

@@ -1,3 +1,11 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>The crosshair at the centre of the HUD: four strokes that spread apart and a dot, none of which takes a touch.</summary>

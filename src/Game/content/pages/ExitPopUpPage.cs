@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Menus;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Menus;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>The keyboard and pad focus: an outline of four bars on a canvas of its own above every page, driven by a <see cref="MenuFocus"/>.</summary>

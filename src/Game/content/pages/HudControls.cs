@@ -1,3 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TouchControls;
 
 namespace Ashfront.Game.Content.Pages;

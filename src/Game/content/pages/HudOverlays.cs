@@ -1,3 +1,11 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>The colours and small shared pieces of the level's heads-up display and its pages.</summary>

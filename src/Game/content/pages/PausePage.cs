@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

@@ -1,3 +1,12 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Tweens;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

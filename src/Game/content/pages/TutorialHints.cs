@@ -1,3 +1,12 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>Builds UI trees in code: canvases, panels, labels, buttons and sliders laid out in reference pixels (1280×720, y up).</summary>

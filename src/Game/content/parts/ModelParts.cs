@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+
 namespace Ashfront.Game.Content.Parts;
 
 /// <summary>The building blocks of the models built in code (guns, aircraft, armour, thrown weapons, set pieces): lit primitive parts and empty groups.</summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.MathUtil;
+
 namespace Ashfront.Game.Content.Parts;
 
 /// <summary>The colours the props, grounds and far scenery are painted in, named for what they are.</summary>

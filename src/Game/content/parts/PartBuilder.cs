@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
 using static Ashfront.Game.Content.Parts.VisualBounds;
 
 namespace Ashfront.Game.Content.Parts;

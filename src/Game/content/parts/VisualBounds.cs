@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+
 namespace Ashfront.Game.Content.Parts;
 
 /// <summary>The space the drawn shapes of an object tree take up in the world.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using static Ashfront.Game.Content.Props.SceneryLayout;
 
 namespace Ashfront.Game.Content.Props;

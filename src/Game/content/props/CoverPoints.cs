@@ -1,4 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Content.Props;
 

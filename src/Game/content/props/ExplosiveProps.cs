@@ -1,3 +1,11 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Props;
 
 /// <summary>

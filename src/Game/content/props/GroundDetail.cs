@@ -1,3 +1,7 @@
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
+
 namespace Ashfront.Game.Content.Props;
 
 /// <summary>

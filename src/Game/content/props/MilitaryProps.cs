@@ -1,4 +1,5 @@
-using static Ashfront.Game.Content.Parts.PartBuilder;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 
 namespace Ashfront.Game.Content.Props;
 

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using static Ashfront.Game.Content.Parts.PartBuilder;
 
 namespace Ashfront.Game.Content.Props;

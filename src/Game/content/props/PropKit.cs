@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Props;
 
 /// <summary>

@@ -1,3 +1,13 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Player;
+using Ashfront.Game.Vehicles;
+
 namespace Ashfront.Game.Content.Props;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Animation;
+
 namespace Ashfront.Game.Content.Rigs;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Content.Rigs;
 
 /// <summary>Poses the player soldier's skeleton every frame from the controller's animation parameters (<see cref="PlayerPoses"/>), running while the soldier runs to the next wave.</summary>

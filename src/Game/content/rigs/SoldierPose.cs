@@ -1,3 +1,5 @@
+using Ashfront.Engine.MathUtil;
+
 namespace Ashfront.Game.Content.Rigs;
 
 /// <summary>

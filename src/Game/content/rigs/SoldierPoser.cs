@@ -1,3 +1,6 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+
 namespace Ashfront.Game.Content.Rigs;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Ashfront.Game.Enemies;
+
 namespace Ashfront.Game.Content.Rigs;
 
 /// <summary>The posture a soldier's rig takes for each value of its animation controller's "AnimCount", one per <see cref="EnemyState"/>; the player's postures start from the same ones.</summary>

@@ -1,3 +1,6 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Content.Rigs;

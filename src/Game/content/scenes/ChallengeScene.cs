@@ -1,4 +1,9 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
 
 namespace Ashfront.Game.Content.Scenes;
 

@@ -1,3 +1,11 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>

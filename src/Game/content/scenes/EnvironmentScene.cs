@@ -1,4 +1,6 @@
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Content.Scenes;
 

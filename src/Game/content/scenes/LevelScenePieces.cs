@@ -1,4 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Content.Scenes;
 

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Menus;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>

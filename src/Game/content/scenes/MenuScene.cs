@@ -1,3 +1,12 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Menus;
+using Ashfront.Game.UiEffects;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>

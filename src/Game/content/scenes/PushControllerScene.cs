@@ -1,3 +1,8 @@
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Scenes;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Menus;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>The notification test scene: nothing to test yet but the way back to the menu.</summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>The pieces every scene builder starts from: its sky, fog and ambient light, a sun, and lit primitive shapes.</summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
+using Ashfront.Game.Content.Effects;
+
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Soldiers;
 
 /// <summary>

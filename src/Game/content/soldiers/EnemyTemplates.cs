@@ -1,3 +1,12 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Enemies;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Content.Soldiers;

@@ -1,3 +1,10 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Parts;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Soldiers;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Soldiers;
 
 /// <summary>

@@ -1,3 +1,13 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TouchControls;
 
 namespace Ashfront.Game.Content.Soldiers;

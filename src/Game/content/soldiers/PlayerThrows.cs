@@ -1,3 +1,7 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Content.Models;
+using Ashfront.Game.Player;
+
 namespace Ashfront.Game.Content.Soldiers;
 
 /// <summary>The player's grenade and fire-bottle throws of a level, with their projectiles and blasts.</summary>

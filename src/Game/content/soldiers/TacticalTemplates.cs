@@ -1,3 +1,14 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.ResourceLoading;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Platform.Radar;
 using Ashfront.Platform.TacticalAI;
 

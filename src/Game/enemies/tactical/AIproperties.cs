@@ -1,3 +1,8 @@
+using Ashfront.Engine.Animation;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Game.Core;
 using Ashfront.Platform.Radar;
 using Ashfront.Platform.TacticalAI;
 

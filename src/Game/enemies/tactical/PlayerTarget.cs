@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Enemies.Tactical;

@@ -1,3 +1,4 @@
+using Ashfront.Engine.Core;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Enemies.Tactical;

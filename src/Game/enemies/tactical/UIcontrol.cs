@@ -1,3 +1,12 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.ResourceLoading;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+
 namespace Ashfront.Game.Enemies.Tactical;
 
 /// <summary>

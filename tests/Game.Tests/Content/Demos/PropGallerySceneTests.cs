@@ -1,3 +1,10 @@
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Scenes;
+using Ashfront.Game.Content.Props;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Content.Demos;
 
 public sealed class PropGallerySceneTests : IDisposable

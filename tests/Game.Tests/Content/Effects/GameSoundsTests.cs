@@ -1,3 +1,6 @@
+using Ashfront.Engine.Audio;
+using Ashfront.Game.Content.Effects;
+
 namespace Ashfront.Game.Tests.Content.Effects;
 
 public class GameSoundsTests

@@ -1,9 +1,16 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Player;
 using Ashfront.Game.Tests.Core;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 

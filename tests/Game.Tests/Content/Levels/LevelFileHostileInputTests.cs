@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 using Xunit.Abstractions;
 
 namespace Ashfront.Game.Tests.Content.Levels;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 

@@ -1,4 +1,8 @@
+using Ashfront.Engine.Services;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Rigs;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 

@@ -1,5 +1,14 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
+using Ashfront.Game.Menus;
+using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Scenes;
 

@@ -1,4 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Navigation;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Scenes;
 

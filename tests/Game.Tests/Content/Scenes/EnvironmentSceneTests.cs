@@ -1,3 +1,11 @@
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Scenes;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
+
 namespace Ashfront.Game.Tests.Content.Scenes;
 
 public sealed class EnvironmentSceneTests : IDisposable

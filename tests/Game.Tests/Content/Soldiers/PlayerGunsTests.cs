@@ -1,4 +1,9 @@
-using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Soldiers;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Core;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Platform.Radar;
 using Ashfront.Platform.TacticalAI;
+using Ashfront.Testing;
 using static Ashfront.Game.Tests.Enemies.Tactical.TacticalFixture;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;

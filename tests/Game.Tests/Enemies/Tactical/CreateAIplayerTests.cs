@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Platform.TacticalAI;
+using Ashfront.Testing;
 using static Ashfront.Game.Tests.Enemies.Tactical.TacticalFixture;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 using static Ashfront.Game.Tests.Enemies.Tactical.TacticalFixture;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;

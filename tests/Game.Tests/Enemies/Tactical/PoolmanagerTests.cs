@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Platform.TacticalAI;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Navigation;
+using Ashfront.Game.Content.Soldiers;
+using Ashfront.Game.Core;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;
 

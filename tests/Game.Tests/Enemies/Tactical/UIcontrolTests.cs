@@ -1,6 +1,14 @@
 using System.Numerics;
+using Ashfront.Engine.Audio;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Services;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Platform.TacticalAI;
+using Ashfront.Testing;
 using static Ashfront.Game.Tests.Enemies.Tactical.TacticalFixture;
 
 namespace Ashfront.Game.Tests.Enemies.Tactical;

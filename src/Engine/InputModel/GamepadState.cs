@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Ashfront.Engine.InputModel;
+
+/// <summary>
+/// The first game pad as the game sees it this frame. The host hands over a snapshot before each frame; buttons
+/// report down and up by comparing it with the last one, so a pad unplugged while a button is held releases it.
+/// Sticks are read through a round dead zone: inside <see cref="DeadZone"/> they read 0, and beyond it the rest of
+/// the travel is stretched back to 0…1 so a small push still moves a little. Triggers count as pressed past half way.
+/// </summary>
+public sealed class GamepadState
+{
+    public const float DefaultDeadZone = 0.2f;
+    public const float TriggerPressed = 0.5f;
+
+    private GamepadSnapshot _pending;
+    private GamepadSnapshot _now;
+    private GamepadSnapshot _before;
+    private float _deadZone = DefaultDeadZone;
+
+    public bool IsConnected => _now.Connected;
+
+    /// <summary>Stick travel ignored around the centre, 0 to 0.9.</summary>
+    public float DeadZone
+    {
+        get => _deadZone;
+        set => _deadZone = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    /// <summary>Host: the pad as it is now (<see cref="GamepadSnapshot.None"/> when none is plugged in).</summary>
+    public void Queue(in GamepadSnapshot snapshot) => _pending = snapshot;
+
+    public bool GetButton(GamepadButton button) => Has(_now, button);
+    public bool GetButtonDown(GamepadButton button) => Has(_now, button) && !Has(_before, button);
+    public bool GetButtonUp(GamepadButton button) => !Has(_now, button) && Has(_before, button);
+
+    public Vector2 LeftStick => Shaped(_now.LeftX, _now.LeftY);
+    public Vector2 RightStick => Shaped(_now.RightX, _now.RightY);
+
+    public float LeftTrigger => Math.Clamp(_now.LeftTrigger, 0f, 1f);
+    public float RightTrigger => Math.Clamp(_now.RightTrigger, 0f, 1f);
+
+    public bool LeftTriggerDown => _now.LeftTrigger >= TriggerPressed && _before.LeftTrigger < TriggerPressed;
+    public bool RightTriggerHeld => _now.RightTrigger >= TriggerPressed;
+
+    public bool RightTriggerDown => _now.RightTrigger >= TriggerPressed && _before.RightTrigger < TriggerPressed;
+
+    /// <summary>
+    /// The player is using the pad: a button or a trigger pressed this frame, or a stick pushed past the dead zone.
+    /// A trigger held down does not count again, so a pad whose trigger rests past half way cannot hold the keys off.
+    /// </summary>
+    internal bool InUseThisFrame =>
+        (_now.Buttons & ~_before.Buttons) != 0 || LeftTriggerDown || RightTriggerDown || LeftStick != Vector2.Zero || RightStick != Vector2.Zero;
+
+    /// <param name="scriptedButtons">Buttons an input script holds; they count as a plugged-in pad's.</param>
+    internal void BeginFrame(int scriptedButtons)
+    {
+        _before = _now;
+        _now = _pending.Connected ? _pending : GamepadSnapshot.None;
+        if (scriptedButtons != 0) _now = _now with { Connected = true, Buttons = _now.Buttons | scriptedButtons };
+    }
+
+    private static bool Has(in GamepadSnapshot s, GamepadButton button) => (s.Buttons & GamepadSnapshot.Bit(button)) != 0;
+
+    private Vector2 Shaped(float x, float y)
+    {
+        var v = new Vector2(float.IsFinite(x) ? x : 0f, float.IsFinite(y) ? y : 0f);
+        float length = v.Length();
+        if (length <= _deadZone) return Vector2.Zero;
+        float stretched = Math.Min(1f, (length - _deadZone) / (1f - _deadZone));
+        return v / length * stretched;
+    }
+}

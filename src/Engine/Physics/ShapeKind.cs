@@ -1,9 +1,0 @@
-namespace Ashfront.Engine;
-
-/// <summary>The kinds of collision shape the physics world handles.</summary>
-public enum ShapeKind
-{
-    Sphere,
-    Capsule,
-    Box,
-}
