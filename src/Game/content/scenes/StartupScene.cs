@@ -1,11 +1,13 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Game.Content.Effects;
+using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Notifications;
 
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>
-/// Scene 0: brings up what outlives every scene (the jukebox and the player's sounds) and opens the menu.
+/// Scene 0: brings up what outlives every scene (the jukebox, the player's sounds and the services) and opens the menu.
 /// </summary>
 public static class StartupScene
 {
@@ -13,7 +15,18 @@ public static class StartupScene
     {
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
+        BuildServices();
         new GameObject("Startup").AddComponent<StartupFlow>();
+    }
+
+    /// <summary>The ad manager, the push controller and the configuration reader that fills them, kept for the whole run.</summary>
+    private static void BuildServices()
+    {
+        var services = new GameObject("AdManager");
+        EngineObject.DontDestroyOnLoad(services);
+        services.AddComponent<AdManager>();
+        services.AddComponent<NotificationController>();
+        services.AddComponent<XMLReader>();
     }
 }
 

@@ -3,17 +3,17 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Ashfront.Engine.Tests.Services;
+namespace Ashfront.Testing;
 
 /// <summary>A request as the <see cref="LoopbackServer"/> read it off the wire.</summary>
-internal sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body);
+public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, byte[] Body);
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test, on a raw socket so that it can misbehave as real servers
 /// do: each connection's request is read and handed to the test's script, which writes whatever bytes it likes
 /// (a whole answer, half of one, nothing) and then the connection is closed.
 /// </summary>
-internal sealed class LoopbackServer : IAsyncDisposable
+public sealed class LoopbackServer : IAsyncDisposable
 {
     public delegate Task Script(ReceivedRequest request, NetworkStream connection, CancellationToken token);
 

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Xml.Linq;
+using Ashfront.Engine.Core;
+using Ashfront.Game.Services.Notifications;
+using static Ashfront.Game.Services.Ads.ConfigurationXml;
+
+namespace Ashfront.Game.Services.Ads;
+
+/// <summary>
+/// Fetches the publisher's two configuration files at every start, side by side, and writes their values straight
+/// into the ad manager and the notification controller. Nothing is cached: a file that cannot be fetched or read
+/// leaves the built-in defaults for this run, and a file whose reading stops at a bad value keeps what it applied
+/// before that value. <see cref="CommonStatus"/> and <see cref="CategoryStatus"/> say how each file went.
+/// </summary>
+public sealed class XMLReader : MonoBehaviour
+{
+    public const string Applied = "applied";
+    public const string Offline = "offline";
+    public const string Failed = "failed";
+    public const string Pending = "pending";
+
+    /// <summary>The installed game's identifier: its own element in the category file.</summary>
+    public string ApplicationIdentifier = "com.emberline.ashfront";
+
+    private XElement? MainNode;
+    private XElement? MainMenuAdNode;
+    private XElement? MoreGamesNode;
+
+    /// <summary>"applied", "offline", "failed" (the request failed) or "stopped at …"; "pending" until known.</summary>
+    public string CommonStatus { get; private set; } = Pending;
+
+    public string CategoryStatus { get; private set; } = Pending;
+
+    protected override void Start()
+    {
+        StartCoroutine("LoadAllCommonXML");
+        StartCoroutine("LoadMenuAdXML");
+    }
+
+    private IEnumerator LoadAllCommonXML()
+    {
+        var fetch = new ConfigurationFetch("------------------------XML Reader Start", () => AdManager.instance?.AllCommonUrl);
+        yield return fetch.Run(this);
+        if (fetch.File is null)
+        {
+            CommonStatus = fetch.Status;
+            yield break;
+        }
+        CommonStatus = Apply("GameData", fetch.File, root =>
+        {
+            MainNode = root;
+            ReadAllCommonXmlData();
+        });
+    }
+
+    private IEnumerator LoadMenuAdXML()
+    {
+        var fetch = new ConfigurationFetch("------------------------MenuAdXML Reader Start", () => AdManager.instance?.MenuAdUrl);
+        yield return fetch.Run(this);
+        if (fetch.File is null)
+        {
+            CategoryStatus = fetch.Status;
+            yield break;
+        }
+        CategoryStatus = Apply("games", fetch.File, root =>
+        {
+            MainMenuAdNode = root;
+            ReadMenuAdXmlData();
+        });
+    }
+
+    /// <summary>Reads a fetched file into the managers; a stop ends the reading where it happened.</summary>
+    private static string Apply(string rootName, byte[] file, Action<XElement> read)
+    {
+        try
+        {
+            var root = Root(file, rootName);
+            Debug.Log("------------------------ loaded");
+            read(root);
+            return Applied;
+        }
+        catch (ConfigurationStop stop)
+        {
+            Debug.LogError($"---------- Configuration reading stopped at {stop.At}: {stop.Reason}");
+            return "stopped at " + stop.At;
+        }
+    }
+
+    /// <summary>Applies the common file's rows in their order (the order in the file does not matter).</summary>
+    private void ReadAllCommonXmlData()
+    {
+        Debug.Log("---------- ReadingXmlData ------------");
+        var ads = AdManager.instance!;
+        var root = MainNode!;
+
+        var popUps = Element(root, "PopUpLvls");
+        ads.RatingPopInLevels = IntList(popUps, "RateInLvls", 0, MaxLevel);
+        ads.SharingPopInLevels = IntList(popUps, "ShareInLvls", 0, MaxLevel);
+
+        var coins = Element(root, "Coins");
+        ads.RateCoins = Int(coins, "RateCoins", 0, MaxRewardCoins);
+        ads.ShareCoins = Int(coins, "ShareCoins", 0, MaxRewardCoins);
+
+        var adType = Element(root, "AdType");
+        bool rotationReplaced = false;
+        try
+        {
+            ads.RotationAdsList = IntList(adType, "RotationType", int.MinValue, int.MaxValue);
+            rotationReplaced = true;
+            ads.RotationVideoAdsList = IntList(adType, "RotationRewardType", int.MinValue, int.MaxValue);
+        }
+        // A rotation on a new list starts afresh, even when the reading stops at the second list.
+        finally { if (rotationReplaced) ads.SetInitialAdIndex(); }
+
+        var desc = Element(root, "Desc");
+        ads.RateDesc = Text(desc, "RateDesc");
+        ads.ShareDesc = Text(desc, "ShareDesc");
+
+        var delays = Element(root, "Addelay");
+        ads.LcAdDelay = Seconds(delays, "lcaddelay");
+        ads.LfAdDelay = Seconds(delays, "lfaddelay");
+        ads.PreLfAdDelay = Seconds(delays, "prelfdelay");
+        float upgrade = Seconds(delays, "upldelay");
+        ads.LsAdDelay = upgrade;
+        ads.UpgradeAdDelay = upgrade;
+        ads.AdDelay = Int(delays, "Addelay", 0, MaxSeconds);
+        // So that the first interstitial after a configured delay may show at once.
+        ads.LastAdShownTime = -ads.AdDelay;
+
+        ads.ShareUrl = Text(Element(root, "shareLink"), "urlFB");
+
+        var pages = IntList(Element(root, "AdIn"), "pages", int.MinValue, int.MaxValue, AdManager.PageCount);
+        for (int i = 0; i < pages.Count; i++) ads.AdInPages[i] = pages[i];
+
+        if (FindChild(root, "Notification") is { } notification) ApplyPushIds(notification);
+
+        if (FindChild(root, "moregames") is { } moreGames) ReadMoreGames(moreGames, ads);
+    }
+
+    /// <summary>Up to ten tile images and as many click-through links as there are images.</summary>
+    private void ReadMoreGames(XElement moreGames, AdManager ads)
+    {
+        MoreGamesNode = moreGames;
+        ads.MgImgLinkList.Clear();
+        for (int i = 1; i <= MaxMoreGames; i++)
+            if (moreGames.Attribute("mgImgLink" + i) is { } image) ads.MgImgLinkList.Add(image.Value);
+        ads.MgLinkToList.Clear();
+        for (int i = 1; i <= ads.MgImgLinkList.Count; i++)
+            if (moreGames.Attribute("mgLinkto" + i) is { } link) ads.MgLinkToList.Add(link.Value);
+    }
+
+    /// <summary>Applies this game's element of the category file, or the "common" one when it has none.</summary>
+    private void ReadMenuAdXmlData()
+    {
+        var ads = AdManager.instance!;
+        var games = MainMenuAdNode!;
+        var game = FindChild(games, ApplicationIdentifier);
+        if (game is not null)
+        {
+            Debug.Log("---------- found");
+            if (game.Attribute("nuvora") is not null) ApplyPushIds(game);
+        }
+        else
+        {
+            Debug.Log("not found");
+            game = Element(games, "common");
+        }
+        ads.MenuAdImgLink = Text(game, "mimg");
+        ads.MenuAdLinkTo = Text(game, "linkto");
+        ads.MgLink = Text(game, "MgLink");
+        ads.ExitLink = Text(game, "exitLink");
+    }
+
+    private static void ApplyPushIds(XElement element)
+    {
+        var (appId, projectId) = IdPair(element, "nuvora");
+        if (NotificationController.instance is not { } push) return;
+        push.NuvoraAppID = appId;
+        push.GoogleProjectID = projectId;
+    }
+
+    private const int MaxLevel = 10_000;
+    private const int MaxRewardCoins = 1_000_000;
+    private const int MaxMoreGames = 10;
+}
