@@ -3,7 +3,8 @@ namespace Ashfront.Publisher.Games;
 /// <summary>A signed-in player; the credential (only on an interactive sign-in) signs it in silently later.</summary>
 internal sealed record SignedInPlayer(string PlayerId, string PlayerName, string? Credential);
 
-internal sealed record AchievementState(string Id, string Name, string Description, double Progress, bool Unlocked);
+/// <summary>An achievement's state for one player; <see cref="UnlockedAt"/> is absent while it is locked.</summary>
+internal sealed record AchievementState(string Id, string Name, string Description, double Progress, bool Unlocked, DateTimeOffset? UnlockedAt);
 
 internal sealed record AchievementList(IReadOnlyList<AchievementState> Achievements);
 

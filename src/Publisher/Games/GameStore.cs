@@ -47,18 +47,21 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
 
     public AchievementList Achievements(string playerId)
     {
-        var progress = new Dictionary<string, double>();
+        var progress = new Dictionary<string, (double Progress, DateTimeOffset? UnlockedAt)>();
         using (var connection = database.Connect())
         using (var query = Sql.Command(connection,
-                   "SELECT achievement_id, progress FROM achievement_progress WHERE player_id = $player;").With("$player", playerId))
+                   "SELECT achievement_id, progress, unlocked_at FROM achievement_progress WHERE player_id = $player;").With("$player", playerId))
         using (var reader = query.ExecuteReader())
         {
             while (reader.Read())
-                progress[reader.GetString(0)] = reader.GetDouble(1);
+                progress[reader.GetString(0)] = (reader.GetDouble(1), UnlockedAt(reader, 2));
         }
         var list = new List<AchievementState>(GameCatalogue.Achievements.Count);
         foreach (var achievement in GameCatalogue.Achievements)
-            list.Add(State(achievement, progress.GetValueOrDefault(achievement.Id)));
+        {
+            var (reached, unlockedAt) = progress.GetValueOrDefault(achievement.Id);
+            list.Add(State(achievement, reached, unlockedAt));
+        }
         return new AchievementList(list);
     }
 
@@ -73,11 +76,13 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
                 ON CONFLICT (player_id, achievement_id) DO UPDATE
                     SET progress = MAX(progress, excluded.progress),
                         unlocked_at = COALESCE(unlocked_at, excluded.unlocked_at)
-                RETURNING progress;
+                RETURNING progress, unlocked_at;
                 """)
             .With("$player", playerId).With("$id", achievement.Id).With("$progress", progress)
             .With("$now", Sql.Stamp(time.GetUtcNow()));
-        return State(achievement, (double)upsert.ExecuteScalar()!);
+        using var reader = upsert.ExecuteReader();
+        reader.Read();
+        return State(achievement, reader.GetDouble(0), UnlockedAt(reader, 1));
     }
 
     /// <summary>Keeps the higher of the player's best and <paramref name="score"/>, and ranks the best.</summary>
@@ -137,6 +142,9 @@ internal sealed class GameStore(PublisherDatabase database, TimeProvider time)
         return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1)) : null;
     }
 
-    static AchievementState State(Achievement achievement, double progress) =>
-        new(achievement.Id, achievement.Name, achievement.Description, progress, progress >= 100);
+    static AchievementState State(Achievement achievement, double progress, DateTimeOffset? unlockedAt) =>
+        new(achievement.Id, achievement.Name, achievement.Description, progress, progress >= 100, unlockedAt);
+
+    static DateTimeOffset? UnlockedAt(SqliteDataReader reader, int column) =>
+        reader.IsDBNull(column) ? null : Sql.Time(reader.GetInt64(column));
 }

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Ashfront.Engine;
+using Ashfront.Publisher;
+using Ashfront.Testing;
+
+namespace Ashfront.Platform.Tests.GameServices;
+
+/// <summary>A real publisher on a free loopback port with a database of its own, removed with it.</summary>
+internal sealed class LoopbackPublisher : IAsyncDisposable
+{
+    private static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(10);
+
+    private LoopbackPublisher(PublisherServer server, string dataDirectory)
+    {
+        Server = server;
+        DataDirectory = dataDirectory;
+    }
+
+    public PublisherServer Server { get; }
+    public string DataDirectory { get; }
+
+    public static async Task<LoopbackPublisher> StartAsync()
+    {
+        var folder = Directory.CreateTempSubdirectory("ashfront-platform-publisher-").FullName;
+        return new LoopbackPublisher(await PublisherServer.StartAsync(new PublisherOptions { DataDirectory = folder, Seed = 1 }), folder);
+    }
+
+    /// <summary>A runtime whose publisher endpoint is this server.</summary>
+    public TestRuntime NewRuntime()
+    {
+        var rt = new TestRuntime();
+        rt.Runtime.Publisher.Use(Server.BaseUrl);
+        return rt;
+    }
+
+    /// <summary>Steps frames in real time until <paramref name="done"/> holds, as answers reach the main thread only in a frame.</summary>
+    public static void StepUntil(TestRuntime rt, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < RealTimeLimit, "the call never answered");
+            rt.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}
