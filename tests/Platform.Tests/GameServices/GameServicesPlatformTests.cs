@@ -1,5 +1,6 @@
 using Ashfront.Engine;
 using Ashfront.Platform.GameServices;
+using Ashfront.ServiceTesting;
 using Ashfront.Testing;
 
 namespace Ashfront.Platform.Tests.GameServices;

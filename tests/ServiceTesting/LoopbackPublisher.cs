@@ -3,10 +3,10 @@ using Ashfront.Engine;
 using Ashfront.Publisher;
 using Ashfront.Testing;
 
-namespace Ashfront.Platform.Tests.GameServices;
+namespace Ashfront.ServiceTesting;
 
 /// <summary>A real publisher on a free loopback port with a database of its own, removed with it.</summary>
-internal sealed class LoopbackPublisher : IAsyncDisposable
+public sealed class LoopbackPublisher : IAsyncDisposable
 {
     private static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(10);
 
@@ -39,7 +39,7 @@ internal sealed class LoopbackPublisher : IAsyncDisposable
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < RealTimeLimit, "the call never answered");
+            if (clock.Elapsed > RealTimeLimit) throw new TimeoutException("The call never answered.");
             rt.Step();
             Thread.Sleep(1);
         }

@@ -1,9 +1,9 @@
 using Ashfront.Platform.GameServices;
 
-namespace Ashfront.Platform.Tests.GameServices;
+namespace Ashfront.ServiceTesting;
 
 /// <summary>Screens that answer the sign-in page with the names a test lists (null cancels) and keep what they were shown.</summary>
-internal sealed class ScriptedScreens(params string?[] names) : IGameServicesScreens
+public sealed class ScriptedScreens(params string?[] names) : IGameServicesScreens
 {
     private readonly Queue<string?> _names = new(names);
 
