@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Publisher;
 using Ashfront.Testing;
 

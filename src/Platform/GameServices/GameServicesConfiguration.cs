@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 
 namespace Ashfront.Platform.GameServices;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 
 namespace Ashfront.Platform.GameServices;
 

@@ -1,4 +1,6 @@
 using Ashfront.Game.Services.GameServices;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Platform.GameServices;
 using Ashfront.ServiceTesting;
 using Ashfront.Testing;
@@ -56,7 +58,7 @@ public sealed class PlayServicesControllerTests
         SignedIn(next, again);
 
         Assert.Equal((0, "Vance"), (nextScreens.NamesAsked, again.Services.PlayerName));
-        Assert.True(next.Log.Contains(Engine.LogLevel.Debug, "------------ Google Authenticating in background"));
+        Assert.True(next.Log.Contains(LogLevel.Debug, "------------ Google Authenticating in background"));
     }
 
     [Fact]
@@ -71,7 +73,7 @@ public sealed class PlayServicesControllerTests
 
         Assert.False(controller.Services.IsAuthenticated);
         Assert.False(PlayerPrefs.HasKey(PlayServicesController.SignedInKey));
-        Assert.True(rt.Log.Contains(Engine.LogLevel.Warning, "Game services sign-in failed"));
+        Assert.True(rt.Log.Contains(LogLevel.Warning, "Game services sign-in failed"));
         await Task.CompletedTask;
     }
 

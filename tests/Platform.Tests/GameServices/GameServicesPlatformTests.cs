@@ -1,4 +1,5 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Platform.GameServices;
 using Ashfront.ServiceTesting;
 using Ashfront.Testing;

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Platform.GameServices;
 
 namespace Ashfront.Game.Services.GameServices;
