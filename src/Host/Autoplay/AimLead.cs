@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
 

@@ -3,10 +3,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.Services;
-using Ashfront.Game.Core;
-using Ashfront.Game.Player;
-using Ashfront.Game.Vehicles;
+using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
 
@@ -14,8 +11,8 @@ namespace Ashfront.Host.Autoplay;
 /// A bot that plays a level through the same input a person uses: it drags the look pad toward the nearest enemy in
 /// sight, holds F while the crosshair is on one, reloads with R, crouches with Space when hurt, throws grenades (G)
 /// and fire bottles (B) at groups and vehicles, uses med kits (H), goes through the first level's help and tutorial
-/// and taps the revive offer's button. It reads the world to decide, never to act: every act is a key, a tap or a
-/// drag queued before the frame, as the host queues a person's.
+/// and taps the revive offer's button. It reads the game through its play view and the world's sight lines to
+/// decide, never to act: every act is a key, a tap or a drag queued before the frame, as the host queues a person's.
 /// </summary>
 public sealed class Autopilot
 {
@@ -40,12 +37,13 @@ public sealed class Autopilot
     private const float BackOffSeconds = 0.3f;
 
     private readonly Runtime _runtime;
+    private readonly IPlayView _view;
     private readonly BotHands _hands;
     private readonly LookSteering _look;
     private readonly Taps _taps;
     private readonly TutorialCoach _tutorial;
     private readonly Walker _walker;
-    private readonly FoeScan _foes = new();
+    private readonly FoeScan _foes;
     private readonly AimLead _lead = new();
     private Foe? _foe;
     private float _reviveSeen = -1f;
@@ -56,14 +54,18 @@ public sealed class Autopilot
     private float _outOfArcSince;
     private float _backOffUntil;
 
-    public Autopilot(Runtime runtime)
+    public Autopilot(Runtime runtime) : this(runtime, new LevelPlayView()) { }
+
+    internal Autopilot(Runtime runtime, IPlayView view)
     {
         _runtime = runtime;
+        _view = view;
+        _foes = new FoeScan(view);
         _hands = new BotHands(runtime.Input, runtime.Screen);
         _look = new LookSteering(_hands);
         _taps = new Taps(_hands);
         _walker = new Walker(_hands, _look);
-        _tutorial = new TutorialCoach(_look, _walker);
+        _tutorial = new TutorialCoach(view, _look, _walker);
     }
 
     /// <summary>Revive offers the bot has taken.</summary>
@@ -73,26 +75,23 @@ public sealed class Autopilot
     public void Drive()
     {
         float now = _runtime.Time.UnscaledNow;
-        if (TPS_Controls.myScript is not { } soldier || !soldier || GameManager.myScript is not { } game || !game
-            || PlayAreaManager.myScript is not { } hud || !hud || GameManager.IsLevelOver)
+        var screen = _view.Screen;
+        if (screen != PlayScreen.ReviveOffer) _reviveSeen = -1f;
+        switch (screen)
         {
-            _hands.LetGo();
-            return;
+            case PlayScreen.NoLevel:
+                _hands.LetGo();
+                return;
+            case PlayScreen.Help:
+                _hands.LetGo();
+                _taps.Tap(_view.Page, CloseHelp, now);
+                return;
+            case PlayScreen.ReviveOffer:
+                _hands.LetGo();
+                TakeRevive(now);
+                return;
         }
-        if (hud.mg_Help is { ActiveInHierarchy: true } help)
-        {
-            _hands.LetGo();
-            _taps.Tap(help, CloseHelp, now);
-            return;
-        }
-        if (game.CurrentGameState == GameManager.GameStates.At_Revive)
-        {
-            _hands.LetGo();
-            TakeRevive(hud, now);
-            return;
-        }
-        _reviveSeen = -1f;
-        if (!GameManager.IsInGame || _runtime.Time.TimeScale <= 0f || soldier.mb_CanAutoMove || Camera.Main is not { } camera)
+        if (screen == PlayScreen.Waiting || Camera.Main is not { } camera)
         {
             _hands.LetGo();
             _foe = null;
@@ -101,17 +100,18 @@ public sealed class Autopilot
         }
         _foes.Update();
         var view = camera.Transform;
-        if (soldier.Character is { } body && _tutorial.Drive(view, body.Transform, now, _taps)) return;
-        Fight(soldier, hud, view, now);
+        var soldier = _view.Soldier;
+        if (soldier.Body is { } body && _tutorial.Drive(view, body, now, _taps)) return;
+        Fight(soldier, view, now);
     }
 
-    private void TakeRevive(PlayAreaManager hud, float now)
+    private void TakeRevive(float now)
     {
         if (_reviveSeen < 0f) _reviveSeen = now;
-        if (now - _reviveSeen >= ReviveReadSeconds && _taps.Tap(hud.mg_Revive, Revive, now)) RevivesTaken++;
+        if (now - _reviveSeen >= ReviveReadSeconds && _taps.Tap(_view.Page, Revive, now)) RevivesTaken++;
     }
 
-    private void Fight(TPS_Controls soldier, PlayAreaManager hud, Transform view, float now)
+    private void Fight(in SoldierReadout soldier, Transform view, float now)
     {
         bool throwing = now < _throwUntil;
         // Through a throw the aim stays on what it was thrown at, for the release lands where the crosshair is.
@@ -124,19 +124,19 @@ public sealed class Autopilot
             _hands.Hold(KeyCode.W, false);
             var error = _look.TurnToward(view, _lead.Ahead(foe, _runtime.Time.UnscaledDeltaTime));
             LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
-            bool onFoe = CrosshairOnFoe(view, soldier.Transform.Position);
+            bool onFoe = CrosshairOnFoe(view, soldier.Position);
             _hands.Hold(KeyCode.F, onFoe && !throwing);
-            if (onFoe && !throwing) ThrowIfWorth(view, foe, now);
+            if (onFoe && !throwing) ThrowIfWorth(soldier, view, foe, now);
         }
         else
         {
             _hands.Hold(KeyCode.F, false);
             if (now - _lastFoeSeen > ReloadIdleSeconds) ReloadIfLow(soldier, now);
-            seeking = Seek(soldier, hud, view, now);
+            seeking = Seek(soldier, view, now);
         }
         // Crouched, the soldier could not walk on: a seek keeps him up.
-        if (!seeking) KeepDownWhenHurt(soldier, hud, now);
-        UseMedKitWhenLow(now);
+        if (!seeking) KeepDownWhenHurt(soldier, now);
+        UseMedKitWhenLow(soldier, now);
     }
 
     /// <summary>
@@ -154,83 +154,77 @@ public sealed class Autopilot
     /// With targets left and none in sight for a while, the soldier walks toward the nearest one until it comes
     /// into sight: cover, a wall or a wreck may hide it from where the wave left him. True while he seeks.
     /// </summary>
-    private bool Seek(TPS_Controls soldier, PlayAreaManager hud, Transform view, float now)
+    private bool Seek(in SoldierReadout soldier, Transform view, float now)
     {
-        if (now - _lastFoeSeen < SeekAfterSeconds || soldier.Character is not { } body || !_foes.TryNearestTarget(body.Transform.Position, out var target))
+        if (now - _lastFoeSeen < SeekAfterSeconds || soldier.Body is not { } body || !_foes.TryNearestTarget(body.Position, out var target))
         {
             _hands.Hold(KeyCode.W, false);
             _hands.LiftFinger();
             return false;
         }
         // Held forward runs, and a run does not lift a crouched soldier: he gets up first.
-        if (IsDown(soldier))
+        if (soldier.IsDown)
         {
             _hands.Hold(KeyCode.W, false);
-            PressCrouchButton(hud, now);
+            PressCrouchButton(soldier, now);
             return true;
         }
-        _walker.WalkTo(view, body.Transform, target.Root.Transform.Position, SeekStop);
+        _walker.WalkTo(view, body, target.Root.Transform.Position, SeekStop);
         return true;
     }
 
     /// <summary>The rotary gun swings only so far: a foe outside its arc is fought on foot, backing off the gun.</summary>
-    private void LeaveGunWhenOutOfArc(TPS_Controls soldier, bool outOfArc, float now)
+    private void LeaveGunWhenOutOfArc(in SoldierReadout soldier, bool outOfArc, float now)
     {
-        bool manned = soldier.TempVulcanGun?.Transform.Parent?.GameObject.GetComponent<VulcanManager>() is { Is_VulcanActive: true };
-        if (!manned || !outOfArc || !soldier.Is_CanMoveFromValcunGun) _outOfArcSince = now;
+        bool manned = soldier.OnRotaryGun;
+        if (!manned || !outOfArc || !soldier.CanLeaveRotaryGun) _outOfArcSince = now;
         bool back = now < _backOffUntil || (now - _outOfArcSince > OutOfArcSeconds && manned);
         if (back && now >= _backOffUntil) _backOffUntil = now + BackOffSeconds;
         _hands.Hold(KeyCode.S, back);
     }
 
     /// <summary>A grenade, or a fire bottle once the grenades are gone, at armour or at a group of soldiers.</summary>
-    private void ThrowIfWorth(Transform view, in Foe foe, float now)
+    private void ThrowIfWorth(in SoldierReadout soldier, Transform view, in Foe foe, float now)
     {
         bool worth = foe.Kind == FoeKind.Armour || (foe.Kind != FoeKind.Aircraft && _foes.SoldiersNear(foe.AimPoint, GroupRadius) >= 2);
-        if (!worth || Vector3.Distance(view.Position, foe.AimPoint) < MinThrowDistance) return;
+        float distance = Vector3.Distance(view.Position, foe.AimPoint);
+        if (!worth || distance < MinThrowDistance) return;
         KeyCode key;
-        if (StaticVariables._iGrenedeCount > 0 && GrenadeManager.myScript is { Is_GrenadeReady: true } grenades && InReach(grenades, view, foe)) key = KeyCode.G;
-        else if (StaticVariables._iFireBottleCount > 0 && FireBottleManager.myScript is { Is_FireBottleReady: true } bottles && InReach(bottles, view, foe)) key = KeyCode.B;
+        if (soldier.Grenade.Reaches(distance)) key = KeyCode.G;
+        else if (soldier.FireBottle.Reaches(distance)) key = KeyCode.B;
         else return;
         _hands.Hold(KeyCode.F, false);
         _hands.Press(key);
         _throwUntil = now + ThrowSeconds;
     }
 
-    private static bool InReach(HandThrow thrower, Transform view, in Foe foe) =>
-        thrower.RangeValue <= 0f || Vector3.Distance(view.Position, foe.AimPoint) <= thrower.RangeValue;
-
-    private void ReloadIfLow(TPS_Controls soldier, float now)
+    private void ReloadIfLow(in SoldierReadout soldier, float now)
     {
-        if (now < _nextKeyAt || IsDown(soldier) || soldier.SelectedGun?.GetComponent<WeaponManger>() is not { } gun) return;
-        if (gun.FiredBullets * 3 < gun.MagazineSize || soldier.PlayerState == TPS_Controls.PlayerStates.Reloading) return;
+        if (now < _nextKeyAt || soldier.IsDown || soldier.MagazineSize <= 0) return;
+        if (soldier.RoundsFired * 3 < soldier.MagazineSize || soldier.IsReloading) return;
         _hands.Press(KeyCode.R);
         _nextKeyAt = now + ReloadIdleSeconds;
     }
 
     /// <summary>Hurt, the soldier crouches where he is (the crouch button): crouched and not firing, rifle fire passes over him.</summary>
-    private void KeepDownWhenHurt(TPS_Controls soldier, PlayAreaManager hud, float now)
+    private void KeepDownWhenHurt(in SoldierReadout soldier, float now)
     {
-        if (PlayerManager.myScript is not { } player || player.PlayerHealth >= HurtHealth || IsDown(soldier)) return;
-        PressCrouchButton(hud, now);
+        if (soldier.Health >= HurtHealth || soldier.IsDown) return;
+        PressCrouchButton(soldier, now);
     }
 
     /// <summary>Space, the crouch button, which crouches or stands; pressed again only after a moment, for it toggles.</summary>
-    private void PressCrouchButton(PlayAreaManager hud, float now)
+    private void PressCrouchButton(in SoldierReadout soldier, float now)
     {
-        if (now < _nextCrouchAt || hud.mg_BtnGetup is not { ActiveInHierarchy: true }) return;
+        if (now < _nextCrouchAt || !soldier.CrouchButtonShown) return;
         _hands.Press(KeyCode.Space);
         _nextCrouchAt = now + CrouchRetrySeconds;
     }
 
-    private void UseMedKitWhenLow(float now)
+    private void UseMedKitWhenLow(in SoldierReadout soldier, float now)
     {
-        if (now < _nextKeyAt || PlayerManager.myScript is not { } player || player.PlayerHealth >= MedKitHealth) return;
-        if (PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, 0) <= 0) return;
+        if (now < _nextKeyAt || soldier.Health >= MedKitHealth || soldier.MedKits <= 0) return;
         _hands.Press(KeyCode.H);
         _nextKeyAt = now + 1f;
     }
-
-    private static bool IsDown(TPS_Controls soldier) => soldier.PlayerState is TPS_Controls.PlayerStates.Crouch
-        or TPS_Controls.PlayerStates.CrouchFiring or TPS_Controls.PlayerStates.CrouchReloading;
 }

@@ -1,19 +1,13 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
-using Ashfront.Game.Core;
-using Ashfront.Game.Enemies;
-using Ashfront.Game.Enemies.Tactical;
-using Ashfront.Game.Vehicles;
-using Ashfront.Platform.TacticalAI;
+using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
 
 /// <summary>
-/// The enemies of the wave being fought, read from the wave the level's target counter shows: its targets and the
-/// soldiers and aircraft beside them, which do not count but shoot all the same (in a challenge, the wave list's
-/// enemies, all of which count); and which of them the soldier can see.
-/// The list is gathered again a few times a second, as waves change and tactical soldiers are fielded.
+/// The enemies in play as the play view lists them, and which of them the soldier can see. The list is gathered
+/// again a few times a second, as waves change and tactical soldiers are fielded.
 /// </summary>
 internal sealed class FoeScan
 {
@@ -24,8 +18,11 @@ internal sealed class FoeScan
     /// <summary>A tank's shell hurts a crouched soldier as much as a standing one: armour comes before soldiers.</summary>
     private const float ArmourPriority = 0.25f;
 
+    private readonly IPlayView _view;
     private readonly List<Foe> _foes = new(32);
     private int _framesToRefresh;
+
+    public FoeScan(IPlayView view) => _view = view;
 
     public int Count => _foes.Count;
 
@@ -37,25 +34,7 @@ internal sealed class FoeScan
         if (--_framesToRefresh > 0) return;
         _framesToRefresh = RefreshFrames;
         _foes.Clear();
-        if (LevelInfo._instance is not { } counter || !counter) return;
-        if (counter.m_LevelData.m_Waves.Length == 0)
-        {
-            // A challenge's counter holds no wave: the wave list's enemies are the foes, and each one counts toward the win.
-            if (Level_Info.myScript is { } list && list)
-                for (int i = 0; i < list.Enemies_in_Wave.Count; i++) Add(list.Enemies_in_Wave[i], isTarget: true);
-            return;
-        }
-        if (counter._iWavenum >= counter.m_LevelData.m_Waves.Length) return;
-        var wave = counter.m_LevelData.m_Waves[counter._iWavenum];
-        if (wave.mg_WaveObj is not { } shown) return;
-        // The wave's targets sit under its target group; the soldiers and aircraft beside it shoot all the same.
-        var groups = shown.Transform;
-        for (int g = 0; g < groups.ChildCount; g++)
-        {
-            var group = groups.GetChild(g);
-            bool targets = ReferenceEquals(group.GameObject, wave.mg_EnemyObj);
-            for (int i = 0; i < group.ChildCount; i++) Add(group.GetChild(i).GameObject, targets);
-        }
+        _view.GatherFoes(_foes);
     }
 
     /// <summary>The nearest living foe in sight of <paramref name="eye"/>, aircraft first; <paramref name="keep"/> is kept while it stays in sight.</summary>
@@ -97,7 +76,7 @@ internal sealed class FoeScan
         {
             var foe = _foes[i];
             float distance = Vector3.DistanceSquared(from, foe.AimPoint);
-            if (!foe.IsTarget || !foe.IsAlive || distance >= best) continue;
+            if (!foe.IsTarget || distance >= best || !foe.IsAlive) continue;
             best = distance;
             nearest = foe;
         }
@@ -109,7 +88,7 @@ internal sealed class FoeScan
     {
         for (int i = 0; i < _foes.Count; i++)
         {
-            if (!_foes[i].IsAlive || !_foes[i].Owns(part)) continue;
+            if (!_foes[i].Owns(part) || !_foes[i].IsAlive) continue;
             owner = _foes[i];
             return true;
         }
@@ -124,7 +103,7 @@ internal sealed class FoeScan
         for (int i = 0; i < _foes.Count; i++)
         {
             var foe = _foes[i];
-            if (foe.Kind is FoeKind.Soldier or FoeKind.TacticalSoldier && foe.IsAlive && Vector3.Distance(foe.AimPoint, point) <= radius) count++;
+            if (foe.Kind is FoeKind.Soldier or FoeKind.TacticalSoldier && Vector3.Distance(foe.AimPoint, point) <= radius && foe.IsAlive) count++;
         }
         return count;
     }
@@ -142,39 +121,4 @@ internal sealed class FoeScan
 
     /// <summary>A barrel or a mine: a shot sets it off, so it hides nothing for long.</summary>
     public static bool IsExplosive(GameObject part) => part.Tag is "Barrel_Exp" or "LandMine_Exp";
-
-    private void Add(GameObject? member, bool isTarget)
-    {
-        if (member is null || !member || !member.ActiveInHierarchy || Contains(member)) return;
-        if (member.GetComponent<EnemyStatus>() is { } soldier) Add(member, "Enemy_Spine", soldier, FoeKind.Soldier, isTarget);
-        else if (member.GetComponent<CreateAIplayer>() is { obj: { } agent } && agent && agent.GetComponent<AIproperties>() is { } tactical)
-            Add(agent, HitBox.HitBoxTag, tactical, FoeKind.TacticalSoldier, isTarget);
-        else if (member.GetComponent<PanzerManager>() is { } tank) Add(member, PanzerManager.HitTag, tank, FoeKind.Armour, isTarget);
-        else if (member.GetComponent<VehicleAmmoManager>() is { } truck) Add(member, "GunTruck_Ammo", truck, FoeKind.Armour, isTarget);
-        else if (member.GetComponent<AircraftTest>() is { } bomber) Add(member, "AirCraft", bomber, FoeKind.Aircraft, isTarget);
-        else if (member.GetComponent<DroneManager>() is { } drone) Add(member, "Drone", drone, FoeKind.Aircraft, isTarget);
-        else if (member.GetComponent<HelicopterManager>() is { } helicopter) Add(member, "Helicopter", helicopter, FoeKind.Aircraft, isTarget);
-    }
-
-    private void Add(GameObject root, string aimTag, IDamageable life, FoeKind kind, bool isTarget)
-    {
-        if (AimCollider(root.Transform, aimTag) is { } aim) _foes.Add(new Foe(root, aim, life, kind, isTarget));
-    }
-
-    private bool Contains(GameObject member)
-    {
-        for (int i = 0; i < _foes.Count; i++)
-            if (ReferenceEquals(_foes[i].Root, member)) return true;
-        return false;
-    }
-
-    /// <summary>The first solid collider in <paramref name="t"/>'s tree whose tag holds <paramref name="tag"/>; a tactical soldier's is a body box, not the head.</summary>
-    private static Collider? AimCollider(Transform t, string tag)
-    {
-        if (t.GameObject.Tag.Contains(tag, StringComparison.Ordinal) && t.GameObject.GetComponent<Collider>() is { IsTrigger: false } collider
-            && t.GameObject.GetComponent<HitBox>() is not { IsHead: true }) return collider;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (AimCollider(t.GetChild(i), tag) is { } found) return found;
-        return null;
-    }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
-using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
 
@@ -20,13 +20,15 @@ internal sealed class TutorialCoach
     /// <summary>Let go this far from the cover's centre: the key eases off over about half a metre, inside the cover's ring.</summary>
     private const float CoverStop = 1f;
 
+    private readonly IPlayView _view;
     private readonly LookSteering _look;
     private readonly Walker _walker;
     private float _lookingSince = -1f;
     private Vector3 _lookAroundPoint;
 
-    public TutorialCoach(LookSteering look, Walker walker)
+    public TutorialCoach(IPlayView view, LookSteering look, Walker walker)
     {
+        _view = view;
         _look = look;
         _walker = walker;
     }
@@ -34,23 +36,26 @@ internal sealed class TutorialCoach
     /// <summary>One frame of the tutorial; true while it has the controls, false when the bot should fight as usual.</summary>
     public bool Drive(Transform view, Transform body, float now, Taps taps)
     {
-        if (HelpManager.myScript is not { Is_HelpNeed: true } help || !help) return false;
-        if (help.IsAt(HelpStep.SwipeRotate)) return LookAround(help, view, now, taps);
-        if (help.IsAt(HelpStep.MoveJoy) && help.ColliderObj is { } mark)
+        var tutorial = _view.Tutorial;
+        switch (tutorial.Step)
         {
-            _walker.WalkTo(view, body, mark.Transform.Position, MarkStop);
-            return true;
+            case HelpStep.SwipeRotate:
+                return LookAround(tutorial, view, now, taps);
+            case HelpStep.MoveJoy when tutorial.Mark is { } mark:
+                _walker.WalkTo(view, body, mark, MarkStop);
+                return true;
+            case HelpStep.Crouch when tutorial.Cover is { } cover:
+                _walker.WalkTo(view, body, cover, CoverStop);
+                return true;
+            case HelpStep.Fire when tutorial.HasFired:
+                taps.Tap(tutorial.FireHint, GotIt, now);
+                return false;
+            default:
+                return false;
         }
-        if (help.IsAt(HelpStep.Crouch) && TutorialCover(help) is { } cover)
-        {
-            _walker.WalkTo(view, body, cover.Position, CoverStop);
-            return true;
-        }
-        if (help.IsAt(HelpStep.Fire) && GameManager.myScript is { ShootedBulletCount: > 0 }) taps.Tap(help.FireHelpObj, GotIt, now);
-        return false;
     }
 
-    private bool LookAround(HelpManager help, Transform view, float now, Taps taps)
+    private bool LookAround(in TutorialReadout tutorial, Transform view, float now, Taps taps)
     {
         if (_lookingSince < 0f)
         {
@@ -59,19 +64,9 @@ internal sealed class TutorialCoach
             _lookAroundPoint = view.Position + aside * 10f;
         }
         if (now - _lookingSince < LookAroundSeconds) _look.TurnToward(view, _lookAroundPoint);
-        else taps.Tap(help.SwipeToRotateHelpObj, GotIt, now);
+        else taps.Tap(tutorial.LookHint, GotIt, now);
         return true;
     }
 
     /// <summary>The cover point whose entry ends the cover step, beside the tutorial's mark.</summary>
-    private static Transform? TutorialCover(HelpManager help)
-    {
-        if (help.ColliderObj?.Transform.Parent is not { } level) return null;
-        for (int i = 0; i < level.ChildCount; i++)
-        {
-            var child = level.GetChild(i);
-            if (child.GameObject.GetComponent<HelpStepTrigger>() is { Step: HelpStep.Crouch }) return child;
-        }
-        return null;
-    }
 }

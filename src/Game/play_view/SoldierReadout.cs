@@ -1,0 +1,30 @@
+using System.Numerics;
+using Ashfront.Engine.Core;
+
+namespace Ashfront.Game.PlayView;
+
+/// <summary>A throw the soldier can make now, and how far it reaches (0: as far as it is thrown).</summary>
+public readonly record struct ThrowReadout(bool Ready, float Range)
+{
+    public bool Reaches(float distance) => Ready && (Range <= 0f || distance <= Range);
+}
+
+/// <summary>
+/// The player's soldier as the HUD and his own body tell it: what a person playing would know. <see cref="Position"/>
+/// is where he stands, <see cref="Body"/> the body that walks; <see cref="Health"/> is infinite where there is no
+/// health to read, for nothing can hurt him then.
+/// </summary>
+public readonly record struct SoldierReadout(
+    Vector3 Position,
+    Transform? Body,
+    float Health,
+    bool IsDown,
+    bool IsReloading,
+    int RoundsFired,
+    int MagazineSize,
+    bool OnRotaryGun,
+    bool CanLeaveRotaryGun,
+    bool CrouchButtonShown,
+    ThrowReadout Grenade,
+    ThrowReadout FireBottle,
+    int MedKits);
