@@ -26,11 +26,6 @@ public sealed class MenuHandler : MonoBehaviour
 
     protected override void Awake() => _instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
-
     protected override void Start()
     {
         AudioListener.Volume = StaticVariables._iSoundStatus;

@@ -10,10 +10,5 @@ public sealed class RetryCS : MonoBehaviour
 
     protected override void Awake() => myScript = this;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(myScript, this)) myScript = null;
-    }
-
     public void LoadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().Name);
 }

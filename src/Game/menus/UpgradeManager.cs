@@ -5,7 +5,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
@@ -69,11 +68,6 @@ public sealed class UpgradeManager : MonoBehaviour
         _instance = this;
         _gunPlaces = new Vector3[mg_Guns.Length];
         for (int i = 0; i < mg_Guns.Length; i++) _gunPlaces[i] = mg_Guns[i].Transform.Position;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
     /// <summary>The page has opened: show the selected gun.</summary>
