@@ -64,7 +64,7 @@ public sealed class LevelWatch
             _watched = levels;
             Ending = null;
         }
-        bool challenge = SceneManager.GetActiveScene().Name == StaticVariables.ChallengeScene;
+        bool challenge = SceneManager.GetActiveScene().Name == SceneNames.Challenge;
         Level = challenge ? null : levels.SelectedLevel;
         Challenge = challenge ? levels.SelectedLevel : null;
         if (LevelInfo._instance is { } counter && counter)

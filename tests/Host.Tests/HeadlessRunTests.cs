@@ -2,7 +2,7 @@ using System.Text.Json;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Game;
-using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
 using Ashfront.Testing;
 
 namespace Ashfront.Host.Tests;

@@ -24,12 +24,6 @@ public sealed class GameManager : MonoBehaviour
         At_Revive,
     }
 
-    /// <summary>The scene a finished or abandoned level goes to; it leads back to the menu.</summary>
-    private const string LeaveLevelScene = "Loading";
-
-    /// <summary>The one scene whose levels keep their star record in the first slots.</summary>
-    private const string FirstSlotScene = "1_AbandonedCity";
-
     /// <summary>Star records of the other scenes start this many slots further on.</summary>
     private const int OtherSceneSlotOffset = 25;
 
@@ -114,7 +108,7 @@ public sealed class GameManager : MonoBehaviour
     {
         Time.TimeScale = 1f;
         AudioListener.Volume = StaticVariables._iSoundStatus;
-        SceneManager.LoadScene(LeaveLevelScene);
+        SceneManager.LoadScene(SceneNames.Loading);
     }
 
     public void LevelFail_Call()
@@ -158,7 +152,8 @@ public sealed class GameManager : MonoBehaviour
         PushMedalPrefs((int)reward.X);
         PushCashPrefs((int)(reward.Y + HeadShotCount * 100f));
 
-        bool firstSlotScene = SceneManager.GetActiveScene().Name == FirstSlotScene;
+        // The challenge scene's levels keep their star record in the first slots.
+        bool firstSlotScene = SceneManager.GetActiveScene().Name == SceneNames.Challenge;
         string slot = MyGamePrefs.StarCount[firstSlotScene ? level - 1 : level - 1 + OtherSceneSlotOffset];
         string stored = PlayerPrefs.GetString(slot, NoStars);
         // Nothing writes a star record before the first completion, so a missing or short one means none earned.

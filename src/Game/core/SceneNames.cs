@@ -1,6 +1,6 @@
-namespace Ashfront.Game.Content.Scenes;
+namespace Ashfront.Game.Core;
 
-/// <summary>The names of the game's scenes, as the scene flow loads them.</summary>
+/// <summary>The names of the game's scenes, as the scene flow loads them: spelled here and nowhere else.</summary>
 public static class SceneNames
 {
     public const string Startup = "Startup";
@@ -9,6 +9,11 @@ public static class SceneNames
     /// <summary>The loading scene the game manager's retry, home and next buttons open; it leads back to the menu.</summary>
     public const string Loading = "Loading";
     public const string PushController = "PushController";
+    /// <summary>The challenge scene; its levels are fought against the wave list and keep their own stars and unlocks.</summary>
+    public const string Challenge = "1_AbandonedCity";
+    public const string MudEnvironment = "1_Mud_Envi";
+    public const string MilitaryEnvironment = "2_Military_Envi";
+    public const string CityEnvironment = "3_City_Envi";
     public const string Showcase = "Showcase";
     public const string PhysicsDemo = "PhysicsDemo";
     public const string SoldierLoad = "SoldierLoad";

@@ -16,15 +16,13 @@ public static class StaticVariables
     public static string str_SoundStatus = "SC_Sound";
 
     /// <summary>In memory only: the scene the loading screen opens next.</summary>
-    public static string _sSceneToLoad = "0_Menu";
+    public static string _sSceneToLoad = SceneNames.Menu;
 
     /// <summary>In memory only: when true the menu scene opens directly on level selection.</summary>
     public static bool mb_ShowLevelsel;
 
     public static int mi_TotalLevels = 15;
 
-    /// <summary>The challenge scene; its levels are fought against the wave list and keep their own stars and unlocks.</summary>
-    public const string ChallengeScene = "1_AbandonedCity";
     public const int mi_TotalChallenges = 3;
     /// <summary>The campaign level whose unlocking opens the challenges.</summary>
     public const int ChallengeOpensAtLevel = 3;
@@ -35,9 +33,6 @@ public static class StaticVariables
     public static int[] _iMilitaryLevels = { 2, 4, 6, 9, 11, 13, 15 };
     public static int[] _iCityLevels = { 3, 7, 10, 14 };
 
-    public const string MudScene = "1_Mud_Envi";
-    public const string MilitaryScene = "2_Military_Envi";
-    public const string CityScene = "3_City_Envi";
 
     private const string SensitivityKey = "SensVal";
     private const string GrenadeKey = "GrenedeCount";
@@ -126,9 +121,9 @@ public static class StaticVariables
     /// <summary>The environment scene of a level, tested mud, military, city; null for a level in none of them.</summary>
     public static string? EnvironmentSceneOf(int level)
     {
-        if (Array.IndexOf(_iMudEnviLevels, level) >= 0) return MudScene;
-        if (Array.IndexOf(_iMilitaryLevels, level) >= 0) return MilitaryScene;
-        if (Array.IndexOf(_iCityLevels, level) >= 0) return CityScene;
+        if (Array.IndexOf(_iMudEnviLevels, level) >= 0) return SceneNames.MudEnvironment;
+        if (Array.IndexOf(_iMilitaryLevels, level) >= 0) return SceneNames.MilitaryEnvironment;
+        if (Array.IndexOf(_iCityLevels, level) >= 0) return SceneNames.CityEnvironment;
         return null;
     }
 

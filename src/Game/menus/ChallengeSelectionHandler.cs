@@ -3,7 +3,6 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
@@ -88,7 +87,7 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
         MenuSounds.Click();
         if (!IsReachable || !IsOpen(challenge)) return;
         StaticVariables.mi_CurrentChallenge = challenge;
-        StaticVariables._sSceneToLoad = StaticVariables.ChallengeScene;
+        StaticVariables._sSceneToLoad = SceneNames.Challenge;
         SceneManager.LoadScene(SceneNames.LoadingScene);
     }
 }

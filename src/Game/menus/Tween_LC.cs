@@ -15,7 +15,6 @@ namespace Ashfront.Game.Menus;
 /// </summary>
 public sealed class Tween_LC : MonoBehaviour
 {
-    private const string FirstRowScene = "1_AbandonedCity";
     private const int OtherSceneRowOffset = 25;
     private const float PanelGap = 0.75f;
     private const float CountSeconds = 0.25f;
@@ -119,7 +118,7 @@ public sealed class Tween_LC : MonoBehaviour
         var game = GameManager.myScript;
         int headShots = game != null ? game.HeadShotCount : 0;
         int level = LevelManager.myScript != null ? LevelManager.myScript.SelectedLevel : StaticVariables.mi_CurrentLevel;
-        int row = SceneManager.GetActiveScene().Name == FirstRowScene ? level - 1 : level - 1 + OtherSceneRowOffset;
+        int row = SceneManager.GetActiveScene().Name == SceneNames.Challenge ? level - 1 : level - 1 + OtherSceneRowOffset;
         Vector2 reward = LevelDetailsManager.RewardOf(row);
 
         SetHS(headShots);

@@ -4,7 +4,6 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Game.UiEffects;
@@ -112,7 +111,7 @@ public sealed class PlayAreaManager : MonoBehaviour
     /// The campaign's first level is being played: the help panel opens there and hits are gentle. A challenge is
     /// never it, whatever level the campaign stands on.
     /// </summary>
-    public static bool IsFirstLevel => StaticVariables.mi_CurrentLevel == 1 && SceneManager.GetActiveScene().Name != StaticVariables.ChallengeScene;
+    public static bool IsFirstLevel => StaticVariables.mi_CurrentLevel == 1 && SceneManager.GetActiveScene().Name != SceneNames.Challenge;
 
     protected override void Awake() => myScript = this;
 

@@ -53,11 +53,11 @@ public sealed class StaticVariablesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, StaticVariables.MilitaryScene)]
-    [InlineData(10, StaticVariables.CityScene)]
-    [InlineData(12, StaticVariables.MudScene)]
-    [InlineData(1, StaticVariables.MudScene)]
-    [InlineData(15, StaticVariables.MilitaryScene)]
+    [InlineData(9, SceneNames.MilitaryEnvironment)]
+    [InlineData(10, SceneNames.CityEnvironment)]
+    [InlineData(12, SceneNames.MudEnvironment)]
+    [InlineData(1, SceneNames.MudEnvironment)]
+    [InlineData(15, SceneNames.MilitaryEnvironment)]
     public void Levels_map_to_their_environment_scene(int level, string scene)
     {
         StaticVariables._sSceneToLoad = "0_Menu";

@@ -3,7 +3,6 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Testing;
@@ -86,7 +85,7 @@ public sealed class ChallengeSelectionTests : IDisposable
         MenuFixture.Press("Btn_Challenge1");
         _rt.StepSeconds(0.2f);
         Assert.Equal(1, StaticVariables.mi_CurrentChallenge);
-        Assert.Equal(StaticVariables.ChallengeScene, StaticVariables._sSceneToLoad);
+        Assert.Equal(SceneNames.Challenge, StaticVariables._sSceneToLoad);
         Assert.Equal(SceneNames.LoadingScene, SceneManager.GetActiveScene().Name);
         Assert.Equal(2, StaticVariables.mi_CurrentLevel); // the campaign's place is kept
     }

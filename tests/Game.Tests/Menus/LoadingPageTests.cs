@@ -1,7 +1,6 @@
 using Ashfront.Engine.Audio;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Testing;
@@ -57,19 +56,19 @@ public sealed class LoadingPageTests : IDisposable
     [Fact]
     public void The_screen_is_silent_waits_two_seconds_then_opens_the_hand_over_scene()
     {
-        StaticVariables._sSceneToLoad = StaticVariables.CityScene;
+        StaticVariables._sSceneToLoad = SceneNames.CityEnvironment;
         var page = Open(SceneNames.LoadingScene);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(("0 %", 0f), (page.txt_Loading1!.Value, page._ProgressBarSlider!.FillAmount));
         _rt.StepSeconds(1.9f);
         Assert.Null(page._async);
-        _rt.StepUntil(() => SceneManager.GetActiveScene().Name == StaticVariables.CityScene, 1f);
+        _rt.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.CityEnvironment, 1f);
     }
 
     [Fact]
     public void The_game_managers_loading_scene_always_leads_back_to_the_menu()
     {
-        StaticVariables._sSceneToLoad = StaticVariables.MudScene;
+        StaticVariables._sSceneToLoad = SceneNames.MudEnvironment;
         Open(SceneNames.Loading);
         _rt.StepUntil(() => SceneManager.GetActiveScene().Name == SceneNames.Menu, 3f);
     }

@@ -1,6 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Testing;
 

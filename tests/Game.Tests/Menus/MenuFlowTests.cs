@@ -1,5 +1,4 @@
 using Ashfront.Engine.Scenes;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Testing;
@@ -37,8 +36,8 @@ public sealed class MenuFlowTests : IDisposable
 
         MenuFixture.Press("Btn_Play");
         WaitFor(SceneNames.LoadingScene, 0.1f);
-        Assert.Equal(StaticVariables.CityScene, StaticVariables._sSceneToLoad);
-        WaitFor(StaticVariables.CityScene, 3f);
+        Assert.Equal(SceneNames.CityEnvironment, StaticVariables._sSceneToLoad);
+        WaitFor(SceneNames.CityEnvironment, 3f);
         Assert.Null(MenuHandler._instance);
         Assert.Equal(0, _rt.Runtime.ExceptionCount);
     }
@@ -47,7 +46,7 @@ public sealed class MenuFlowTests : IDisposable
     public void Leaving_a_level_for_the_next_one_comes_back_on_level_selection()
     {
         StaticVariables._iHelpDone = 1; // the first level's help panel would stop the clock until closed
-        GameBootstrap.Install(_rt.Runtime, StaticVariables.MudScene);
+        GameBootstrap.Install(_rt.Runtime, SceneNames.MudEnvironment);
         _rt.Step(2);
         StaticVariables.mb_ShowLevelsel = true;
         StaticVariables._sSceneToLoad = SceneNames.Menu;

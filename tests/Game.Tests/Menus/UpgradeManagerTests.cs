@@ -141,15 +141,15 @@ public sealed class UpgradeManagerTests : IDisposable
 
         upgrade.OnBtnClick("Btn_Play");
         Assert.Equal(2, StaticVariables.mi_SelectedGun);
-        Assert.Equal(StaticVariables.MilitaryScene, StaticVariables._sSceneToLoad);
+        Assert.Equal(SceneNames.MilitaryEnvironment, StaticVariables._sSceneToLoad);
         _rt.Step();
         Assert.Equal(SceneNames.LoadingScene, SceneManager.GetActiveScene().Name);
     }
 
     [Theory]
-    [InlineData(1, StaticVariables.MudScene)]
-    [InlineData(7, StaticVariables.CityScene)]
-    [InlineData(15, StaticVariables.MilitaryScene)]
+    [InlineData(1, SceneNames.MudEnvironment)]
+    [InlineData(7, SceneNames.CityEnvironment)]
+    [InlineData(15, SceneNames.MilitaryEnvironment)]
     public void Play_hands_the_levels_environment_to_the_loading_screen(int level, string scene)
     {
         var upgrade = Open(level);

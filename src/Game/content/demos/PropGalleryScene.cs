@@ -16,11 +16,11 @@ public static class PropGalleryScene
     private const float RowDepth = 34f;
     private const float Gap = 5f;
 
-    private static readonly string[] Rows = [StaticVariables.MudScene, StaticVariables.MilitaryScene, StaticVariables.CityScene];
+    private static readonly string[] Rows = [SceneNames.MudEnvironment, SceneNames.MilitaryEnvironment, SceneNames.CityEnvironment];
 
     public static void Build()
     {
-        EnvironmentLook.For(StaticVariables.MilitaryScene).Apply();
+        EnvironmentLook.For(SceneNames.MilitaryEnvironment).Apply();
         // Plain land round the three stretches, a little lower so that their edges never meet it in one plane.
         SceneKit.Primitive("Land", PrimitiveShape.Box, new Vector3(0f, -0.55f, 0f), new Vector3(600f, 1f, 600f), Palette.HillFar, isStatic: true);
         for (int row = 0; row < Rows.Length; row++) BuildRow(Rows[row], (1 - row) * RowDepth);

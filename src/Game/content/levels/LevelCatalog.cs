@@ -16,7 +16,7 @@ public sealed class LevelCatalog
     /// <summary>The level-complete page of an environment scene reads reward rows from here on (level + 24).</summary>
     public const int SceneRewardOffset = 25;
 
-    public static readonly string[] Scenes = [StaticVariables.MudScene, StaticVariables.MilitaryScene, StaticVariables.CityScene];
+    public static readonly string[] Scenes = [SceneNames.MudEnvironment, SceneNames.MilitaryEnvironment, SceneNames.CityEnvironment];
 
     private static LevelCatalog? _current;
 
@@ -50,7 +50,7 @@ public sealed class LevelCatalog
         var levels = new LevelLayout[StaticVariables.mi_TotalLevels];
         foreach (string scene in Scenes) ReadInto(levels, directory, scene, registry);
         var challenges = new LevelLayout[StaticVariables.mi_TotalChallenges];
-        ReadInto(challenges, directory, StaticVariables.ChallengeScene, registry);
+        ReadInto(challenges, directory, SceneNames.Challenge, registry);
         return new LevelCatalog(registry, levels, challenges);
     }
 

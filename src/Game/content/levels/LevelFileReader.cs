@@ -54,7 +54,7 @@ public sealed class LevelFileReader
         _file = file;
         _scene = scene;
         _registry = registry;
-        _challenges = scene == StaticVariables.ChallengeScene;
+        _challenges = scene == SceneNames.Challenge;
     }
 
     /// <summary>The levels of environment scene <paramref name="scene"/> from <paramref name="json"/>, read from the file named <paramref name="file"/>.</summary>

@@ -27,7 +27,7 @@ public static class LevelLaunch
     {
         StaticVariables.mi_CurrentChallenge = challenge;
         Arm(runtime, gun);
-        StaticVariables._sSceneToLoad = StaticVariables.ChallengeScene;
+        StaticVariables._sSceneToLoad = SceneNames.Challenge;
         return SceneNames.LoadingScene;
     }
 

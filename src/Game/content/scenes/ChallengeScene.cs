@@ -21,7 +21,7 @@ public static class ChallengeScene
     /// <summary>Builds the scene in steps (environment, each challenge, the player), yielding the share done after each.</summary>
     public static IEnumerable<float> Build()
     {
-        LevelScenePieces.BuildSurroundings(EnvironmentLook.For(StaticVariables.CityScene));
+        LevelScenePieces.BuildSurroundings(EnvironmentLook.For(SceneNames.CityEnvironment));
         yield return 0.1f;
 
         var catalog = LevelCatalog.Current;

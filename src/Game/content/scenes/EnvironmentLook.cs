@@ -23,17 +23,17 @@ public sealed class EnvironmentLook
 
     private static readonly int GroundLayer = LayerMask.NameToLayer("Ground");
 
-    private static readonly EnvironmentLook Mud = new(StaticVariables.MudScene,
+    private static readonly EnvironmentLook Mud = new(SceneNames.MudEnvironment,
         ambient: new Color(0.5f, 0.47f, 0.42f), sky: new Color(0.55f, 0.6f, 0.63f), fog: new Color(0.64f, 0.58f, 0.46f), fogStart: 25f, fogEnd: 300f,
         sunAngles: new Vector3(32f, -40f, 0f), sunColor: new Color(1f, 0.9f, 0.74f), sunIntensity: 0.85f,
         ground: Palette.Mud, MudScenery.Ground, MudScenery.Backdrop);
 
-    private static readonly EnvironmentLook Military = new(StaticVariables.MilitaryScene,
+    private static readonly EnvironmentLook Military = new(SceneNames.MilitaryEnvironment,
         ambient: new Color(0.52f, 0.54f, 0.58f), sky: new Color(0.36f, 0.56f, 0.82f), fog: new Color(0.74f, 0.78f, 0.8f), fogStart: 45f, fogEnd: 340f,
         sunAngles: new Vector3(58f, 30f, 0f), sunColor: new Color(1f, 0.98f, 0.93f), sunIntensity: 1f,
         ground: Palette.Apron, MilitaryScenery.Ground, MilitaryScenery.Backdrop);
 
-    private static readonly EnvironmentLook City = new(StaticVariables.CityScene,
+    private static readonly EnvironmentLook City = new(SceneNames.CityEnvironment,
         ambient: new Color(0.47f, 0.45f, 0.45f), sky: new Color(0.5f, 0.46f, 0.43f), fog: new Color(0.53f, 0.5f, 0.49f), fogStart: 20f, fogEnd: 270f,
         sunAngles: new Vector3(24f, 60f, 0f), sunColor: new Color(1f, 0.74f, 0.52f), sunIntensity: 0.95f,
         ground: Palette.Road, CityScenery.Ground, CityScenery.Backdrop);
@@ -76,11 +76,11 @@ public sealed class EnvironmentLook
     /// <exception cref="ArgumentException">The name is not one of the environment scenes.</exception>
     public static EnvironmentLook For(string sceneName) => sceneName switch
     {
-        StaticVariables.MudScene => Mud,
-        StaticVariables.MilitaryScene => Military,
-        StaticVariables.CityScene => City,
+        SceneNames.MudEnvironment => Mud,
+        SceneNames.MilitaryEnvironment => Military,
+        SceneNames.CityEnvironment => City,
         _ => throw new ArgumentException(
-            $"'{sceneName}' is no environment scene; the environments are {StaticVariables.MudScene}, {StaticVariables.MilitaryScene} and {StaticVariables.CityScene}.",
+            $"'{sceneName}' is no environment scene; the environments are {SceneNames.MudEnvironment}, {SceneNames.MilitaryEnvironment} and {SceneNames.CityEnvironment}.",
             nameof(sceneName)),
     };
 

@@ -1,6 +1,7 @@
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Scenes;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 
 namespace Ashfront.Game.Content.Scenes;

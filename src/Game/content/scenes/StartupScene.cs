@@ -3,6 +3,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.Notifications;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Content.Scenes;
 

@@ -5,7 +5,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.ResourceLoading;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Enemies.Tactical;
 

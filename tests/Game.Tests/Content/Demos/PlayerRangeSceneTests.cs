@@ -1,6 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
-using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 using Ashfront.Testing;
 

@@ -27,7 +27,7 @@ public sealed class LevelContentTests : IDisposable
     private LevelFixture Play(int played, params LevelLayout[] layouts) => Play(played, null, layouts);
 
     private LevelFixture Play(int played, Action<LevelFixture>? setUp, params LevelLayout[] layouts) =>
-        LevelFixture.Load(_rt, StaticVariables.MudScene, played, f =>
+        LevelFixture.Load(_rt, SceneNames.MudEnvironment, played, f =>
         {
             var waveList = f.Root.AddComponent<Level_Info>();
             var content = new LevelContent(StandardTemplates.Create());
@@ -151,7 +151,7 @@ public sealed class LevelContentTests : IDisposable
     public void A_shipped_level_becomes_the_waves_targets_and_start_marker_the_level_core_plays()
     {
         var level = LevelCatalog.Current.Level(5);
-        var fixture = Play(5, [.. LevelCatalog.Current.LevelsOf(StaticVariables.MudScene)]);
+        var fixture = Play(5, [.. LevelCatalog.Current.LevelsOf(SceneNames.MudEnvironment)]);
 
         var root = fixture.Levels.LevelObjs[4]!;
         Assert.True(root.ActiveSelf);

@@ -11,7 +11,7 @@ namespace Ashfront.Game.Tests.Content.Levels;
 /// <summary>Level files that are broken or hostile: each ends in one clear line, never a crash, a stall or a blow-up.</summary>
 public sealed class LevelFileHostileInputTests(ITestOutputHelper output)
 {
-    private const string Scene = StaticVariables.MudScene;
+    private const string Scene = SceneNames.MudEnvironment;
     private const string File = "1_Mud_Envi.json";
 
     private static readonly string Shipped = System.IO.File.ReadAllText(Path.Combine(LevelCatalog.DefaultDirectory, File));

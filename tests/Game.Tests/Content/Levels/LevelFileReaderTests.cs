@@ -34,7 +34,7 @@ public sealed class LevelFileReaderTests
         """;
 
     private static LevelLayout[] Read(string json, TemplateRegistry? registry = null) =>
-        LevelFileReader.Read(File, StaticVariables.MudScene, Encoding.UTF8.GetBytes(json), registry ?? StandardTemplates.Create());
+        LevelFileReader.Read(File, SceneNames.MudEnvironment, Encoding.UTF8.GetBytes(json), registry ?? StandardTemplates.Create());
 
     private static string Break(string oldText, string newText)
     {
@@ -127,7 +127,7 @@ public sealed class LevelFileReaderTests
         """;
 
     private static LevelLayout[] ReadChallenges(string json) =>
-        LevelFileReader.Read(ChallengeFile, StaticVariables.ChallengeScene, Encoding.UTF8.GetBytes(json), StandardTemplates.Create());
+        LevelFileReader.Read(ChallengeFile, SceneNames.Challenge, Encoding.UTF8.GetBytes(json), StandardTemplates.Create());
 
     private static string BreakChallenges(string oldText, string newText)
     {

@@ -1,6 +1,5 @@
 using Ashfront.Engine.Services;
 using Ashfront.Game.Content.Levels;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Testing;
 
@@ -21,7 +20,7 @@ public sealed class LevelLaunchTests : IDisposable
     public void A_start_in_a_level_stores_it_and_points_the_loading_scene_at_its_environment()
     {
         Assert.Equal(SceneNames.LoadingScene, LevelLaunch.Prepare(_rt.Runtime, 7, null));
-        Assert.Equal((7, StaticVariables.CityScene), (StaticVariables.mi_CurrentLevel, StaticVariables._sSceneToLoad));
+        Assert.Equal((7, SceneNames.CityEnvironment), (StaticVariables.mi_CurrentLevel, StaticVariables._sSceneToLoad));
         Assert.False(PlayerPrefs.HasKey(StaticVariables._sSelectedGun));
     }
 

@@ -37,8 +37,8 @@ public sealed class PropKitTests : IDisposable
         Assert.Equal(expected, PropKit.Names);
         Assert.All(expected, name => Assert.True(PropKit.Has(name)));
         Assert.False(PropKit.Has("trench"));
-        Assert.Equal(PropKit.Names.Count, PropKit.NamesFor(StaticVariables.MudScene).Length
-            + PropKit.NamesFor(StaticVariables.MilitaryScene).Length + PropKit.NamesFor(StaticVariables.CityScene).Length);
+        Assert.Equal(PropKit.Names.Count, PropKit.NamesFor(SceneNames.MudEnvironment).Length
+            + PropKit.NamesFor(SceneNames.MilitaryEnvironment).Length + PropKit.NamesFor(SceneNames.CityEnvironment).Length);
     }
 
     [Theory]

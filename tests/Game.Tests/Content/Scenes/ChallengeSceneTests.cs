@@ -40,7 +40,7 @@ public sealed class ChallengeSceneTests : IDisposable
     {
         StaticVariables.mi_CurrentLevel = campaignLevel;
         StaticVariables.mi_CurrentChallenge = challenge;
-        GameBootstrap.Install(_rt.Runtime, StaticVariables.ChallengeScene);
+        GameBootstrap.Install(_rt.Runtime, SceneNames.Challenge);
         _rt.Step(2);
     }
 

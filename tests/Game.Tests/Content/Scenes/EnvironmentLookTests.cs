@@ -4,14 +4,13 @@ using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Scenes;
-using Ashfront.Game.Core;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Scenes;
 
 public sealed class EnvironmentLookTests : IDisposable
 {
-    private static readonly string[] Scenes = [StaticVariables.MudScene, StaticVariables.MilitaryScene, StaticVariables.CityScene];
+    private static readonly string[] Scenes = [Game.Core.SceneNames.MudEnvironment, Game.Core.SceneNames.MilitaryEnvironment, Game.Core.SceneNames.CityEnvironment];
 
     private readonly TestRuntime _rt = new();
 

@@ -1,7 +1,6 @@
 using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 using Ashfront.Testing;
@@ -31,7 +30,7 @@ public sealed class EnvironmentSceneTests : IDisposable
     {
         DeveloperKeys.Enabled = true;
         StaticVariables.mi_CurrentLevel = 5;
-        GameBootstrap.Install(_rt.Runtime, StaticVariables.MudScene);
+        GameBootstrap.Install(_rt.Runtime, SceneNames.MudEnvironment);
         _rt.Step(2);
         Assert.Equal(5, LevelManager.myScript!.SelectedLevel);
         var playArea = PlayAreaManager.myScript!;
