@@ -5,6 +5,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
@@ -26,13 +27,13 @@ public static class AirDemoScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.45f, 0.6f, 0.82f), new Color(0.7f, 0.74f, 0.78f), 60f, 220f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.45f, 0.33f), isStatic: true);
+        Atmosphere.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.45f, 0.6f, 0.82f), new Color(0.7f, 0.74f, 0.78f), 60f, 220f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.45f, 0.33f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
 
-        var player = SceneKit.Primitive("Player", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
+        var player = ModelParts.Part("Player", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
         player.Tag = "Player";
         player.AddComponent<CapsuleCollider>();
         // The stand-in soaks up every hit so the fire can be watched for as long as one likes.

@@ -6,6 +6,7 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
@@ -22,11 +23,11 @@ public static class ArmourDemoScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.44f, 0.46f), new Color(0.5f, 0.62f, 0.8f), new Color(0.72f, 0.72f, 0.7f), 35f, 140f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        Atmosphere.Environment(new Color(0.44f, 0.44f, 0.46f), new Color(0.5f, 0.62f, 0.8f), new Color(0.72f, 0.72f, 0.7f), 35f, 140f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
         GameSounds.EnsureJukebox();
 
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), new Color(0.5f, 0.46f, 0.34f), isStatic: true);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), new Color(0.5f, 0.46f, 0.34f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
 
@@ -49,7 +50,7 @@ public static class ArmourDemoScene
     /// <summary>A capsule the vehicles shoot at, with the health their hits take.</summary>
     private static void BuildPlayer(Vector3 feet)
     {
-        var player = SceneKit.Primitive("Player", PrimitiveShape.Capsule, feet + new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
+        var player = ModelParts.Part("Player", PrimitiveShape.Capsule, feet + new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
         player.Tag = ArmedVehicle.PlayerTag;
         var body = player.AddComponent<CapsuleCollider>();
         body.Radius = 0.5f;

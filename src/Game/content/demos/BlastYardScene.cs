@@ -4,6 +4,7 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
@@ -25,9 +26,9 @@ public static class BlastYardScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.42f, 0.4f), new Color(0.5f, 0.58f, 0.7f), new Color(0.7f, 0.68f, 0.64f), 35f, 140f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.48f, 0.45f, 0.36f), isStatic: true);
+        Atmosphere.Environment(new Color(0.44f, 0.42f, 0.4f), new Color(0.5f, 0.58f, 0.7f), new Color(0.7f, 0.68f, 0.64f), 35f, 140f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.48f, 0.45f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
 
@@ -62,7 +63,7 @@ public static class BlastYardScene
             for (int i = 0; i < 3 - layer; i++)
             {
                 var at = centre + new Vector3((i - (2 - layer) * 0.5f) * 1.02f, 0.5f + layer * 1.01f, 0f);
-                var crate = SceneKit.Primitive("Crate", PrimitiveShape.Box, at, Vector3.One, Crate);
+                var crate = ModelParts.Part("Crate", PrimitiveShape.Box, at, Vector3.One, Crate);
                 crate.AddComponent<BoxCollider>();
                 crate.AddComponent<Rigidbody>().Mass = 10f;
             }

@@ -6,6 +6,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
@@ -41,10 +42,10 @@ public static class CombatDemoScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 35f, 130f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        Atmosphere.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 35f, 130f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
 
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.5f, 0.46f, 0.36f), isStatic: true);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.5f, 0.46f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
         new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(60f, 60f);
@@ -72,7 +73,7 @@ public static class CombatDemoScene
         body.Radius = 0.4f;
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
-        var look = SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), new Color(0.25f, 0.5f, 0.85f));
+        var look = ModelParts.Part("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), new Color(0.25f, 0.5f, 0.85f));
         look.Transform.SetParent(player.Transform, false);
         look.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         player.AddComponent<PlayerManager>();
@@ -89,7 +90,7 @@ public static class CombatDemoScene
 
     private static void Wall(string name, Vector3 at, Vector3 size, Color color)
     {
-        var wall = SceneKit.Primitive(name, PrimitiveShape.Box, at, size, color, isStatic: true);
+        var wall = ModelParts.Part(name, PrimitiveShape.Box, at, size, color, isStatic: true);
         wall.Layer = LayerMask.NameToLayer("Barrier");
         wall.AddComponent<BoxCollider>();
         wall.AddComponent<NavObstacle>().Size = Vector3.One;

@@ -8,11 +8,12 @@ using Ashfront.Engine.ResourceLoading;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Enemies;
 
 namespace Ashfront.Game.Content.Demos;
 
@@ -28,10 +29,10 @@ public static class PhysicsDemoScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.4f, 0.56f, 0.8f), new Color(0.7f, 0.73f, 0.76f), 30f, 120f);
-        SceneKit.Sun(new Vector3(55f, -30f, 0f), Color.White, 1.05f);
+        Atmosphere.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.4f, 0.56f, 0.8f), new Color(0.7f, 0.73f, 0.76f), 30f, 120f);
+        Atmosphere.Sun(new Vector3(55f, -30f, 0f), Color.White, 1.05f);
 
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
         var walkable = new GameObject("Walkable").AddComponent<NavGround>();
@@ -58,14 +59,14 @@ public static class PhysicsDemoScene
             for (int i = 0; i < 4 - layer; i++)
             {
                 var at = centre + new Vector3((i - (3 - layer) * 0.5f) * 1.05f, 0.5f + layer * 1.01f, layer * 0.1f);
-                Body(SceneKit.Primitive("Crate", PrimitiveShape.Box, at, Vector3.One, Crate), 20f).AddComponent<BoxCollider>();
+                Body(ModelParts.Part("Crate", PrimitiveShape.Box, at, Vector3.One, Crate), 20f).AddComponent<BoxCollider>();
             }
         }
         for (int i = 0; i < 5; i++)
         {
             float angle = i * 72f * Mathf.Deg2Rad;
             var at = centre + new Vector3(MathF.Cos(angle) * 3.2f, 0.6f, MathF.Sin(angle) * 3.2f);
-            var barrel = SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.2f, 0.12f));
+            var barrel = ModelParts.Part("Barrel", PrimitiveShape.Cylinder, at, new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.2f, 0.12f));
             // A box stands steady where a capsule's round end would topple.
             barrel.AddComponent<BoxCollider>();
             Body(barrel, 12f);
@@ -73,7 +74,7 @@ public static class PhysicsDemoScene
         for (int i = 0; i < 4; i++)
         {
             var at = centre + new Vector3(-2.2f + i * 1.5f, 0.15f, -2.4f);
-            var mine = SceneKit.Primitive("Mine", PrimitiveShape.Cylinder, at, new Vector3(0.6f, 0.2f, 0.6f), new Color(0.3f, 0.32f, 0.28f));
+            var mine = ModelParts.Part("Mine", PrimitiveShape.Cylinder, at, new Vector3(0.6f, 0.2f, 0.6f), new Color(0.3f, 0.32f, 0.28f));
             mine.AddComponent<BoxCollider>();
             Body(mine, 4f);
         }
@@ -94,7 +95,7 @@ public static class PhysicsDemoScene
     /// <summary>A wall with a walker pacing between its two sides, leaving a trail.</summary>
     private static void BuildWalkerYard(Vector3 centre)
     {
-        var wall = SceneKit.Primitive("Wall", PrimitiveShape.Box, centre + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 9f), Concrete, isStatic: true);
+        var wall = ModelParts.Part("Wall", PrimitiveShape.Box, centre + new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 9f), Concrete, isStatic: true);
         wall.AddComponent<BoxCollider>();
         var obstacle = wall.AddComponent<NavObstacle>();
         obstacle.Size = Vector3.One;
@@ -103,7 +104,7 @@ public static class PhysicsDemoScene
         // The agent stands on the ground; its body is drawn a metre up, centred on the capsule.
         var walker = new GameObject("Walker");
         walker.Transform.Position = centre + new Vector3(-4f, 0f, 0f);
-        var body = SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
+        var body = ModelParts.Part("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
         body.Transform.SetParent(walker.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         walker.AddComponent<NavMeshAgent>().Speed = 3.5f;
@@ -135,7 +136,7 @@ public static class PhysicsDemoScene
         for (int i = 0; i < pools.Length; i++) pools[i] = new Poolmanager.TypeofBullets { Objecttoinstantiate = bullet, Maximumvalue = 20 };
         new GameObject("Poolmanager").AddComponent<Poolmanager>().Allbulletobjects = pools;
 
-        var barrier = SceneKit.Primitive("Barrier", PrimitiveShape.Box, centre + new Vector3(0f, 0.6f, 0f), new Vector3(7f, 1.2f, 0.5f), Concrete, isStatic: true);
+        var barrier = ModelParts.Part("Barrier", PrimitiveShape.Box, centre + new Vector3(0f, 0.6f, 0f), new Vector3(7f, 1.2f, 0.5f), Concrete, isStatic: true);
         barrier.Layer = LayerMask.NameToLayer("Barrier");
         barrier.AddComponent<BoxCollider>();
         barrier.AddComponent<NavObstacle>().Size = Vector3.One;

@@ -3,6 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
@@ -24,9 +25,9 @@ public static class PlayerRangeScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 40f, 150f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), new Color(0.45f, 0.43f, 0.36f), isStatic: true);
+        Atmosphere.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 40f, 150f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), new Color(0.45f, 0.43f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
         new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(60f, 60f);
@@ -42,8 +43,8 @@ public static class PlayerRangeScene
         levels.LevelPositions = [start];
 
         CoverPoints.Build(new Vector3(0f, 0f, 6f), 0f);
-        PropKit.Build(PropKit.LowWall, new Vector3(0f, 0f, 7.2f), vaultable: true);
-        PropKit.Build("Sandbags", new Vector3(-5f, 0f, 7f));
+        PropCatalog.Build(PropCatalog.LowWall, new Vector3(0f, 0f, 7.2f), vaultable: true);
+        PropCatalog.Build("Sandbags", new Vector3(-5f, 0f, 7f));
         foreach (var at in Barrels) ExplosiveProps.Barrel(at);
         ExplosiveProps.Mine(new Vector3(6.5f, 0f, 16.5f));
         SetPieces.VulcanGun(new Vector3(0f, 0f, 13f), 0f);
@@ -61,6 +62,6 @@ public static class PlayerRangeScene
     }
 
     private static void Target(int index, Vector3 at) =>
-        SceneKit.Primitive("Target" + (index + 1), PrimitiveShape.Box, at + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, isStatic: true)
+        ModelParts.Part("Target" + (index + 1), PrimitiveShape.Box, at + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, isStatic: true)
             .AddComponent<BoxCollider>();
 }

@@ -8,7 +8,7 @@ using Ashfront.Game.Core;
 namespace Ashfront.Game.Content.Demos;
 
 /// <summary>
-/// Every prop of the kit on show: one row per environment, each on a stretch of that environment's ground, under
+/// Every prop of the catalogue on show: one row per environment, each on a stretch of that environment's ground, under
 /// the base's clear daylight so the colours read true, with a camera slowly circling the three rows.
 /// </summary>
 public static class PropGalleryScene
@@ -22,7 +22,7 @@ public static class PropGalleryScene
     {
         EnvironmentLook.For(SceneNames.MilitaryEnvironment).Apply();
         // Plain land round the three stretches, a little lower so that their edges never meet it in one plane.
-        SceneKit.Primitive("Land", PrimitiveShape.Box, new Vector3(0f, -0.55f, 0f), new Vector3(600f, 1f, 600f), Palette.HillFar, isStatic: true);
+        ModelParts.Part("Land", PrimitiveShape.Box, new Vector3(0f, -0.55f, 0f), new Vector3(600f, 1f, 600f), Palette.HillFar, isStatic: true);
         for (int row = 0; row < Rows.Length; row++) BuildRow(Rows[row], (1 - row) * RowDepth);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -39,14 +39,14 @@ public static class PropGalleryScene
     /// <summary>The environment's props side by side along X, centred on x 0, at <paramref name="z"/> on a stretch of its ground.</summary>
     private static void BuildRow(string sceneName, float z)
     {
-        string[] names = PropKit.NamesFor(sceneName);
+        string[] names = PropCatalog.NamesFor(sceneName);
         var props = new GameObject[names.Length];
         var widths = new float[names.Length];
         var offsets = new float[names.Length];
         float length = 0f;
         for (int i = 0; i < names.Length; i++)
         {
-            props[i] = PropKit.Build(names[i], Vector3.Zero);
+            props[i] = PropCatalog.Build(names[i], Vector3.Zero);
             var bounds = VisualBounds.Of(props[i]);
             widths[i] = bounds.Size.X;
             offsets[i] = bounds.Center.X;

@@ -3,6 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Platform.Radar;
 
@@ -16,36 +17,36 @@ public static class ShowcaseScene
 {
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.42f, 0.45f, 0.52f), new Color(0.36f, 0.55f, 0.82f), new Color(0.72f, 0.76f, 0.8f), 25f, 110f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), new Color(1f, 0.95f, 0.85f), 1.05f);
+        Atmosphere.Environment(new Color(0.42f, 0.45f, 0.52f), new Color(0.36f, 0.55f, 0.82f), new Color(0.72f, 0.76f, 0.8f), 25f, 110f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), new Color(1f, 0.95f, 0.85f), 1.05f);
 
-        SceneKit.Primitive("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.46f, 0.34f), isStatic: true);
+        ModelParts.Part("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.46f, 0.34f), isStatic: true);
 
         // Crates and low walls: static, merged by the host.
         var crate = new Color(0.62f, 0.45f, 0.26f);
-        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(-4f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), crate, isStatic: true);
-        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(-2.7f, 0.5f, 2.3f), Vector3.One, crate, isStatic: true, yaw: 20f);
-        SceneKit.Primitive("Crate", PrimitiveShape.Box, new Vector3(-3.5f, 1.7f, 2.1f), Vector3.One, crate, isStatic: true, yaw: -10f);
+        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(-4f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f), crate, isStatic: true);
+        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(-2.7f, 0.5f, 2.3f), Vector3.One, crate, new Vector3(0f, 20f, 0f), isStatic: true);
+        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(-3.5f, 1.7f, 2.1f), Vector3.One, crate, new Vector3(0f, -10f, 0f), isStatic: true);
         var concrete = new Color(0.7f, 0.7f, 0.68f);
-        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(0f, 0.6f, 7f), new Vector3(10f, 1.2f, 0.5f), concrete, isStatic: true);
-        SceneKit.Primitive("Wall", PrimitiveShape.Box, new Vector3(6f, 1f, 2f), new Vector3(0.5f, 2f, 8f), concrete, isStatic: true);
-        SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, new Vector3(3.5f, 0.6f, -1.5f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.18f, 0.12f), isStatic: true);
-        SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, new Vector3(4.3f, 0.6f, -0.8f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.2f, 0.4f, 0.65f), isStatic: true);
+        ModelParts.Part("Wall", PrimitiveShape.Box, new Vector3(0f, 0.6f, 7f), new Vector3(10f, 1.2f, 0.5f), concrete, isStatic: true);
+        ModelParts.Part("Wall", PrimitiveShape.Box, new Vector3(6f, 1f, 2f), new Vector3(0.5f, 2f, 8f), concrete, isStatic: true);
+        ModelParts.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(3.5f, 0.6f, -1.5f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.75f, 0.18f, 0.12f), isStatic: true);
+        ModelParts.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(4.3f, 0.6f, -0.8f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.2f, 0.4f, 0.65f), isStatic: true);
 
         // Pillars marching off into the fog.
         for (int i = 0; i < 12; i++)
         {
             float z = 12f + i * 9f;
-            SceneKit.Primitive("Pillar", PrimitiveShape.Cylinder, new Vector3(-9f, 2f, z), new Vector3(1f, 4f, 1f), concrete, isStatic: true);
-            SceneKit.Primitive("Pillar", PrimitiveShape.Cylinder, new Vector3(9f, 2f, z), new Vector3(1f, 4f, 1f), concrete, isStatic: true);
+            ModelParts.Part("Pillar", PrimitiveShape.Cylinder, new Vector3(-9f, 2f, z), new Vector3(1f, 4f, 1f), concrete, isStatic: true);
+            ModelParts.Part("Pillar", PrimitiveShape.Cylinder, new Vector3(9f, 2f, z), new Vector3(1f, 4f, 1f), concrete, isStatic: true);
         }
 
         // Moving shapes, drawn one by one.
-        Spin(SceneKit.Primitive("Sphere", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(1.6f, 1.6f, 1.6f), new Color(0.9f, 0.75f, 0.2f)), Vector3.UnitY);
-        Spin(SceneKit.Primitive("Capsule", PrimitiveShape.Capsule, new Vector3(-1.5f, 1.2f, -3f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.3f, 0.7f, 0.4f)), Vector3.UnitZ);
-        Spin(SceneKit.Primitive("Cone", PrimitiveShape.Cone, new Vector3(2f, 0.8f, -4f), new Vector3(1.2f, 1.6f, 1.2f), new Color(0.8f, 0.35f, 0.7f)), Vector3.UnitY);
-        Spin(SceneKit.Primitive("Cube", PrimitiveShape.Box, new Vector3(2.5f, 1.4f, 2.5f), new Vector3(1f, 1f, 1f), new Color(0.85f, 0.85f, 0.9f)), new Vector3(1f, 1f, 0f));
-        SceneKit.Primitive("Glass", PrimitiveShape.Box, new Vector3(-0.5f, 1.25f, 4f), new Vector3(3f, 2.5f, 0.3f), new Color(0.45f, 0.75f, 1f, 0.4f));
+        Spin(ModelParts.Part("Sphere", PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(1.6f, 1.6f, 1.6f), new Color(0.9f, 0.75f, 0.2f)), Vector3.UnitY);
+        Spin(ModelParts.Part("Capsule", PrimitiveShape.Capsule, new Vector3(-1.5f, 1.2f, -3f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.3f, 0.7f, 0.4f)), Vector3.UnitZ);
+        Spin(ModelParts.Part("Cone", PrimitiveShape.Cone, new Vector3(2f, 0.8f, -4f), new Vector3(1.2f, 1.6f, 1.2f), new Color(0.8f, 0.35f, 0.7f)), Vector3.UnitY);
+        Spin(ModelParts.Part("Cube", PrimitiveShape.Box, new Vector3(2.5f, 1.4f, 2.5f), new Vector3(1f, 1f, 1f), new Color(0.85f, 0.85f, 0.9f)), new Vector3(1f, 1f, 0f));
+        ModelParts.Part("Glass", PrimitiveShape.Box, new Vector3(-0.5f, 1.25f, 4f), new Vector3(3f, 2.5f, 0.3f), new Color(0.45f, 0.75f, 1f, 0.4f));
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();

@@ -3,12 +3,13 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Core;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
 // The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
 using NextState = Ashfront.Game.Enemies.EnemyState;
@@ -25,9 +26,9 @@ public static class SoldierLoadScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 60f, 200f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), new Color(0.5f, 0.46f, 0.36f), isStatic: true);
+        Atmosphere.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 60f, 200f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), new Color(0.5f, 0.46f, 0.36f), isStatic: true);
         ground.Layer = LayerMask.NameToLayer("Ground");
         ground.AddComponent<BoxCollider>();
         new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(140f, 140f);
@@ -51,7 +52,7 @@ public static class SoldierLoadScene
         body.Radius = 0.4f;
         body.Height = 1.8f;
         body.Center = new Vector3(0f, 0.9f, 0f);
-        SceneKit.Primitive("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), new Color(0.25f, 0.5f, 0.85f))
+        ModelParts.Part("Body", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), new Color(0.25f, 0.5f, 0.85f))
             .Transform.SetParent(player.Transform, false);
         player.AddComponent<PlayerManager>();
         player.AddComponent<TPS_Controls>();

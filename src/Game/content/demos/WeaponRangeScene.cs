@@ -30,16 +30,16 @@ public static class WeaponRangeScene
 
     public static void Build()
     {
-        SceneKit.Environment(new Color(0.44f, 0.44f, 0.46f), new Color(0.5f, 0.62f, 0.8f), new Color(0.72f, 0.72f, 0.7f), 40f, 160f);
-        SceneKit.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
+        Atmosphere.Environment(new Color(0.44f, 0.44f, 0.46f), new Color(0.5f, 0.62f, 0.8f), new Color(0.72f, 0.72f, 0.7f), 40f, 160f);
+        Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
         GameSounds.EnsureJukebox();
 
-        Solid(SceneKit.Primitive("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), Dirt, isStatic: true));
-        var road = Solid(SceneKit.Primitive("Road", PrimitiveShape.Box, new Vector3(0f, 0.01f, 20f), new Vector3(5f, 0.02f, 40f), Asphalt, isStatic: true));
+        Solid(ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), Dirt, isStatic: true));
+        var road = Solid(ModelParts.Part("Road", PrimitiveShape.Box, new Vector3(0f, 0.01f, 20f), new Vector3(5f, 0.02f, 40f), Asphalt, isStatic: true));
         road.Tag = "Road";
-        var plate = Solid(SceneKit.Primitive("Plate", PrimitiveShape.Box, new Vector3(-6f, 1.2f, 18f), new Vector3(2f, 2.4f, 0.15f), new Color(0.35f, 0.37f, 0.4f)));
+        var plate = Solid(ModelParts.Part("Plate", PrimitiveShape.Box, new Vector3(-6f, 1.2f, 18f), new Vector3(2f, 2.4f, 0.15f), new Color(0.35f, 0.37f, 0.4f)));
         plate.Tag = "Vehicle";
-        var barrel = Solid(SceneKit.Primitive("Barrel", PrimitiveShape.Cylinder, new Vector3(3.5f, 0.6f, 14f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.7f, 0.15f, 0.1f)));
+        var barrel = Solid(ModelParts.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(3.5f, 0.6f, 14f), new Vector3(0.8f, 1.2f, 0.8f), new Color(0.7f, 0.15f, 0.1f)));
         barrel.Tag = "Barrel_Exp";
         barrel.AddComponent<BarrelManager>();
 
@@ -63,7 +63,7 @@ public static class WeaponRangeScene
     /// <summary>A table with the first guns laid along it, each shown as the soldier would hold it.</summary>
     private static void Rack(Vector3 at)
     {
-        var table = SceneKit.Primitive("Table", PrimitiveShape.Box, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.4f, 0.9f, 7f), Wood);
+        var table = ModelParts.Part("Table", PrimitiveShape.Box, at + new Vector3(0f, 0.45f, 0f), new Vector3(1.4f, 0.9f, 7f), Wood);
         table.AddComponent<BoxCollider>();
         var rack = new GameObject("Rack").Transform;
         rack.Position = at + new Vector3(0f, 1f, -3f);

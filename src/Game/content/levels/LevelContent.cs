@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
@@ -31,7 +32,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
 
     private static readonly Color RunMarkColor = new(0.95f, 0.8f, 0.2f);
 
-    private readonly LevelKit _kit = new();
+    private readonly LevelBuildContext _build = new();
 
     /// <summary>
     /// Builds <paramref name="level"/> into <paramref name="levels"/>' content roots and start markers; when it is the
@@ -45,7 +46,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
 
         var root = new GameObject("Level" + level.Number);
         root.SetActive(false); // the level manager shows only the level being played
-        _kit.Fixtures = new GameObject("Fixtures", root.Transform).Transform;
+        _build.Fixtures = new GameObject("Fixtures", root.Transform).Transform;
 
         var listWaves = new List<Level_Info.Waves>();
         var waves = new LevelInfo.Waves[wonByWaveList ? 0 : level.Waves.Length];
@@ -104,7 +105,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
         Transform? runTo = null;
         if (layout.RunTo is { } mark)
         {
-            var marker = SceneKit.Primitive("RunTo", PrimitiveShape.Cylinder, mark.At + new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.04f, 1.2f), RunMarkColor, yaw: mark.Yaw);
+            var marker = ModelParts.Part("RunTo", PrimitiveShape.Cylinder, mark.At + new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.04f, 1.2f), RunMarkColor, new Vector3(0f, mark.Yaw, 0f));
             marker.Transform.SetParent(wave.Transform, true);
             runTo = marker.Transform;
         }
@@ -142,7 +143,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
     }
 
     /// <summary>The placed object; the reader has checked every name against the same registry.</summary>
-    private GameObject Place(Placement placement, Transform parent) => registry.Find(placement.Template)!.Builder(_kit, placement, parent);
+    private GameObject Place(Placement placement, Transform parent) => registry.Find(placement.Template)!.Builder(_build, placement, parent);
 
     private static void AddObstacle(NavBox box, Transform parent)
     {

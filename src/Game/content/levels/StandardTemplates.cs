@@ -3,12 +3,13 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Content.Levels;
@@ -27,45 +28,45 @@ public static class StandardTemplates
     public static readonly string[] SetPieces = ["CoverPoint", "LowWall", "Barrel", "LandMine", "VulcanGun", "Door"];
 
     /// <summary>The props; the low wall is not among them, being the vault obstacle of its own section.</summary>
-    public static readonly string[] Props = [.. PropKit.Names.Where(n => n != PropKit.LowWall)];
+    public static readonly string[] Props = [.. PropCatalog.Names.Where(n => n != PropCatalog.LowWall)];
 
     public static TemplateRegistry Create()
     {
         var registry = new TemplateRegistry();
         foreach (var kind in Enum.GetValues<SoldierKind>())
-            registry.Register(kind.ToString(), TemplateRole.Soldier, (kit, p, parent) => Soldier(kit, p, parent, kind));
+            registry.Register(kind.ToString(), TemplateRole.Soldier, (context, p, parent) => Soldier(context, p, parent, kind));
         for (int i = 1; i <= 4; i++)
-            registry.Register(CreateAIplayer.AITeamResourcePrefix + i, TemplateRole.Target, (kit, p, parent) => Tactical(kit, p, parent, PlayerTeam.AIplayerTeam));
-        registry.Register(CreateAIplayer.PlayerTeamResource, TemplateRole.TeamMate, (kit, p, parent) => Tactical(kit, p, parent, PlayerTeam.PlayerTeam));
-        registry.Register("Drone", TemplateRole.Flyer, (kit, p, parent) => Copy(kit, p, parent, AircraftModels.Drone), airborne: true);
-        registry.Register("Helicopter", TemplateRole.Flyer, (kit, p, parent) => Copy(kit, p, parent, AircraftModels.Helicopter), airborne: true);
+            registry.Register(CreateAIplayer.AITeamResourcePrefix + i, TemplateRole.Target, (context, p, parent) => Tactical(context, p, parent, PlayerTeam.AIplayerTeam));
+        registry.Register(CreateAIplayer.PlayerTeamResource, TemplateRole.TeamMate, (context, p, parent) => Tactical(context, p, parent, PlayerTeam.PlayerTeam));
+        registry.Register("Drone", TemplateRole.Flyer, (context, p, parent) => Copy(context, p, parent, AircraftModels.Drone), airborne: true);
+        registry.Register("Helicopter", TemplateRole.Flyer, (context, p, parent) => Copy(context, p, parent, AircraftModels.Helicopter), airborne: true);
         registry.Register("Bomber", TemplateRole.Target, Bomber, airborne: true);
-        registry.Register("Tank", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Tank));
-        registry.Register("Truck", TemplateRole.Target, (kit, p, parent) => Copy(kit, p, parent, ArmourModels.Truck));
+        registry.Register("Tank", TemplateRole.Target, (context, p, parent) => Copy(context, p, parent, ArmourModels.Tank));
+        registry.Register("Truck", TemplateRole.Target, (context, p, parent) => Copy(context, p, parent, ArmourModels.Truck));
         registry.Register(Target, TemplateRole.Target, StandIn);
         registry.Register("CoverPoint", TemplateRole.SetPiece, (_, p, parent) => Under(parent, CoverPoints.Build(p.At, p.Yaw)));
         registry.Register("Barrel", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Barrel(p.At).GameObject));
         registry.Register("LandMine", TemplateRole.SetPiece, (_, p, parent) => Under(parent, ExplosiveProps.Mine(p.At).GameObject));
         registry.Register("VulcanGun", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.Props.SetPieces.VulcanGun(p.At, p.Yaw).GameObject));
         registry.Register("Door", TemplateRole.SetPiece, (_, p, parent) => Under(parent, Content.Props.SetPieces.Door(p.At, p.Yaw).Transform.Parent!.GameObject));
-        registry.Register(PropKit.LowWall, TemplateRole.SetPiece, (_, p, parent) => Under(parent, PropKit.Build(PropKit.LowWall, p.At, p.Yaw, vaultable: true)));
-        foreach (string name in Props) registry.Register(name, TemplateRole.Prop, (_, p, parent) => Under(parent, PropKit.Build(name, p.At, p.Yaw)));
+        registry.Register(PropCatalog.LowWall, TemplateRole.SetPiece, (_, p, parent) => Under(parent, PropCatalog.Build(PropCatalog.LowWall, p.At, p.Yaw, vaultable: true)));
+        foreach (string name in Props) registry.Register(name, TemplateRole.Prop, (_, p, parent) => Under(parent, PropCatalog.Build(name, p.At, p.Yaw)));
         return registry;
     }
 
     public static Quaternion YawOf(Placement p) => Geometry.Euler(0f, p.Yaw, 0f);
 
     /// <summary>A copy of the template <paramref name="make"/> builds, at the placement.</summary>
-    private static GameObject Copy(LevelKit kit, Placement p, Transform parent, Func<GameObject> make) =>
-        EngineObject.Instantiate(kit.Template(p.Template, make), p.At, YawOf(p), parent);
+    private static GameObject Copy(LevelBuildContext context, Placement p, Transform parent, Func<GameObject> make) =>
+        EngineObject.Instantiate(context.Template(p.Template, make), p.At, YawOf(p), parent);
 
     /// <summary>A soldier on its route, with its cover, the posture it takes once alerted, and its shot effects.</summary>
-    private static GameObject Soldier(LevelKit kit, Placement p, Transform parent, SoldierKind kind)
+    private static GameObject Soldier(LevelBuildContext context, Placement p, Transform parent, SoldierKind kind)
     {
-        var soldier = Copy(kit, p, parent, () => EnemyTemplates.Soldier(kind));
+        var soldier = Copy(context, p, parent, () => EnemyTemplates.Soldier(kind));
         soldier.GetComponent<EnemyStatus>()!.NextEnemyState = p.Next;
         SoldierShotEffects.Arm(soldier.GetComponent<EnemyShooting>()!,
-            kit.Template("MuzzleFlash", SoldierShotEffects.MuzzleFlash), kit.Template("Tracer", SoldierShotEffects.Tracer));
+            context.Template("MuzzleFlash", SoldierShotEffects.MuzzleFlash), context.Template("Tracer", SoldierShotEffects.Tracer));
         var patrol = soldier.GetComponent<EnemyPatrol>()!;
         patrol.PatrolBetweenPoints = [.. p.Route];
         patrol.CrouchPoints = [.. p.Cover];
@@ -76,9 +77,9 @@ public static class StandardTemplates
     /// A spawn marker that fields a tactical soldier of <paramref name="team"/> when its wave is shown, sent to its
     /// post when it has one. The marker draws which of the four AI-team soldiers it fields, as every marker does.
     /// </summary>
-    private static GameObject Tactical(LevelKit kit, Placement p, Transform parent, PlayerTeam team)
+    private static GameObject Tactical(LevelBuildContext context, Placement p, Transform parent, PlayerTeam team)
     {
-        kit.EnsureBulletPool();
+        context.EnsureBulletPool();
         var marker = new GameObject(p.Template, parent);
         marker.Transform.SetPositionAndRotation(p.At, YawOf(p));
         var create = marker.AddComponent<CreateAIplayer>();
@@ -88,19 +89,19 @@ public static class StandardTemplates
     }
 
     /// <summary>A bomber flying its passes from where it is placed towards its exit point.</summary>
-    private static GameObject Bomber(LevelKit kit, Placement p, Transform parent)
+    private static GameObject Bomber(LevelBuildContext context, Placement p, Transform parent)
     {
-        var bomber = Copy(kit, p, parent, AircraftModels.Bomber);
+        var bomber = Copy(context, p, parent, AircraftModels.Bomber);
         var flight = bomber.GetComponent<AircraftTest>()!;
-        flight.SpawnPoints = Point("BomberSpawn", p.At, kit.Fixtures).Transform;
-        flight.TargetPoint = Point("BomberExit", p.Exit ?? p.At, kit.Fixtures);
+        flight.SpawnPoints = Point("BomberSpawn", p.At, context.Fixtures).Transform;
+        flight.TargetPoint = Point("BomberExit", p.Exit ?? p.At, context.Fixtures);
         return bomber;
     }
 
     /// <summary>A box standing in for a target that has no model yet; only the developer key counts it.</summary>
-    private static GameObject StandIn(LevelKit kit, Placement p, Transform parent)
+    private static GameObject StandIn(LevelBuildContext context, Placement p, Transform parent)
     {
-        var box = SceneKit.Primitive(p.Template, PrimitiveShape.Box, p.At + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, yaw: p.Yaw);
+        var box = ModelParts.Part(p.Template, PrimitiveShape.Box, p.At + new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 1f), TargetColor, new Vector3(0f, p.Yaw, 0f));
         box.Transform.SetParent(parent, true);
         return box;
     }

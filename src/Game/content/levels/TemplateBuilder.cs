@@ -5,6 +5,6 @@ namespace Ashfront.Game.Content.Levels;
 /// <summary>
 /// Makes one placed object under <paramref name="parent"/> and returns it: the object a target wave counts or the
 /// wave list holds. Helpers that must neither move with it nor count (a bomber's route points) go under
-/// <see cref="LevelKit.Fixtures"/>.
+/// <see cref="LevelBuildContext.Fixtures"/>.
 /// </summary>
-public delegate GameObject TemplateBuilder(LevelKit kit, Placement placement, Transform parent);
+public delegate GameObject TemplateBuilder(LevelBuildContext context, Placement placement, Transform parent);

@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Menus;
@@ -52,14 +53,14 @@ public static class TutorialHints
     /// </summary>
     public static void BuildCourse(HelpManager help, Transform level, Vector3 start)
     {
-        var mark = SceneKit.Primitive("HelpMoveMark", PrimitiveShape.Cylinder, start + new Vector3(0f, 0.03f, 5f), new Vector3(1.6f, 0.06f, 1.6f), MarkColor);
+        var mark = ModelParts.Part("HelpMoveMark", PrimitiveShape.Cylinder, start + new Vector3(0f, 0.03f, 5f), new Vector3(1.6f, 0.06f, 1.6f), MarkColor);
         mark.Transform.SetParent(level, true);
         Trigger(mark, HelpStep.MoveJoy, new Vector3(1f, 34f, 1f));
 
         var cover = CoverPoints.Build(start + new Vector3(-3f, 0f, 8f), 0f);
         cover.Transform.SetParent(level, true);
         cover.AddComponent<HelpStepTrigger>().Step = HelpStep.Crouch;
-        var wall = SceneKit.Primitive("CoverWall", PrimitiveShape.Box, start + new Vector3(-3f, 0.55f, 9.2f), new Vector3(2.4f, 1.1f, 0.5f), WallColor, isStatic: true);
+        var wall = ModelParts.Part("CoverWall", PrimitiveShape.Box, start + new Vector3(-3f, 0.55f, 9.2f), new Vector3(2.4f, 1.1f, 0.5f), WallColor, isStatic: true);
         wall.Transform.SetParent(level, true);
         wall.AddComponent<BoxCollider>();
         help.ColliderObj = mark;

@@ -7,22 +7,37 @@ namespace Ashfront.Game.Content.Parts;
 /// <summary>The building blocks of the models built in code (guns, aircraft, armour, thrown weapons, set pieces): lit primitive parts and empty groups.</summary>
 public static class ModelParts
 {
-    /// <summary>A unit primitive at a local place, scaled to <paramref name="scale"/> and turned by Euler angles in degrees.</summary>
-    public static GameObject Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default)
+    /// <summary>
+    /// A unit primitive at a local place (under no parent: in the world), scaled to <paramref name="scale"/> and turned
+    /// by Euler angles in degrees; a static one may be merged with the level by the renderer.
+    /// </summary>
+    public static GameObject Part(Transform? parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default, bool isStatic = false)
     {
-        var part = new GameObject(name, parent);
+        var part = Shape(parent, name, shape, color, isStatic);
         part.Transform.LocalPosition = at;
         part.Transform.LocalScale = scale;
         part.Transform.LocalEulerAngles = euler;
+        return part;
+    }
+
+    /// <summary>The same part in the world, under no parent.</summary>
+    public static GameObject Part(string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default, bool isStatic = false) =>
+        Part((Transform?)null, name, shape, at, scale, color, euler, isStatic);
+
+    /// <summary>A unit primitive not yet placed: the one place a drawn part is made, for those who place it their own way.</summary>
+    public static GameObject Shape(Transform? parent, string name, PrimitiveShape shape, Color color, bool isStatic = false)
+    {
+        var part = new GameObject(name, parent);
         var renderer = part.AddComponent<PrimitiveRenderer>();
         renderer.Shape = shape;
         renderer.Color = color;
+        renderer.Static = isStatic;
         return part;
     }
 
     /// <summary>The same part under <paramref name="parent"/>'s transform.</summary>
-    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default) =>
-        Part(parent.Transform, name, shape, at, scale, color, euler);
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default, bool isStatic = false) =>
+        Part(parent.Transform, name, shape, at, scale, color, euler, isStatic);
 
     /// <summary>An unscaled group at a local place: a pivot, a mount or a point that others are placed from.</summary>
     public static Transform Group(Transform parent, string name, Vector3 at, Vector3 euler = default)

@@ -128,14 +128,10 @@ internal readonly struct PartBuilder
 
     private GameObject Place(string name, PrimitiveShape shape, Vector3 centre, Vector3 scale, Quaternion rotation, Color color)
     {
-        var go = new GameObject(name, Root);
+        var go = ModelParts.Shape(Root, name, shape, color, isStatic: true);
         go.Transform.LocalRotation = rotation;
         go.Transform.LocalScale = scale;
         go.Transform.LocalPosition = centre;
-        var renderer = go.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Static = true;
         return go;
     }
 

@@ -3,6 +3,7 @@ using Ashfront.Engine.Effects;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Player;
 
@@ -39,7 +40,7 @@ public static class CoverPoints
             float angle = i * MathF.Tau / Markers;
             Marker(point.Transform, new Vector3(MathF.Cos(angle) * RingRadius, 0.05f, MathF.Sin(angle) * RingRadius));
         }
-        var ring = SceneKit.Primitive("Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, RingHeight, 0f),
+        var ring = ModelParts.Part("Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, RingHeight, 0f),
             new Vector3(TriggerRadius * 2f, 0.02f, TriggerRadius * 2f), RingColor);
         ring.Transform.SetParent(point.Transform, true);
         point.AddComponent<CrouchPointsManager>().DistanceMax = MarkerRange;

@@ -87,8 +87,8 @@ public sealed class EnvironmentLook
     /// <summary>Puts this look's sky, fog, ambient light and sun into the scene being built.</summary>
     public SceneEnvironment Apply()
     {
-        var environment = SceneKit.Environment(Ambient, Sky, Fog, FogStart, FogEnd);
-        SceneKit.Sun(SunAngles, SunColor, SunIntensity);
+        var environment = Atmosphere.Environment(Ambient, Sky, Fog, FogStart, FogEnd);
+        Atmosphere.Sun(SunAngles, SunColor, SunIntensity);
         return environment;
     }
 

@@ -23,7 +23,7 @@ public sealed class PropGallerySceneTests : IDisposable
 
         var scene = SceneManager.GetActiveScene();
         Assert.Equal((SceneNames.PropGallery, 107), (scene.Name, scene.BuildIndex));
-        foreach (var name in PropKit.Names)
+        foreach (var name in PropCatalog.Names)
         {
             var prop = Assert.Single(scene.Roots, o => o.Name == name);
             // Each stands on a stretch of ground: straight down from its foot a ray meets the ground slab.

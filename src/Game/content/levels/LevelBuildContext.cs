@@ -8,7 +8,7 @@ namespace Ashfront.Game.Content.Levels;
 /// every placement, the tactical soldiers' bullet pool made with the first of them, and the group of the level being
 /// built that holds fixed helper points.
 /// </summary>
-public sealed class LevelKit
+public sealed class LevelBuildContext
 {
     private const int BulletPoolCapacity = 30;
 

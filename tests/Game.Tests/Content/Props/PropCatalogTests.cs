@@ -9,21 +9,21 @@ using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Props;
 
-public sealed class PropKitTests : IDisposable
+public sealed class PropCatalogTests : IDisposable
 {
     private static readonly string[] FlatProps = ["Puddle", "Runway"];
     private static readonly int Barrier = LayerMask.NameToLayer("Barrier");
 
     private readonly TestRuntime _rt = new();
 
-    public PropKitTests()
+    public PropCatalogTests()
     {
         new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(80f, 80f);
     }
 
     public void Dispose() => _rt.Dispose();
 
-    public static TheoryData<string> Names() => new(PropKit.Names);
+    public static TheoryData<string> Names() => new(PropCatalog.Names);
 
     [Fact]
     public void The_kit_holds_exactly_the_props_levels_place_by_name()
@@ -34,18 +34,18 @@ public sealed class PropKitTests : IDisposable
             "Hangar", "Container", "WatchTower", "FuelTank", "Runway", "Jersey", "Tent",
             "RuinedBuilding", "BurntCar", "Rubble", "Lamppost", "BrokenWall", "Crate", "Rock", "LowWall",
         ];
-        Assert.Equal(expected, PropKit.Names);
-        Assert.All(expected, name => Assert.True(PropKit.Has(name)));
-        Assert.False(PropKit.Has("trench"));
-        Assert.Equal(PropKit.Names.Count, PropKit.NamesFor(SceneNames.MudEnvironment).Length
-            + PropKit.NamesFor(SceneNames.MilitaryEnvironment).Length + PropKit.NamesFor(SceneNames.CityEnvironment).Length);
+        Assert.Equal(expected, PropCatalog.Names);
+        Assert.All(expected, name => Assert.True(PropCatalog.Has(name)));
+        Assert.False(PropCatalog.Has("trench"));
+        Assert.Equal(PropCatalog.Names.Count, PropCatalog.NamesFor(SceneNames.MudEnvironment).Length
+            + PropCatalog.NamesFor(SceneNames.MilitaryEnvironment).Length + PropCatalog.NamesFor(SceneNames.CityEnvironment).Length);
     }
 
     [Theory]
     [MemberData(nameof(Names))]
     public void A_prop_stands_on_the_ground_drawn_static_and_is_met_where_it_is_seen(string name)
     {
-        var prop = PropKit.Build(name, new Vector3(12f, 0f, -7f), yaw: 35f);
+        var prop = PropCatalog.Build(name, new Vector3(12f, 0f, -7f), yaw: 35f);
         _rt.Step();
 
         Assert.Equal(name, prop.Name);
@@ -76,7 +76,7 @@ public sealed class PropKitTests : IDisposable
     [Fact]
     public void A_prop_is_placed_at_its_foot_and_turned_about_the_vertical()
     {
-        var barrier = PropKit.Build("Jersey", new Vector3(5f, 0f, 5f), yaw: 90f);
+        var barrier = PropCatalog.Build("Jersey", new Vector3(5f, 0f, 5f), yaw: 90f);
         var seen = DrawnBounds(barrier.GetComponentsInChildren<PrimitiveRenderer>());
         Assert.Equal(5f, seen.Center.X, 0.05f);
         Assert.Equal(5f, seen.Center.Z, 0.05f);
@@ -88,12 +88,12 @@ public sealed class PropKitTests : IDisposable
     [Fact]
     public void A_low_wall_built_vaultable_has_its_front_collider_tagged_and_only_then()
     {
-        var plain = PropKit.Build(PropKit.LowWall, Vector3.Zero);
-        Assert.DoesNotContain(plain.GetComponentsInChildren<Collider>(), c => c.CompareTag(PropKit.VaultFrontTag));
+        var plain = PropCatalog.Build(PropCatalog.LowWall, Vector3.Zero);
+        Assert.DoesNotContain(plain.GetComponentsInChildren<Collider>(), c => c.CompareTag(PropCatalog.VaultFrontTag));
 
-        var wall = PropKit.Build(PropKit.LowWall, new Vector3(0f, 0f, 10f), vaultable: true);
+        var wall = PropCatalog.Build(PropCatalog.LowWall, new Vector3(0f, 0f, 10f), vaultable: true);
         _rt.Step();
-        var front = Assert.Single(wall.GetComponentsInChildren<Collider>(), c => c.CompareTag(PropKit.VaultFrontTag));
+        var front = Assert.Single(wall.GetComponentsInChildren<Collider>(), c => c.CompareTag(PropCatalog.VaultFrontTag));
         Assert.False(front.IsTrigger);
         // A soldier walking at the wall meets the tagged collider first.
         Assert.True(Physics.Raycast(new Vector3(0f, 0.5f, 5f), Vector3.UnitZ, out var hit, 10f));
@@ -103,11 +103,11 @@ public sealed class PropKitTests : IDisposable
     [Fact]
     public void Unknown_names_and_vaulting_anything_but_a_low_wall_are_refused_with_the_reason()
     {
-        var unknown = Assert.Throws<ArgumentException>(() => PropKit.Build("Windmill", Vector3.Zero));
+        var unknown = Assert.Throws<ArgumentException>(() => PropCatalog.Build("Windmill", Vector3.Zero));
         Assert.Contains("'Windmill'", unknown.Message);
         Assert.Contains("Farmhouse", unknown.Message);
 
-        var crate = Assert.Throws<ArgumentException>(() => PropKit.Build("Crate", Vector3.Zero, vaultable: true));
+        var crate = Assert.Throws<ArgumentException>(() => PropCatalog.Build("Crate", Vector3.Zero, vaultable: true));
         Assert.Contains("LowWall", crate.Message);
     }
 

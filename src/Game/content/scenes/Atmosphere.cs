@@ -4,8 +4,8 @@ using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Game.Content.Scenes;
 
-/// <summary>The pieces every scene builder starts from: its sky, fog and ambient light, a sun, and lit primitive shapes.</summary>
-public static class SceneKit
+/// <summary>The light every scene builder starts from: its sky, fog and ambient light, and a sun.</summary>
+public static class Atmosphere
 {
     public static SceneEnvironment Environment(Color ambient, Color sky, Color fog, float fogStart, float fogEnd)
     {
@@ -27,19 +27,5 @@ public static class SceneKit
         light.Color = color;
         light.Intensity = intensity;
         return light;
-    }
-
-    /// <summary>A unit primitive scaled to <paramref name="scale"/>; static ones may be merged by the renderer.</summary>
-    public static GameObject Primitive(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, bool isStatic = false, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        var renderer = go.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Static = isStatic;
-        return go;
     }
 }

@@ -10,7 +10,7 @@ namespace Ashfront.Game.Content.Props;
 /// whose parts are static (merged for drawing), with box colliders on the barrier layer where it can be seen and
 /// navigation obstacles where it stands in the way; flat props (puddles, runway) have no obstacle.
 /// </summary>
-public static class PropKit
+public static class PropCatalog
 {
     /// <summary>The tag of the collider a soldier vaults over.</summary>
     public const string VaultFrontTag = "Vault_Front";
