@@ -2,7 +2,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
@@ -55,7 +54,8 @@ public static class AirDemoScene
         camera.AddComponent<Camera>().FieldOfView = 60f;
 
         BuildRadar(player.Transform);
-        BuildCaption();
+        DemoCaption.Build("Drones, helicopters and a bomber",
+            "Both close in, hover and fire; the gunship is shot down at 4 s. A bomber bombs on every pass.");
     }
 
     private static GameObject Launch(GameObject template, Vector3 at, Transform player)
@@ -84,16 +84,5 @@ public static class AirDemoScene
             .GameObject.AddComponent<Radar>();
         radar.Center = player;
         radar.Range = 60f;
-    }
-
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(760f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(720f, 36f), "Drones, helicopters and a bomber", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(720f, 26f),
-            "Both close in, hover and fire; the gunship is shot down at 4 s. A bomber bombs on every pass.", 18f, TextAlign.MiddleLeft);
     }
 }

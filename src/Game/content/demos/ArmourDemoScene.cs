@@ -2,10 +2,8 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
-using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Player;
@@ -44,7 +42,8 @@ public static class ArmourDemoScene
         camera.Transform.LookAt(new Vector3(0.5f, 1.5f, 10f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
-        BuildCaption();
+        DemoCaption.Build("Tanks and armed trucks",
+            "Both fire every 5 s once the player is in range; the truck is blasted 4 s in. F3: colliders.");
     }
 
     /// <summary>A capsule the vehicles shoot at, with the health their hits take.</summary>
@@ -61,15 +60,4 @@ public static class ArmourDemoScene
     /// <summary>A copy of the vehicle template at <paramref name="at"/>, turned to face the player at the origin.</summary>
     private static GameObject Place(GameObject template, Vector3 at) =>
         EngineObject.Instantiate(template, at, Geometry.LookRotation(new Vector3(-at.X, 0f, -at.Z)));
-
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(820f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Tanks and armed trucks", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "Both fire every 5 s once the player is in range; the truck is blasted 4 s in. F3: colliders.", 18f, TextAlign.MiddleLeft);
-    }
 }

@@ -2,8 +2,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
@@ -52,7 +50,8 @@ public static class BlastYardScene
         var hand = new GameObject("Hand");
         hand.Transform.Position = new Vector3(0f, 1.6f, -3f);
         hand.AddComponent<DemoThrower>().Grenades = PlayerThrows.Build(hand.Transform).Grenades;
-        BuildCaption();
+        DemoCaption.Build("Blast yard",
+            "A grenade every 4 s: barrels go off at once, mines jump and burst half a second later.");
     }
 
     /// <summary>A pyramid of crates, three at the bottom.</summary>
@@ -68,16 +67,5 @@ public static class BlastYardScene
                 crate.AddComponent<Rigidbody>().Mass = 10f;
             }
         }
-    }
-
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(820f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Blast yard", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "A grenade every 4 s: barrels go off at once, mines jump and burst half a second later.", 18f, TextAlign.MiddleLeft);
     }
 }

@@ -3,9 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
-using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
@@ -61,7 +59,8 @@ public static class CombatDemoScene
         camera.Transform.Position = new Vector3(1f, 5.5f, -6f);
         camera.Transform.LookAt(new Vector3(-1f, 0.5f, 10f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
-        BuildCaption();
+        DemoCaption.Build("Enemy combat",
+            "A wave patrols; once alarmed it fires, takes cover, runs and fires, or throws grenades.");
     }
 
     /// <summary>A capsule where the player would stand: tagged and layered so that soldiers see and shoot it.</summary>
@@ -118,16 +117,5 @@ public static class CombatDemoScene
         }
         group.SetActive(true);
         return soldiers;
-    }
-
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(820f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Enemy combat", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "A wave patrols; once alarmed it fires, takes cover, runs and fires, or throws grenades.", 18f, TextAlign.MiddleLeft);
     }
 }

@@ -5,9 +5,7 @@ using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.ResourceLoading;
-using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
-using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
@@ -48,7 +46,8 @@ public static class PhysicsDemoScene
         camera.Transform.LookAt(new Vector3(1f, 0.5f, 2f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
-        BuildCaption();
+        DemoCaption.Build("Physics and navigation",
+            "A blast every 6 s; a walker goes round the wall; soldiers pose; two squads fight. F3: colliders, paths.");
     }
 
     /// <summary>Crates stacked three high, barrels and mines around them, and the blast that throws them.</summary>
@@ -194,16 +193,6 @@ public static class PhysicsDemoScene
         }
     }
 
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(820f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Physics and navigation", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "A blast every 6 s; a walker goes round the wall; soldiers pose; two squads fight. F3: colliders, paths.", 18f, TextAlign.MiddleLeft);
-    }
 
     private static GameObject Body(GameObject go, float mass)
     {

@@ -2,10 +2,8 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
-using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
-using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Scenes;
@@ -57,7 +55,8 @@ public static class WeaponRangeScene
         held.SetActive(true);
         camera.AddComponent<RangeMarksman>().Gun = held.GetComponent<WeaponManger>();
 
-        BuildCaption();
+        DemoCaption.Build("Weapon range",
+            "The held gun fires at the tank; the rack shows assault and sniper guns side by side. F3: colliders.");
     }
 
     /// <summary>A table with the first guns laid along it, each shown as the soldier would hold it.</summary>
@@ -82,16 +81,5 @@ public static class WeaponRangeScene
     {
         primitive.AddComponent<BoxCollider>();
         return primitive;
-    }
-
-    private static void BuildCaption()
-    {
-        var canvas = UiBuilder.Canvas("Canvas");
-        var panel = UiBuilder.Panel("Caption", canvas.Transform, UiBuilder.TopLeft, new Vector2(24f, -24f), new Vector2(820f, 86f),
-            new Color(0.08f, 0.1f, 0.14f, 0.75f), BuiltInSprites.RoundedRect).Transform;
-        UiBuilder.Label("Title", panel, UiBuilder.TopLeft, new Vector2(20f, -10f), new Vector2(780f, 36f), "Weapon range", 28f,
-            TextAlign.MiddleLeft, new Color(1f, 0.78f, 0.3f));
-        UiBuilder.Label("Hint", panel, UiBuilder.TopLeft, new Vector2(20f, -48f), new Vector2(780f, 26f),
-            "The held gun fires at the tank; the rack shows assault and sniper guns side by side. F3: colliders.", 18f, TextAlign.MiddleLeft);
     }
 }
