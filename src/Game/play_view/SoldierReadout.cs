@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ashfront.Engine.Core;
 
 namespace Ashfront.Game.PlayView;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Game.Player;
 

@@ -3,7 +3,6 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Player;

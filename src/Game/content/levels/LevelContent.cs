@@ -3,7 +3,6 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Parts;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;

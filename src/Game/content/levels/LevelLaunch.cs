@@ -1,6 +1,5 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Content.Levels;

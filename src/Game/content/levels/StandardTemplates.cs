@@ -6,7 +6,6 @@ using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Enemies;

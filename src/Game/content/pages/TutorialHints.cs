@@ -4,7 +4,6 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
-using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Player;
 
