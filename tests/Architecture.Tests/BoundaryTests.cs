@@ -26,8 +26,9 @@ public sealed class BoundaryTests
     /// <summary>
     /// The game's subsystems from the bottom up. A subsystem uses those below it, never one beside or above it: the
     /// page tweens know nothing of the game; core (saved state, the game manager, levels) knows no actor; the
-    /// player knows neither his enemies nor the vehicles, which know him; menus sit over the play; the play view
-    /// reads them all for the autopilot; content builds everything, and the bootstrap installs the content.
+    /// player knows neither his enemies nor the vehicles, which know him; menus and the publisher's services sit over
+    /// the play, side by side; the play view reads them all for the autopilot; content builds everything, and the
+    /// bootstrap installs the content.
     /// </summary>
     private static readonly string[][] GameLayers =
     [
@@ -35,7 +36,7 @@ public sealed class BoundaryTests
         ["Core"],
         ["Player"],
         ["Enemies", "Vehicles"],
-        ["Menus"],
+        ["Menus", "Services"],
         ["PlayView"],
         ["Content"],
         [""],
