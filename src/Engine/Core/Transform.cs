@@ -248,11 +248,19 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Counts changes to any transform at all, so a query can tell at a glance that nothing has moved.</summary>
+    internal static int AnyChange { get; private set; }
+
     private void MarkDirty()
     {
-        _worldDirty = true;
         HasChanged = true;
         Version++;
+        AnyChange++;
+        // A world already out of date has every descendant's out of date too (a child's world is only ever worked
+        // out after its parent's), and each of them has a version no one has read since: posing a rig bone by bone
+        // then costs its size, not its size times its depth.
+        if (_worldDirty) return;
+        _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -34,6 +34,13 @@ public abstract class Collider : Behaviour
     /// <summary>Share of the impact speed kept on a bounce, 0 to 1 (the two sides are averaged).</summary>
     public float Bounciness { get; set; }
 
+    /// <summary>
+    /// A collider that answers queries (ray casts, overlaps) and that bodies bump into, but whose own moves look for
+    /// no touches: a rig's hit boxes, posed every step, would otherwise run the narrow phase against everything near
+    /// them for events nothing listens to.
+    /// </summary>
+    public bool QueriesOnly { get; set; }
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
@@ -111,6 +118,7 @@ public abstract class Collider : Behaviour
         _isTrigger = src._isTrigger;
         Friction = src.Friction;
         Bounciness = src.Bounciness;
+        QueriesOnly = src.QueriesOnly;
         ShapeDirty = true;
     }
 

@@ -31,6 +31,10 @@ public sealed class PhysicsWorld
     private readonly DynamicTree _tree = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _movers = new();
+    // What the last query preparation saw: the count of transform changes anywhere, and of changes to the movers.
+    private int _preparedAt = -1;
+    private int _preparedMovers;
+    private int _moverChanges;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _candidates = new(64);
     private readonly List<Collider> _overlapScratch = new(64);
@@ -287,9 +291,15 @@ public sealed class PhysicsWorld
         _tree.Move(c.Proxy, c.CachedShape.Bounds);
     }
 
-    /// <summary>Brings moving colliders up to date before a query.</summary>
+    /// <summary>
+    /// Brings moving colliders up to date before a query. Shots and sight checks ask many in a row with nothing
+    /// moved between them: then there is nothing to look at.
+    /// </summary>
     internal void PrepareQueries()
     {
+        if (_preparedAt == Transform.AnyChange && _preparedMovers == _moverChanges) return;
+        _preparedAt = Transform.AnyChange;
+        _preparedMovers = _moverChanges;
         for (int i = 0; i < _movers.Count; i++)
         {
             var c = _movers[i];
@@ -303,10 +313,12 @@ public sealed class PhysicsWorld
         if (c.MoverIndex >= 0) return;
         c.MoverIndex = _movers.Count;
         _movers.Add(c);
+        _moverChanges++;
     }
 
     private void RemoveMover(Collider c)
     {
+        _moverChanges++;
         RemoveSwap(_movers, c.MoverIndex, static (x, i) => x.MoverIndex = i);
         c.MoverIndex = -1;
     }
@@ -534,7 +546,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _movers.Count; i++)
         {
             var c = _movers[i];
-            if (c.MovedStep != _step) continue;
+            if (c.MovedStep != _step || c.QueriesOnly) continue;
             _candidates.Clear();
             GatherCandidates(_tree.GetBox(c.Proxy), _candidates);
             for (int j = 0; j < _candidates.Count; j++)

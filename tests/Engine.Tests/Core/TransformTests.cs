@@ -59,6 +59,39 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(0, parent.ChildCount);
     }
 
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_chain_posed_from_the_root_and_the_middle_in_any_order_reads_right_at_the_leaf()
+    {
+        var links = new Transform[6];
+        for (int i = 0; i < links.Length; i++)
+        {
+            links[i] = new GameObject($"link{i}").Transform;
+            if (i > 0) links[i].SetParent(links[i - 1], worldPositionStays: false);
+            links[i].LocalPosition = new Vector3(0f, 1f, 0f);
+        }
+        var leaf = links[^1];
+        int seen = leaf.Version;
+        AssertNear(new Vector3(0f, 6f, 0f), leaf.Position);
+
+        // Nothing is read between these: the later ones find the chain below already out of date.
+        links[0].LocalPosition = new Vector3(10f, 1f, 0f);
+        links[3].LocalRotation = Geometry.Euler(0f, 0f, 90f);
+        links[0].LocalPosition = new Vector3(20f, 1f, 0f);
+        links[2].LocalPosition = new Vector3(0f, 2f, 0f);
+        Assert.NotEqual(seen, leaf.Version);
+        AssertNear(new Vector3(20f - 2f, 5f, 0f), leaf.Position);
+        AssertNear(new Vector3(20f, 5f, 0f), links[3].Position);
+
+        // Read clean, then moved again from the top: the leaf sees it.
+        seen = leaf.Version;
+        links[1].LocalPosition = Vector3.Zero;
+        Assert.NotEqual(seen, leaf.Version);
+        AssertNear(new Vector3(20f - 2f, 4f, 0f), leaf.Position);
+    }
+
     [Fact]
     public void Look_at_and_point_conversions_agree()
     {

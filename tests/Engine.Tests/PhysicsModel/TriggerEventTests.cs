@@ -87,4 +87,30 @@ public sealed class TriggerEventTests : IDisposable
         _rt.Step(1, 0.02f);
         Assert.Equal(new[] { "enter mover" }, recorder.Journal);
     }
+
+    [Fact]
+    public void A_query_only_collider_moved_into_a_zone_enters_nothing_yet_rays_find_it_where_it_went()
+    {
+        var zone = Shapes.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var recorder = zone.GameObject.AddComponent<ContactRecorder>();
+        var hull = Shapes.Box("hull", new Vector3(5, 0, 0), Vector3.One);
+        hull.QueriesOnly = true;
+        var copy = EngineObject.Instantiate(hull.GameObject).GetComponent<BoxCollider>()!;
+        Assert.True(copy.QueriesOnly);
+        copy.GameObject.SetActive(false);
+        _rt.Step(2, 0.02f);
+
+        hull.Transform.Position = new Vector3(0.5f, 0, 0);
+        _rt.Step(3, 0.02f);
+        Assert.Empty(recorder.Journal);
+
+        // Moved again with no step between: two rays in a row see the move.
+        Assert.True(Ashfront.Engine.PhysicsModel.Physics.Raycast(new Vector3(0.5f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(hull, hit.Collider);
+        hull.Transform.Position = new Vector3(0.5f, 0, 30);
+        Assert.False(Ashfront.Engine.PhysicsModel.Physics.Raycast(new Vector3(0.5f, 10, 0), -Vector3.UnitY, out _));
+        Assert.True(Ashfront.Engine.PhysicsModel.Physics.Raycast(new Vector3(0.5f, 10, 30), -Vector3.UnitY, out hit));
+        Assert.Same(hull, hit.Collider);
+    }
 }

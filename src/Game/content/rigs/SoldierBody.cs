@@ -113,6 +113,8 @@ public static class SoldierBody
             _ => Capsule(bone, spec.Size.X, spec.Size.Y),
         };
         hull.Center = spec.Centre;
+        // Shots and blasts find the hulls by query; their moves as the soldier is posed need no touch tests.
+        hull.QueriesOnly = true;
     }
 
     private static Collider Box(GameObject bone, Vector3 size)

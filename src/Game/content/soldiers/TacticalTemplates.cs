@@ -64,13 +64,18 @@ public static class TacticalTemplates
         var upper = new GameObject("Upper", body).Transform;
 
         var torso = Part("Torso", upper, new Vector3(0f, 1.25f, 0f));
-        torso.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.7f, 0.3f);
+        // The hit boxes are found by shots' rays and blasts' overlaps; posing them needs no touch tests.
+        var torsoBox = torso.AddComponent<BoxCollider>();
+        torsoBox.Size = new Vector3(0.5f, 0.7f, 0.3f);
+        torsoBox.QueriesOnly = true;
         torso.AddComponent<HitBox>();
         Mesh("Tunic", torso.Transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.3f), look.Uniform);
         Mesh("Vest", torso.Transform, PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.54f, 0.42f, 0.34f), look.Vest);
 
         var head = Part("Head", upper, new Vector3(0f, 1.78f, 0f));
-        head.AddComponent<SphereCollider>().Radius = 0.16f;
+        var headBall = head.AddComponent<SphereCollider>();
+        headBall.Radius = 0.16f;
+        headBall.QueriesOnly = true;
         head.AddComponent<HitBox>().IsHead = true;
         Mesh("Face", head.Transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.27f, 0.3f, 0.27f), Skin);
         Mesh("Helmet", head.Transform, PrimitiveShape.Sphere, new Vector3(0f, 0.07f, -0.01f), new Vector3(0.34f, 0.24f, 0.36f), look.Helmet);
@@ -168,6 +173,7 @@ public static class TacticalTemplates
         capsule.Center = new Vector3(0f, -0.45f, 0f);
         capsule.Radius = 0.11f;
         capsule.Height = 0.9f;
+        capsule.QueriesOnly = true;
         leg.GameObject.AddComponent<HitBox>();
     }
 }
