@@ -31,13 +31,13 @@ public sealed class WindowHost : IWindowHost
     /// <summary>A person is at the mouse and keys: neither the autopilot nor an input script plays.</summary>
     private readonly bool _personPlays;
 
-    private WindowHost(GameSession session, string assetsDirectory)
+    private WindowHost(GameSession session, string assetsDirectory, UiPictures pictures)
     {
         _session = session;
         _effects = new EffectsRenderer();
         _scene = new SceneRenderer(assetsDirectory, _effects, _debug);
         _debug.Visible = session.Options.DebugView;
-        _ui = new UiRenderer(assetsDirectory, session.Runtime.Log);
+        _ui = new UiRenderer(pictures, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
         _personPlays = !session.Options.Autoplay && session.Options.InputScript is null;
         // A person's mouse turns the view from a level's start; the bots' fingers work the look pad themselves.
@@ -51,6 +51,8 @@ public sealed class WindowHost : IWindowHost
     public static WindowHost Open(GameSession session, string assetsDirectory)
     {
         var o = session.Options;
+        // Drawn while the window opens; only their textures need it.
+        var pictures = UiPictures.Start(assetsDirectory);
         using (var display = DisplayConnection.Open() ?? throw new HostStartException(NoDisplay))
         {
             Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
@@ -68,7 +70,7 @@ public sealed class WindowHost : IWindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             SetIcon(assetsDirectory);
             Raylib.SetTargetFPS(0);
-            var host = new WindowHost(session, assetsDirectory);
+            var host = new WindowHost(session, assetsDirectory, pictures);
             // Asked for on the command line, full screen is this run's alone: the game stores only what the player picks.
             if (o.FullScreen) session.Runtime.Screen.FullScreen = true;
             return host;

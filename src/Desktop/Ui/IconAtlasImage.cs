@@ -31,12 +31,15 @@ public sealed class IconAtlasImage
         int count = BuiltInSprites.All.Count + 1;
         int rows = (count + Columns - 1) / Columns;
         var atlas = new IconAtlasImage(Columns * CellSize, rows * CellSize);
-        atlas.Paint(WhiteCell, 0, _ => 1f);
-        for (int i = 0; i < BuiltInSprites.All.Count; i++)
+        atlas._cells[WhiteCell] = 0;
+        for (int i = 0; i < BuiltInSprites.All.Count; i++) atlas._cells[BuiltInSprites.All[i]] = i + 1;
+        atlas.Paint(0, _ => 1f);
+        // Each cell writes only its own pixels, so the cells are painted side by side.
+        Parallel.For(0, BuiltInSprites.All.Count, i =>
         {
             string name = BuiltInSprites.All[i];
-            atlas.Paint(name, i + 1, IconShapes.SoftByName.TryGetValue(name, out var opacity) ? opacity : Coverage(IconShapes.ByName[name]));
-        }
+            atlas.Paint(i + 1, IconShapes.SoftByName.TryGetValue(name, out var opacity) ? opacity : Coverage(IconShapes.ByName[name]));
+        });
         return atlas;
     }
 
@@ -56,10 +59,9 @@ public sealed class IconAtlasImage
     private static Func<System.Numerics.Vector2, float> Coverage(Func<System.Numerics.Vector2, float> distance) =>
         p => Math.Clamp(0.5f - distance(p) * (CellSize / 2f), 0f, 1f);
 
-    /// <summary>Paints a cell white with <paramref name="opacity"/> (0–1 at each pixel centre) in its alpha.</summary>
-    private void Paint(string name, int index, Func<System.Numerics.Vector2, float> opacity)
+    /// <summary>Paints cell <paramref name="index"/> white with <paramref name="opacity"/> (0–1 at each pixel centre) in its alpha.</summary>
+    private void Paint(int index, Func<System.Numerics.Vector2, float> opacity)
     {
-        _cells[name] = index;
         int x0 = index % Columns * CellSize, y0 = index / Columns * CellSize;
         const float half = CellSize / 2f;
         for (int py = 0; py < CellSize; py++)

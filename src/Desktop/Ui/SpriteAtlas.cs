@@ -14,10 +14,11 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.OrdinalIgnoreCase);
 
-    public unsafe SpriteAtlas(Log log)
+    /// <summary>Uploads <paramref name="picture"/> (built on any thread) as the atlas texture; needs the window.</summary>
+    public unsafe SpriteAtlas(IconAtlasImage picture, Log log)
     {
         _log = log;
-        _image = IconAtlasImage.Build();
+        _image = picture;
         fixed (byte* pixels = _image.Rgba)
         {
             var image = new Image

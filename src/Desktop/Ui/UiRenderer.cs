@@ -24,10 +24,11 @@ public sealed class UiRenderer : IDisposable
     private byte[] _utf8 = new byte[1024];
     private Rect _clip;
 
-    public UiRenderer(string assetsDirectory, Log log)
+    /// <summary>Makes the textures from pictures drawn while the window opened (see <see cref="UiPictures"/>).</summary>
+    public UiRenderer(UiPictures pictures, Log log)
     {
-        _atlas = new SpriteAtlas(log);
-        _fonts = new FontSet(assetsDirectory);
+        _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), log);
+        _fonts = new FontSet(pictures.Regular.GetAwaiter().GetResult(), pictures.Bold.GetAwaiter().GetResult());
     }
 
     public void Draw(Runtime runtime)
