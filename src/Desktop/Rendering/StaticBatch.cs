@@ -6,8 +6,10 @@ namespace Ashfront.Desktop.Rendering;
 
 /// <summary>
 /// The opaque static renderers merged into as few meshes as 16-bit indices allow, with their colours baked into
-/// the vertices. Rebuilt only when the render world's static version changes. Translucent static renderers are
-/// left out: they are drawn sorted with the moving ones.
+/// the vertices. Rebuilt only when the render world's static version changes, and then only in part when renderers
+/// were merely added: a level's pieces switched on by its first frame's starts, just after the scene was built,
+/// become meshes of their own instead of making the whole scene again. Translucent static renderers are left out:
+/// they are drawn sorted with the moving ones.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
@@ -15,6 +17,8 @@ public sealed class StaticBatch : IDisposable
     private readonly MeshAppender _appender;
     private readonly List<Mesh> _meshes = new();
     private int _builtVersion = -1;
+    private int _builtRemovalVersion = -1;
+    private int _builtCount;
 
     /// <param name="appender">Scratch storage, shared with whoever else fills meshes between rebuilds.</param>
     public StaticBatch(ShapeDetails shapes, MeshAppender appender)
@@ -28,8 +32,16 @@ public sealed class StaticBatch : IDisposable
     {
         if (world.StaticVersion == _builtVersion) return;
         _builtVersion = world.StaticVersion;
-        Unload();
-        Build(world.StaticRenderers);
+        var renderers = world.StaticRenderers;
+        bool onlyAdded = world.StaticRemovalVersion == _builtRemovalVersion && renderers.Count >= _builtCount;
+        _builtRemovalVersion = world.StaticRemovalVersion;
+        if (!onlyAdded)
+        {
+            Unload();
+            _builtCount = 0;
+        }
+        Build(renderers, _builtCount);
+        _builtCount = renderers.Count;
     }
 
     public void Draw(Material material)
@@ -37,10 +49,11 @@ public sealed class StaticBatch : IDisposable
         for (int i = 0; i < _meshes.Count; i++) Raylib.DrawMesh(_meshes[i], material, Matrix4x4.Identity);
     }
 
-    private void Build(IReadOnlyList<PrimitiveRenderer> renderers)
+    /// <summary>Adds meshes for the renderers from <paramref name="from"/> on.</summary>
+    private void Build(IReadOnlyList<PrimitiveRenderer> renderers, int from)
     {
         _appender.Clear();
-        for (int r = 0; r < renderers.Count; r++)
+        for (int r = from; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (renderer.IsTranslucent) continue;

@@ -35,6 +35,12 @@ public sealed class RenderWorld
     /// <summary>Changes whenever a static renderer is added, removed or changes shape or colour.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>
+    /// Changes when a static renderer is removed or changes shape or colour, but not when one is added: while it holds,
+    /// the static list only grew at its end, so what was built from its start still stands.
+    /// </summary>
+    public int StaticRemovalVersion { get; private set; }
+
     /// <summary>The most recently created live environment, or null.</summary>
     public SceneEnvironment? Environment => _environments.Count > 0 ? _environments[^1] : null;
 
@@ -80,10 +86,14 @@ public sealed class RenderWorld
         moved.RenderIndex = index;
         list.RemoveAt(last);
         renderer.RenderIndex = -1;
-        if (renderer.Static) StaticVersion++;
+        if (renderer.Static) MarkStaticChanged();
     }
 
-    internal void MarkStaticChanged() => StaticVersion++;
+    internal void MarkStaticChanged()
+    {
+        StaticVersion++;
+        StaticRemovalVersion++;
+    }
 
     private List<PrimitiveRenderer> ListFor(PrimitiveRenderer renderer) => renderer.Static ? _static : _dynamic;
 }

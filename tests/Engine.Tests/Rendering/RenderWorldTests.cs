@@ -80,6 +80,33 @@ public sealed class RenderWorldTests : IDisposable
     }
 
     [Fact]
+    public void Adding_static_renderers_grows_the_list_at_its_end_and_only_a_removal_or_change_says_otherwise()
+    {
+        PrimitiveRenderer Wall(string name)
+        {
+            var wall = new GameObject(name).AddComponent<PrimitiveRenderer>();
+            wall.Static = true;
+            return wall;
+        }
+        var first = Wall("first");
+        var second = Wall("second");
+        int removals = World.StaticRemovalVersion;
+        int version = World.StaticVersion;
+
+        var third = Wall("third");
+        Assert.NotEqual(version, World.StaticVersion);
+        Assert.Equal(removals, World.StaticRemovalVersion);
+        Assert.Equal(new[] { first, second, third }, (IEnumerable<PrimitiveRenderer>)World.StaticRenderers);
+
+        third.Color = Color.Red;
+        Assert.NotEqual(removals, World.StaticRemovalVersion);
+        removals = World.StaticRemovalVersion;
+        first.GameObject.SetActive(false);
+        Assert.NotEqual(removals, World.StaticRemovalVersion);
+        Assert.Equal(2, World.StaticRenderers.Count);
+    }
+
+    [Fact]
     public void Template_copies_carry_every_rendering_property()
     {
         var template = GameObject.CreateTemplate("t");
