@@ -261,8 +261,22 @@ public sealed class PhysicsWorld
         body.World = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
-        _attachmentsDirty = true;
-        ResolveAttachments();
+        // Only colliders at or below the body's object can be its own. Looking at every collider again for each
+        // body made switching on a level with many bodies cost bodies times colliders.
+        AttachUnder(body.Transform);
+    }
+
+    private void AttachUnder(Transform t)
+    {
+        var components = t.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider c || !ReferenceEquals(c.World, this)) continue;
+            var owner = FindBody(c);
+            Attach(c, owner);
+            if (owner is not null) MarkMoved(c);
+        }
+        for (int i = 0; i < t.ChildCount; i++) AttachUnder(t.GetChild(i));
     }
 
     internal void Unregister(Rigidbody body)

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
+using BenchmarkDotNet.Attributes;
+
+namespace Ashfront.Bench.Physics;
+
+/// <summary>
+/// Switching on a level's content, as a level's first frame does: 100 rigid bodies (barrels, mines, rounds), each
+/// with a few colliders of its own, among 2,000 static colliders already in the world. What it measures is the
+/// physics registration of the bodies and colliders, and their switching off again.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class LevelActivationBenchmark
+{
+    private const int Bodies = 100;
+    private Runtime _runtime = null!;
+    private GameObject _level = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var random = new System.Random(5);
+        for (int i = 0; i < 2000; i++)
+        {
+            var wall = new GameObject("static" + i);
+            wall.Transform.Position = new Vector3(random.NextSingle() * 400 - 200, 0.5f, random.NextSingle() * 400 - 200);
+            wall.AddComponent<BoxCollider>();
+        }
+        _level = new GameObject("Level");
+        for (int i = 0; i < Bodies; i++)
+        {
+            var body = new GameObject("body" + i, _level.Transform);
+            body.Transform.Position = new Vector3(i % 10 * 3f, 1f, i / 10 * 3f);
+            body.AddComponent<Rigidbody>().IsKinematic = true;
+            for (int part = 0; part < 3; part++)
+            {
+                var piece = new GameObject("part" + part, body.Transform);
+                piece.Transform.LocalPosition = new Vector3(0f, part * 0.5f, 0f);
+                piece.AddComponent<SphereCollider>().Radius = 0.25f;
+            }
+        }
+        _level.SetActive(false);
+        _runtime.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _runtime.Dispose();
+
+    [Benchmark]
+    public void SwitchTheLevelOnAndOff()
+    {
+        _level.SetActive(true);
+        _level.SetActive(false);
+    }
+}
