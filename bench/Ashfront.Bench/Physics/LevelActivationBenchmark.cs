@@ -6,9 +6,9 @@ using BenchmarkDotNet.Attributes;
 namespace Ashfront.Bench.Physics;
 
 /// <summary>
-/// Switching on a level's content, as a level's first frame does: 100 rigid bodies (barrels, mines, rounds), each
-/// with a few colliders of its own, among 2,000 static colliders already in the world. What it measures is the
-/// physics registration of the bodies and colliders, and their switching off again.
+/// Switching on a level's content for the first time, as a level's first frame does: 100 rigid bodies (barrels,
+/// mines, rounds), each with a few colliders of its own, wake among 2,000 static colliders already in the world.
+/// What it measures is, mostly, the physics registration of the bodies and their colliders.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -29,7 +29,14 @@ public class LevelActivationBenchmark
             wall.Transform.Position = new Vector3(random.NextSingle() * 400 - 200, 0.5f, random.NextSingle() * 400 - 200);
             wall.AddComponent<BoxCollider>();
         }
+        _runtime.Step(1f / 60f);
+    }
+
+    [IterationSetup]
+    public void BuildLevel()
+    {
         _level = new GameObject("Level");
+        _level.SetActive(false);
         for (int i = 0; i < Bodies; i++)
         {
             var body = new GameObject("body" + i, _level.Transform);
@@ -42,7 +49,12 @@ public class LevelActivationBenchmark
                 piece.AddComponent<SphereCollider>().Radius = 0.25f;
             }
         }
-        _level.SetActive(false);
+    }
+
+    [IterationCleanup]
+    public void RemoveLevel()
+    {
+        EngineObject.Destroy(_level);
         _runtime.Step(1f / 60f);
     }
 
@@ -50,9 +62,5 @@ public class LevelActivationBenchmark
     public void Cleanup() => _runtime.Dispose();
 
     [Benchmark]
-    public void SwitchTheLevelOnAndOff()
-    {
-        _level.SetActive(true);
-        _level.SetActive(false);
-    }
+    public void SwitchTheLevelOn() => _level.SetActive(true);
 }
