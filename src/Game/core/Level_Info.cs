@@ -4,8 +4,8 @@ using Ashfront.Game.Enemies;
 namespace Ashfront.Game.Core;
 
 /// <summary>
-/// The scene-wide wave list of enemy soldiers. Enemies remove themselves from <see cref="Enemies_in_Wave"/> when
-/// they die and call <see cref="checkEnemies"/>; an empty list starts the next wave, and after the last one the
+/// The scene-wide wave list of enemies. The list hears each listed soldier's death and drops it; flyers remove
+/// themselves and call <see cref="checkEnemies"/>. An empty list starts the next wave, and after the last one the
 /// level is won.
 /// </summary>
 public sealed class Level_Info : MonoBehaviour
@@ -24,7 +24,18 @@ public sealed class Level_Info : MonoBehaviour
     public int CurrentWave;
     public bool Is_EnemiesAlert;
 
-    protected override void Awake() => myScript = this;
+    private Action<EnemyStatus>? _onSoldierDied;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        _onSoldierDied = OnSoldierDied;
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < Enemies_in_Wave.Count; i++) StopListening(Enemies_in_Wave[i]);
+    }
 
     protected override void Start()
     {
@@ -60,6 +71,7 @@ public sealed class Level_Info : MonoBehaviour
         {
             if (enemies[j] is not { } enemy || !enemy) continue;
             Enemies_in_Wave.Add(enemy);
+            if (enemy.GetComponent<EnemyStatus>() is { } soldier) soldier.Died += _onSoldierDied;
             if (activateParents) enemy.Transform.Parent?.GameObject.SetActive(true);
         }
     }
@@ -74,10 +86,30 @@ public sealed class Level_Info : MonoBehaviour
         var wave = waveObject.Transform;
         for (int i = Enemies_in_Wave.Count - 1; i >= 0; i--)
         {
-            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.Transform.IsChildOf(wave)) Enemies_in_Wave.RemoveAt(i);
+            if (Enemies_in_Wave[i] is { } enemy && enemy && !enemy.Transform.IsChildOf(wave)) continue;
+            StopListening(Enemies_in_Wave[i]);
+            Enemies_in_Wave.RemoveAt(i);
         }
         // The wave's last soldier may have left the list as it died, hidden before it could move the list on.
         checkEnemies();
+    }
+
+    /// <summary>A listed soldier has died: it leaves the wave, which may start the next, and its death alarms any of the wave still patrolling.</summary>
+    private void OnSoldierDied(EnemyStatus soldier)
+    {
+        soldier.Died -= _onSoldierDied;
+        if (!Enemies_in_Wave.Remove(soldier.GameObject)) return;
+        checkEnemies();
+        for (int i = 0; i < Enemies_in_Wave.Count; i++)
+        {
+            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } other) continue;
+            if (other.CurrentEnemyState is EnemyState.Idle or EnemyState.IdleWalk) MakingAlertEnemy();
+        }
+    }
+
+    private void StopListening(GameObject? enemy)
+    {
+        if (enemy is { } listed && listed && listed.GetComponent<EnemyStatus>() is { } soldier) soldier.Died -= _onSoldierDied;
     }
 
     /// <summary>Puts every soldier of the running wave on alert, once per wave.</summary>

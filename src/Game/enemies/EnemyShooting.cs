@@ -155,9 +155,6 @@ public sealed class EnemyShooting : MonoBehaviour
         status.TempState = (TmpState)status.PreviousEnemyState;
         switch (state)
         {
-            case EnemyState.NormalDeath or EnemyState.HeadshotDeath or EnemyState.CrouchHeadshot or EnemyState.CrouchDeath:
-                LeaveWave();
-                break;
             case EnemyState.Alert:
                 Debug.Log($"INSIDE ALERT STATE{GameObject.Name}");
                 CombatRecord.Current?.Alerted(GameObject);
@@ -427,21 +424,6 @@ public sealed class EnemyShooting : MonoBehaviour
     private void SetAgentStopped(bool stopped)
     {
         if (Agent is { } agent) agent.IsStopped = stopped;
-    }
-
-    /// <summary>A dead soldier leaves the wave, which may start the next; its death alarms any of the wave still patrolling.</summary>
-    private void LeaveWave()
-    {
-        if (Level_Info.myScript is not { } level) return;
-        var wave = level.Enemies_in_Wave;
-        wave.Remove(GameObject);
-        level.checkEnemies();
-        for (int i = 0; i < wave.Count; i++)
-        {
-            if (wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } other) continue;
-            Debug.Log($"ALL STATES{other.CurrentEnemyState}");
-            if (other.CurrentEnemyState is EnemyState.Idle or EnemyState.IdleWalk) level.MakingAlertEnemy();
-        }
     }
 
     /// <summary>Nothing a dead soldier had pending may run: no return from a hit, no patrol, no shot.</summary>

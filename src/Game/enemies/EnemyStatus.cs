@@ -178,16 +178,12 @@ public sealed class EnemyStatus : MonoBehaviour, IDamageable
         }
     }
 
-    /// <summary>The body: the death look, the fade that removes it, the wave list and the kill count.</summary>
+    /// <summary>The body: the death look, the fade that removes it, and the kill count.</summary>
     public void EnemyDeadEffect()
     {
         ChangeMeshTo(DeathMesh);
-        // Without a look to fade, the body neither fades nor leaves the wave list here.
-        if (DeathSkin() is { Pieces.Length: > 0 })
-        {
-            Tween.ValueTo(GameObject, 1f, 0f, DeathFade);
-            if (Level_Info.myScript != null) Level_Info.myScript.Enemies_in_Wave.Remove(GameObject);
-        }
+        // Without a look to fade, the body stays.
+        if (DeathSkin() is { Pieces.Length: > 0 }) Tween.ValueTo(GameObject, 1f, 0f, DeathFade);
         Debug.Log("EneymDeadEffect");
         SetTotalKills();
     }

@@ -67,6 +67,25 @@ public sealed class Level_InfoTests : IDisposable
     }
 
     [Fact]
+    public void A_listed_soldier_s_death_moves_the_list_on_at_once_and_an_unlisted_one_s_does_not()
+    {
+        var (_, list) = TwoWaves();
+        var first = list.Total_Waves[0].Enemies;
+        var second = list.Total_Waves[1].Enemies;
+
+        // The second wave's soldiers are not listed yet: their deaths are no business of the list.
+        second[0]!.GetComponent<EnemyStatus>()!.ApplyDamage(500f, 0);
+        Assert.Equal(2, list.Enemies_in_Wave.Count);
+
+        // No frame passes between the shots and the checks: the list hears the deaths, it does not look for them.
+        first[0]!.GetComponent<EnemyStatus>()!.ApplyDamage(500f, 0);
+        Assert.Equal([first[1]!], list.Enemies_in_Wave);
+        first[1]!.GetComponent<EnemyStatus>()!.ApplyDamage(500f, 1);
+        Assert.Equal(1, list.CurrentWave);
+        Assert.Equal([second[0]!, second[1]!], list.Enemies_in_Wave);
+    }
+
+    [Fact]
     public void A_failed_level_is_not_won_by_clearing_the_last_wave()
     {
         var (f, list) = TwoWaves();

@@ -5,6 +5,7 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Enemies;
+using Ashfront.Platform.Radar;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;
@@ -47,6 +48,20 @@ public sealed class EnemyTemplatesTests : IDisposable
             Assert.Same(status, c.GameObject.GetComponentInParent<EnemyStatus>());
             Assert.Equal(LayerMask.NameToLayer("Enemy"), c.GameObject.Layer);
         });
+    }
+
+    [Fact]
+    public void A_soldier_leaves_the_radar_as_it_dies_not_when_its_body_is_gone()
+    {
+        var soldier = Soldier(SoldierKind.Rifleman, Vector3.Zero);
+        var marker = soldier.GetComponent<RadarMarker>()!;
+        var status = soldier.GetComponent<EnemyStatus>()!;
+
+        status.ApplyDamage(30f, 0);
+        Assert.True(marker.IsActive);
+        status.ApplyDamage(500f, 0);
+        Assert.False(marker.IsActive);
+        Assert.NotNull(soldier.GetComponent<RadarMarker>());
     }
 
     [Theory]
