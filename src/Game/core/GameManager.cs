@@ -5,6 +5,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Player;
+using Ashfront.Game.Services.Ads;
 
 namespace Ashfront.Game.Core;
 
@@ -70,6 +71,7 @@ public sealed class GameManager : MonoBehaviour
         Count_Grenade = StaticVariables._iGrenedeCount;
         Count_FireBottle = StaticVariables._iFireBottleCount;
         UpdateConsumables();
+        AdManager.instance?.RunActions(PageType.InGame, StaticVariables.mi_CurrentLevel, 0);
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Collections;
 using Ashfront.Engine.Audio;
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Menus;
@@ -78,7 +79,9 @@ public sealed class MenuHandler : MonoBehaviour
     {
         if (mg_UIObjs.Length > 0 && mg_UIObjs[0] != null) mg_UIObjs[0].SetActive(false);
         MenuPages.Show(mg_LvlSel, isactive);
-        if (isactive) Debug.Log("################ LS");
+        if (!isactive) return;
+        Debug.Log("################ LS");
+        AdManager.instance?.RunActions(PageType.LvlSelection, 1, 0);
     }
 
     public void Call_Upgrade(bool status)
@@ -91,6 +94,7 @@ public sealed class MenuHandler : MonoBehaviour
     public IEnumerator Enable_UIObj(int ID)
     {
         Debug.Log($"ID::::{ID}");
+        if (ID == 0) AdManager.instance?.RunActions(PageType.Menu, 1, 0);
         yield return null;
         for (int i = 0; i < mg_UIObjs.Length; i++)
         {

@@ -6,6 +6,7 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
@@ -524,6 +525,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         CloseOffers();
         ShowPage(Obj_LF);
         Controls_Off();
+        AdManager.instance?.RunActions(PageType.LF, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
     }
 
     /// <summary>The target counter's level-complete page: pays the level's coins and unlocks the next level.</summary>
@@ -552,6 +554,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         CountUp(Text_HeadShots, _iHeadShotCount, _incHeadShots, 0.25f);
         CountUp(Text_lvlReward, _iLevelReward, _incLvlReward, 0.25f);
         CountUp(Text_TotalRewards, _iTotalRewards, _incRewards, 0.5f);
+        AdManager.instance?.RunActions(PageType.LC, level, StaticVariables.mi_TotalCoins);
     }
 
     private static string Shown(int value) => " " + value.ToString(CultureInfo.InvariantCulture);

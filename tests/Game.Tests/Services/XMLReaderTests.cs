@@ -10,7 +10,7 @@ namespace Ashfront.Game.Tests.Services;
 public sealed class XMLReaderTests
 {
     private const string Defaults =
-        "rate= share= coins=0/0 rot=1,2,3@-1 vrot=1,2,3@-1 desc=/ delays=0/0/0/0/0 gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/";
+        "rate= share= coins=0/0 rot=1,2,3@0 vrot=1,2,3@0 desc=/ delays=0/0/0/0/0 gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/";
 
     private const string WholeCommon =
         "rate=3,7 share=5 coins=500/300 rot=3,1@0 vrot=2,3@0 desc=Rate us/Share us delays=1.5/1/0.5/4.5/4.5 gap=45 last=-45 url=https://share.example/ashfront pages=1,2,3,0,5,0 push=app-1/project-1";
@@ -68,7 +68,7 @@ public sealed class XMLReaderTests
         "gap=45 last=-45 url=https://share.example/ashfront pages=1,2,3,0,5,0 push=app-1/project-1",
         "gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/")]
     [InlineData("Coins", """<Coins RateCoins="500" ShareCoins="1,5" />""", "stopped at Coins/@ShareCoins", "coins=500/300 rot=3,1@0 vrot=2,3@0 desc=Rate us/Share us delays=1.5/1/0.5/4.5/4.5 gap=45 last=-45 url=https://share.example/ashfront pages=1,2,3,0,5,0 push=app-1/project-1",
-        "coins=500/0 rot=1,2,3@-1 vrot=1,2,3@-1 desc=/ delays=0/0/0/0/0 gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/")]
+        "coins=500/0 rot=1,2,3@0 vrot=1,2,3@0 desc=/ delays=0/0/0/0/0 gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/")]
     [InlineData("AdType", """<AdType RotationType="0_2" RotationRewardType="1_two" />""", "stopped at AdType/@RotationRewardType", "rot=3,1@0 vrot=2,3@0 desc=Rate us/Share us delays=1.5/1/0.5/4.5/4.5 gap=45 last=-45 url=https://share.example/ashfront pages=1,2,3,0,5,0 push=app-1/project-1",
         "rot=0,2@1 vrot=1,2,3@0 desc=/ delays=0/0/0/0/0 gap=90 last=-90 url=/store/details?id=com.emberline.ashfront pages=1,0,0,4,0,6 push=/")]
     [InlineData("Desc", "", "stopped at Desc", "desc=Rate us/Share us delays=1.5/1/0.5/4.5/4.5 gap=45 last=-45 url=https://share.example/ashfront pages=1,2,3,0,5,0 push=app-1/project-1",

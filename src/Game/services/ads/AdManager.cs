@@ -1,5 +1,8 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
+
 namespace Ashfront.Game.Services.Ads;
 
 /// <summary>
@@ -57,6 +60,17 @@ public sealed class AdManager : MonoBehaviour
     public List<string> MgImgLinkList = [];
     public List<string> MgLinkToList = [];
 
+    /// <summary>Coins and reward kind of the rewarded video being shown for coins.</summary>
+    public int VideoRewardCoins;
+    public int VideoRewardType;
+
+    /// <summary>The page waiting for a rewarded video's result, and the scene it belongs to.</summary>
+    public RewardVideoCallback? RewardSuccessEvent;
+    private Scene? _rewardReceiverScene;
+
+    /// <summary>The ad network adapter; without one nothing is shown.</summary>
+    public IAdAdapter? Adapter;
+
     protected override void Awake()
     {
         instance = this;
@@ -64,9 +78,25 @@ public sealed class AdManager : MonoBehaviour
         MenuAdUrl = GameCategoryFiles.PathOf(Game_Category);
     }
 
+    protected override void OnEnable() => GameObject.Runtime.SceneLoader.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => GameObject.Runtime.SceneLoader.SceneLoaded -= OnSceneLoaded;
+
+    protected override void Start()
+    {
+        GameObject.Name = "AdManager";
+        SetInitialAdIndex();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>A page's receiver ends with its scene: a later video pays through its own path.</summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_rewardReceiverScene is { } asked && asked != scene) DropRewardReceiver();
     }
 
     /// <summary>Whether the game can reach the network at all; the host says so (false with --offline).</summary>
@@ -87,4 +117,148 @@ public sealed class AdManager : MonoBehaviour
     public void setNextInterstitialAdIndex() => AdRotation.Advance(RotationAdsList, ref AdIndexAtRAdsList, ref RotationAdCheckCount);
 
     public void setNextVideoAdIndex() => AdRotation.Advance(RotationVideoAdsList, ref AdIndexAtVideoRAdsList, ref RotationVideoAdCheckCount);
+
+    private bool PageOn(int position) => AdInPages[position] == position + 1;
+
+    /// <summary>What a page asks for when it opens: interstitials are prepared on the menu and at level start, shown on the other pages.</summary>
+    public void RunActions(PageType CurrentPage, int LvlNo, int score)
+    {
+        Debug.Log($"----- RunActions pageType={CurrentPage}");
+        switch (CurrentPage)
+        {
+            case PageType.Menu:
+                if (PageOn(1) || PageOn(2)) RequestAd();
+                RequestRewardVideo();
+                break;
+            case PageType.LvlSelection:
+                RequestRewardVideo();
+                if (PageOn(1)) Invoke(nameof(ShowAd), LsAdDelay);
+                break;
+            case PageType.Upgrade:
+                RequestRewardVideo();
+                if (PageOn(2)) Invoke(nameof(ShowAd), UpgradeAdDelay);
+                break;
+            case PageType.InGame:
+                RequestRewardVideo();
+                if (PageOn(3) || PageOn(4) || PageOn(5)) RequestAd();
+                break;
+            case PageType.LC:
+                if (PageOn(3)) Invoke(nameof(ShowAd), LcAdDelay);
+                break;
+            case PageType.LF:
+                if (PageOn(5)) Invoke(nameof(ShowAd), LfAdDelay);
+                break;
+            case PageType.PreLF:
+                if (PageOn(4)) Invoke(nameof(ShowAd), PreLfAdDelay);
+                break;
+        }
+    }
+
+    /// <summary>Prepares the next interstitial; before the gap is over, after half of what is left of it.</summary>
+    public void RequestAd()
+    {
+        Debug.Log("-------Gameconcontroller RequestAd");
+        if (!isWifi_OR_Data_Availble()) return;
+        CancelInvoke(nameof(RequestAdWithDelay));
+        float due = LastAdShownTime + AdDelay;
+        if (Time.Now < due) Invoke(nameof(RequestAdWithDelay), (due - Time.Now) * 0.5f);
+        else RequestAdWithDelay();
+    }
+
+    /// <summary>Prepares only the network whose turn it is.</summary>
+    public void RequestAdWithDelay()
+    {
+        if (Adapter is not { } adapter) return;
+        var list = RotationAdsList;
+        int turn = AdIndexAtRAdsList >= 0 && AdIndexAtRAdsList < list.Count ? list[AdIndexAtRAdsList] : 0;
+        if (list.Count >= 2 && list[1] != 0 && turn == 2) adapter.RequestPellowInterstitial();
+        if (list.Count >= 1 && list[0] != 0 && turn == 1) adapter.LoadKestraInterstitial();
+        if (list.Contains(3)) adapter.IsEnableZelvanInterstital = true;
+    }
+
+    /// <summary>Network 2 loads on request and network 3 on permission; network 1 loads its videos by itself.</summary>
+    public void RequestRewardVideo()
+    {
+        if (Adapter is not { } adapter) return;
+        foreach (int network in RotationVideoAdsList)
+            if (network == 2) adapter.RequestPellowRewardBasedVideo();
+        if (RotationVideoAdsList.Contains(3)) adapter.IsEnableZelvanReward = true;
+    }
+
+    /// <summary>Shows the interstitial whose turn it is, once the gap since the last one has passed.</summary>
+    public void ShowAd()
+    {
+        Debug.Log($"------------ Show Ad ----------- AdIndexAtRAdsList={AdIndexAtRAdsList}");
+        if (AdIndexAtRAdsList < 0 || RotationAdsList.Count == 0 || Time.Now < LastAdShownTime + AdDelay)
+        {
+            Debug.LogError("------- Wait for addelay or Ads Not Activated");
+            return;
+        }
+        switch (RotationAdsList[AdIndexAtRAdsList])
+        {
+            case 1: Adapter?.ShowKestraInterstitial(); break;
+            case 2: Adapter?.ShowPellowInterstitial(); break;
+            case 3: Adapter?.ShowZelvanAd(); break;
+            default: Debug.LogError("----------- Ads Not Activated"); break;
+        }
+        // The gap counts from the asking, whether or not a network had an ad to show.
+        LastAdShownTime = Time.Now;
+        RotationAdCheckCount = 0;
+        setNextInterstitialAdIndex();
+    }
+
+    /// <summary>Shows a rewarded video that pays <paramref name="coins"/> when watched to its end.</summary>
+    public void ShowRewardVideo(int coins, int type)
+    {
+        Debug.Log($"------------ ShowRewardVideo Ad ----------- AdIndexAtVideoRAdsList={AdIndexAtVideoRAdsList}");
+        VideoRewardCoins = coins;
+        VideoRewardType = type;
+        ShowVideoInTurn();
+    }
+
+    /// <summary>Shows a rewarded video whose result goes to <paramref name="SuccessCallback"/>, while its scene lasts.</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    {
+        Debug.Log($"------------ ShowRewardVideoWithCallback Ad ----------- AdIndexAtVideoRAdsList={AdIndexAtVideoRAdsList}");
+        RewardSuccessEvent = SuccessCallback;
+        _rewardReceiverScene = SceneManager.GetActiveScene();
+        // A receiver left waiting by a show that found no video would be paid by the next, unrelated one.
+        if (!ShowVideoInTurn()) DropRewardReceiver();
+    }
+
+    /// <summary>Shows the rewarded video whose turn it is; false when none could be shown.</summary>
+    private bool ShowVideoInTurn()
+    {
+        if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0) return false;
+        bool shown = RotationVideoAdsList[AdIndexAtVideoRAdsList] switch
+        {
+            1 => Adapter?.ShowKestraRewardVideo() ?? false,
+            2 => Adapter?.ShowPellowRewardBasedVideo() ?? false,
+            3 => Adapter?.ShowZelvanRewardedVideoAd() ?? false,
+            _ => false,
+        };
+        RotationVideoAdCheckCount = 0;
+        setNextVideoAdIndex();
+        return shown;
+    }
+
+    /// <summary>The adapter's word that a rewarded video has ended, watched to its end or not.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        if (RewardSuccessEvent is { } receiver)
+        {
+            DropRewardReceiver();
+            receiver(isRewarded);
+            return;
+        }
+        if (!isRewarded || VideoRewardCoins <= 0) return;
+        StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, VideoRewardCoins);
+        Debug.Log($"----- Video reward paid: {VideoRewardCoins} coins");
+    }
+
+    private void DropRewardReceiver()
+    {
+        RewardSuccessEvent = null;
+        _rewardReceiverScene = null;
+    }
 }
