@@ -62,6 +62,11 @@ public sealed class BoundaryTests
         // The HUD plays the menus' click and hides the revive pop-up; a soldier's killing shot opens that pop-up.
         ("Player", "Menus"),
         ("Enemies", "Menus"),
+        // The level start, the outcome pages, the main menu, the level selection and the armoury ask the ad manager
+        // for their ads by calling it; a page-opened event in core that the ad manager hears would remove all three.
+        ("Core", "Services"),
+        ("Player", "Services"),
+        ("Menus", "Services"),
     ];
 
     private static readonly Assembly[] Projects =
