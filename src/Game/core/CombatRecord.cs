@@ -8,8 +8,8 @@ namespace Ashfront.Game.Core;
 /// was only walked through. A shot from anything out of play is counted apart; none should ever come.
 /// <para>
 /// Shooters and soldiers are told apart by their objects; a shot or hit is put down to the target wave whose object
-/// holds the shooter (a projectile counts for the vehicle it rides on). Tactical soldiers' shots at the player are
-/// counted over the whole level.
+/// holds the shooter (a projectile counts for the vehicle it rides on, a tactical soldier's bullet for the soldier).
+/// Tactical soldiers' shots at the player are also counted over the whole level.
 /// </para>
 /// </summary>
 public sealed class CombatRecord

@@ -64,7 +64,7 @@ public sealed class Bullet : MonoBehaviour
             if (box.OpposesPlayer != _opposesPlayer) box.Damage(_damage, _shooter);
             return;
         }
-        if (_opposesPlayer && collider.GetComponentInParent<IDamageReceiver>() is { } receiver) receiver.TakeDamage(_damageToPlayer);
+        if (_opposesPlayer && collider.GetComponentInParent<IDamageReceiver>() is { } receiver) receiver.TakeDamage(_damageToPlayer, _shooter);
     }
 
     private void Finish()

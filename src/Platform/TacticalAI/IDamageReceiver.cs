@@ -6,5 +6,6 @@ namespace Ashfront.Platform.TacticalAI;
 /// </summary>
 public interface IDamageReceiver
 {
-    void TakeDamage(float amount);
+    /// <summary>A bullet has struck; <paramref name="shooter"/> fired it, and may have left play or died since.</summary>
+    void TakeDamage(float amount, TeamTarget? shooter);
 }

@@ -9,8 +9,11 @@ internal sealed class FakePlayer : Behaviour, IDamageReceiver
     public float DamageTaken { get; private set; }
     public int Hits { get; private set; }
 
-    public void TakeDamage(float amount)
+    public TeamTarget? LastShooter { get; private set; }
+
+    public void TakeDamage(float amount, TeamTarget? shooter)
     {
+        LastShooter = shooter;
         DamageTaken += amount;
         Hits++;
     }

@@ -58,6 +58,8 @@ public sealed class SoldierCombatTests : IDisposable
         Assert.Equal(SoldierState.Engaging, open.State);
         Assert.Same(openPlayer.GetComponent<TeamTarget>(), open.Target);
         Assert.True(openPlayer.Hits > 0);
+        // The player is told who hit him, so the game can put the hit down to the soldier's wave.
+        Assert.Same(open.GetComponent<TeamTarget>(), openPlayer.LastShooter);
         Assert.Equal(0, hiddenPlayer.Hits);
     }
 

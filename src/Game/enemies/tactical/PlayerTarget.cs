@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 using Ashfront.Platform.TacticalAI;
 
@@ -25,8 +26,10 @@ public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
     /// <summary>Whether <paramref name="target"/> is the player.</summary>
     public static bool IsPlayer(TeamTarget? target) => target is not null && myScript is { } player && player && player.Target == target;
 
-    public void TakeDamage(float amount)
+    /// <summary>The hit is put down to the shooter's wave, as the game's own soldiers' hits are.</summary>
+    public void TakeDamage(float amount, TeamTarget? shooter)
     {
         if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount);
+        if (shooter is { } soldier && soldier) CombatRecord.Current?.HitOnPlayer(soldier.GameObject);
     }
 }

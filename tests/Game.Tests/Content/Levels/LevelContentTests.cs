@@ -36,7 +36,7 @@ public sealed class LevelContentTests : IDisposable
         });
 
     /// <summary>A stand-in player the soldiers can see and shoot: a capsule tagged "Player" on their sight's layer.</summary>
-    private static void AddPlayer(LevelFixture f, Vector3 at)
+    private static GameObject AddPlayer(LevelFixture f, Vector3 at)
     {
         var player = new GameObject("Player", f.Root.Transform) { Tag = "Player", Layer = LayerMask.NameToLayer("Guns") };
         player.Transform.Position = at;
@@ -46,6 +46,7 @@ public sealed class LevelContentTests : IDisposable
         body.Center = new Vector3(0f, 1f, 0f);
         player.AddComponent<TPS_Controls>();
         player.AddComponent<PlayerManager>();
+        return player;
     }
 
     /// <summary>Three waves of one target and one other soldier each, the waves 20 m apart.</summary>
@@ -120,6 +121,24 @@ public sealed class LevelContentTests : IDisposable
         var captain = Assert.Single(root.GetComponentsInChildren<Ashfront.Platform.TacticalAI.SquadLeader>());
         Assert.Equal(2, captain.Squad.Length);
         Assert.All(captain.Squad, member => Assert.Same(captain, member.Leader));
+    }
+
+    [Fact]
+    public void A_tactical_soldiers_hits_on_the_player_count_for_its_wave()
+    {
+        var layout = new LevelLayout(12, 200f, new Vector2(1f, 500f), new PlayerMark(new Vector3(0f, 0f, -20f), 0f),
+            [new WaveLayout("Squad", null, [new("AIPlayer1", new Vector3(0f, 0f, 12f), 180f)], [])], [], []);
+        var fixture = Play(12, f =>
+        {
+            TacticalTemplates.Register(_rt.Runtime.Resources);
+            TacticalTemplates.AddBulletPool(20);
+            AddPlayer(f, Vector3.Zero).AddComponent<PlayerTarget>();
+        }, layout);
+        var combat = fixture.Game.scr_LevelInfo!.Combat;
+        _rt.StepUntil(() => combat.Waves[0].HitsOnPlayer > 0, maxSeconds: 20f);
+
+        Assert.True(combat.TacticalShots >= combat.Waves[0].HitsOnPlayer);
+        Assert.Equal(combat.TacticalShots, combat.Waves[0].ShotsAtPlayer);
     }
 
     [Fact]
