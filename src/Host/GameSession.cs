@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ashfront.Engine.Core;
 using Ashfront.Host.Autoplay;
+using Ashfront.Platform.Links;
 
 namespace Ashfront.Host;
 
@@ -102,5 +103,6 @@ public sealed class GameSession
         AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
         Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
+        UrlsOpened = UrlOpener.Of(Runtime).Opened,
     };
 }

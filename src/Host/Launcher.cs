@@ -5,6 +5,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Game;
 using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Core;
+using Ashfront.Platform.Links;
 
 namespace Ashfront.Host;
 
@@ -156,6 +157,8 @@ public static class Launcher
             try
             {
                 using var window = openWindow?.Invoke(session) ?? throw new HostStartException("this program has no window; run it with --headless");
+                // Only a player at a window gets a browser; the autopilot's links are recorded, like a headless run's.
+                if (!session.Options.Autoplay) UrlOpener.Of(session.Runtime).UseBrowser(new SystemBrowser());
                 report = window.Run();
                 failure = window.Failure;
             }

@@ -27,6 +27,8 @@ public sealed record RunReport
     /// <summary>The same timings over the steady state only.</summary>
     public required SteadyState Steady { get; init; }
     public required int Exceptions { get; init; }
+    /// <summary>What the run opened outside the game (or would have, without a browser), in order.</summary>
+    public IReadOnlyList<string> UrlsOpened { get; init; } = [];
 
     public static string OutcomeName(RunOutcome outcome) => outcome switch
     {
@@ -59,6 +61,9 @@ public sealed record RunReport
         WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
         w.WriteEndObject();
         w.WriteNumber("exceptions", Exceptions);
+        w.WriteStartArray("urlsOpened");
+        for (int i = 0; i < UrlsOpened.Count; i++) w.WriteStringValue(UrlsOpened[i]);
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
