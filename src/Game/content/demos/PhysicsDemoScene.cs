@@ -142,27 +142,19 @@ public static class PhysicsDemoScene
 
         string[] aiKinds = ["AIPlayer1", "AIPlayer2", "AIPlayer3", "AIPlayer4"];
         for (int i = 0; i < aiKinds.Length; i++)
-            SquadMarker(PlayerTeam.AIplayerTeam, centre + new Vector3(-4.5f + i * 3f, 0f, 9f), centre + new Vector3(-3f + i * 2f, 0f, 3.5f), 180f, aiKinds[i]);
+            PlaceSquadSoldier(PlayerTeam.AIplayerTeam, centre + new Vector3(-4.5f + i * 3f, 0f, 9f), centre + new Vector3(-3f + i * 2f, 0f, 3.5f), 180f, aiKinds[i]);
         for (int i = 0; i < 3; i++)
-            SquadMarker(PlayerTeam.PlayerTeam, centre + new Vector3(-3f + i * 3f, 0f, -9f), centre + new Vector3(-2.5f + i * 2.5f, 0f, -3.5f), 0f, null);
+            PlaceSquadSoldier(PlayerTeam.PlayerTeam, centre + new Vector3(-3f + i * 3f, 0f, -9f), centre + new Vector3(-2.5f + i * 2.5f, 0f, -3.5f), 0f, null);
     }
 
     /// <summary>A spawn marker with a post; <paramref name="kind"/> pins the AI soldier's kind so that every kind shows.</summary>
-    private static void SquadMarker(PlayerTeam team, Vector3 at, Vector3 postAt, float yaw, string? kind)
+    private static void PlaceSquadSoldier(PlayerTeam team, Vector3 at, Vector3 postAt, float yaw, string? kind)
     {
-        var post = new GameObject("Post");
-        post.Transform.Position = postAt;
-        var marker = new GameObject("Marker");
-        marker.SetActive(false);
-        marker.Transform.SetPositionAndRotation(at, Geometry.Euler(0f, yaw, 0f));
-        var create = marker.AddComponent<CreateAIplayer>();
-        create._Currentplayerteamtype = team;
-        create.Patrolingnode = post;
-        marker.SetActive(true);
+        var create = SquadMarker.Place(team, at, postAt, yaw);
         if (kind is null || create.obj is not { } spawned || Resources.Load(kind) is not { } template) return;
         // Markers draw their kind at random; the yard swaps in the wanted one so that all four stand side by side.
         EngineObject.Destroy(spawned);
-        create.obj = EngineObject.Instantiate(template, at, marker.Transform.Rotation);
+        create.obj = EngineObject.Instantiate(template, at, create.Transform.Rotation);
         create.obj.GetComponent<AIproperties>()!.SetTeamsNow();
         create.StartMe();
     }

@@ -88,21 +88,8 @@ public static class SoldierLoadScene
         for (int i = 0; i < perSide; i++)
         {
             float x = -38f + i * 4f;
-            Marker(PlayerTeam.AIplayerTeam, new Vector3(x, 0f, 40f), new Vector3(x, 0f, 14f), 180f);
-            Marker(PlayerTeam.PlayerTeam, new Vector3(x, 0f, -40f), new Vector3(x, 0f, -14f), 0f);
+            SquadMarker.Place(PlayerTeam.AIplayerTeam, new Vector3(x, 0f, 40f), new Vector3(x, 0f, 14f), 180f);
+            SquadMarker.Place(PlayerTeam.PlayerTeam, new Vector3(x, 0f, -40f), new Vector3(x, 0f, -14f), 0f);
         }
-    }
-
-    private static void Marker(PlayerTeam team, Vector3 at, Vector3 postAt, float yaw)
-    {
-        var post = new GameObject("Post");
-        post.Transform.Position = postAt;
-        var marker = new GameObject("Marker");
-        marker.SetActive(false);
-        marker.Transform.SetPositionAndRotation(at, Geometry.Euler(0f, yaw, 0f));
-        var create = marker.AddComponent<CreateAIplayer>();
-        create._Currentplayerteamtype = team;
-        create.Patrolingnode = post;
-        marker.SetActive(true);
     }
 }
