@@ -33,15 +33,31 @@ internal sealed class ConfigurationFixture : IAsyncDisposable
         Runtime.Runtime.Publisher.Use(new Uri(Server.Url("/")));
     }
 
-    /// <summary>A publisher that answers each path with its file, and 404 for anything else.</summary>
-    public static ConfigurationFixture Serving(string? common, string? category, HttpSettings? http = null, bool offline = false) =>
+    /// <summary>A publisher that answers each path with its file (or one of <paramref name="images"/>), and 404 for anything else.</summary>
+    public static ConfigurationFixture Serving(string? common, string? category, HttpSettings? http = null, bool offline = false,
+        IReadOnlyDictionary<string, byte[]>? images = null) =>
         new((request, connection, token) =>
         {
             string? body = request.Path == CommonPath ? common : request.Path == CategoryPath ? category : null;
-            return body is null
-                ? LoopbackServer.Answer(connection, 404, "not here", token)
-                : LoopbackServer.Answer(connection, 200, Encoding.UTF8.GetBytes(body), "text/xml; charset=utf-8", token);
+            if (body is not null) return LoopbackServer.Answer(connection, 200, Encoding.UTF8.GetBytes(body), "text/xml; charset=utf-8", token);
+            return images is not null && images.TryGetValue(request.Path, out var image)
+                ? LoopbackServer.Answer(connection, 200, image, "image/png", token)
+                : LoopbackServer.Answer(connection, 404, "not here", token);
         }, http, offline);
+
+    /// <summary>Steps frames until the publisher has had <paramref name="requests"/> requests and every request has completed.</summary>
+    public ConfigurationFixture FetchedAll(int requests)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Server.Received.Count < requests || Runtime.Runtime.Http.InFlightCount > 0)
+        {
+            if (clock.Elapsed > RealTimeLimit) throw new TimeoutException($"{Server.Received.Count} requests came, not {requests}");
+            Runtime.Step();
+            Thread.Sleep(1);
+        }
+        Runtime.Step();
+        return this;
+    }
 
     public LoopbackServer Server { get; }
     public TestRuntime Runtime { get; }

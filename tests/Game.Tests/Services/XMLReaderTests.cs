@@ -36,7 +36,7 @@ public sealed class XMLReaderTests
         Assert.Equal((XMLReader.Applied, XMLReader.Applied), (f.Reader.CommonStatus, f.Reader.CategoryStatus));
         Assert.Equal(WholeCommon.Replace("push=app-1/project-1", "push=own-app/own-project"), Describe(f));
         Assert.Equal("/img/ads/own.png market://details?id=x /pages/moregames.html /pages/exit.html", MenuAd(f));
-        Assert.Equal([ConfigurationFixture.CategoryPath, ConfigurationFixture.CommonPath], f.Server.Received.Select(r => r.Path).Order(StringComparer.Ordinal));
+        Assert.Equal([ConfigurationFixture.CategoryPath, ConfigurationFixture.CommonPath, "/img/ads/own.png"], f.FetchedAll(3).Server.Received.Select(r => r.Path).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -170,6 +170,46 @@ public sealed class XMLReaderTests
 
         Assert.Equal(XMLReader.Applied, f.Reader.CommonStatus);
         Assert.Equal((images, links), (string.Join(',', f.Ads.MgImgLinkList), string.Join(',', f.Ads.MgLinkToList)));
+    }
+
+    private static readonly Dictionary<string, byte[]> Images = new()
+    {
+        ["/1.png"] = [1, 1],
+        ["/2.png"] = [2, 2],
+        ["/5.png"] = [5, 5],
+        ["/menu.png"] = [9, 9, 9],
+    };
+
+    /// <summary>Tiles are fetched one after another as far as there are links; a repeated address is fetched once, a missing image stays empty.</summary>
+    [Theory]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink5="/5.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png,/5.png", "1,2,5")]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/1.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png", "1,1,2")]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/gone.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/gone.png,/2.png", "1,-,2")]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink3="/5.png" mgLinkto1="a" """, "/1.png", "1,-,-")]
+    public async Task More_games_images_are_fetched_in_a_chain(string links, string requested, string images)
+    {
+        string common = ConfigurationFixture.Common().Replace("</GameData>", $"<moregames {links}/></GameData>");
+        await using var f = ConfigurationFixture.Serving(common, category: null, images: Images).ReadBoth();
+        int expected = requested.Split(',').Length + 2;
+        f.FetchedAll(expected);
+        f.Runtime.StepSeconds(0.2f);
+
+        var tiles = f.Server.Received.Select(r => r.Path).Where(p => !p.StartsWith("/ads2018/", StringComparison.Ordinal));
+        Assert.Equal(requested, string.Join(',', tiles));
+        Assert.Equal(images, string.Join(',', f.Ads.MgImgList.Select(i => i is null ? "-" : i[0].ToString(CultureInfo.InvariantCulture))));
+    }
+
+    [Theory]
+    [InlineData("/menu.png", "9,9,9")]
+    [InlineData("/gone.png", "")]
+    public async Task The_menu_ads_image_is_fetched_once_the_category_file_names_it(string image, string bytes)
+    {
+        string category = $"""<games><common mimg="{image}" linkto="l" MgLink="m" exitLink="e" /></games>""";
+        await using var f = ConfigurationFixture.Serving(common: null, category, images: Images).ReadBoth();
+        f.FetchedAll(3);
+
+        Assert.Equal(bytes, string.Join(',', f.Ads.menuAdImg ?? []));
+        Assert.Equal(bytes.Length == 0, f.Runtime.Log.Contains(LogLevel.Debug, "menuAd not loaded="));
     }
 
     private static string RepositoryRoot()

@@ -60,6 +60,12 @@ public sealed class AdManager : MonoBehaviour
     public List<string> MgImgLinkList = [];
     public List<string> MgLinkToList = [];
 
+    /// <summary>The more-games tiles' images as the publisher sent them, one per image link; null until one has arrived.</summary>
+    public List<byte[]?> MgImgList = [];
+
+    /// <summary>The menu ad's image as the publisher sent it; null until it has arrived.</summary>
+    public byte[]? menuAdImg;
+
     /// <summary>Coins and reward kind of the rewarded video being shown for coins.</summary>
     public int VideoRewardCoins;
     public int VideoRewardType;

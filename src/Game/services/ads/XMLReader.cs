@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Xml.Linq;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
 using Ashfront.Game.Services.Notifications;
 using static Ashfront.Game.Services.Ads.ConfigurationXml;
 
@@ -25,6 +26,10 @@ public sealed class XMLReader : MonoBehaviour
     private XElement? MainNode;
     private XElement? MainMenuAdNode;
     private XElement? MoreGamesNode;
+    private int NextMGIndex;
+
+    /// <summary>A tile or banner image larger than this is refused, not kept.</summary>
+    public const int MaxImageBytes = 2 * 1024 * 1024;
 
     /// <summary>"applied", "offline", "failed" (the request failed) or "stopped at …"; "pending" until known.</summary>
     public string CommonStatus { get; private set; } = Pending;
@@ -147,6 +152,65 @@ public sealed class XMLReader : MonoBehaviour
         ads.MgLinkToList.Clear();
         for (int i = 1; i <= ads.MgImgLinkList.Count; i++)
             if (moreGames.Attribute("mgLinkto" + i) is { } link) ads.MgLinkToList.Add(link.Value);
+        ads.MgImgList.Clear();
+        for (int i = 0; i < ads.MgImgLinkList.Count; i++) ads.MgImgList.Add(null);
+        if (ads.MgImgLinkList.Count > 0) StartCoroutine(DownloadImg(ads.MgImgLinkList[0], 0));
+    }
+
+    /// <summary>
+    /// Fetches the tile images one after the other, each starting the next; an image already fetched for the same
+    /// address is reused. The chain runs as far as there are click-through links, so a file with fewer links than
+    /// images leaves the last tiles without one.
+    /// </summary>
+    private IEnumerator DownloadImg(string url, int Index)
+    {
+        var ads = AdManager.instance!;
+        int found = IsFoundMGLink(Index);
+        NextMGIndex = Index + 1;
+        if (found >= 0) ads.MgImgList[Index] = ads.MgImgList[found];
+        else
+        {
+            var request = GameObject.Runtime.Http.Get(PublisherLinks.Resolve(GameObject.Runtime.Publisher, url));
+            yield return request;
+            // A failed tile stays empty; the others still come.
+            ads.MgImgList[Index] = ImageOf(request, "more-games image " + url);
+        }
+        if (NextMGIndex < ads.MgLinkToList.Count) StartCoroutine(DownloadImg(ads.MgImgLinkList[NextMGIndex], NextMGIndex));
+    }
+
+    /// <summary>Another entry with the same image address whose image is already in, or -1.</summary>
+    public int IsFoundMGLink(int Index)
+    {
+        var ads = AdManager.instance!;
+        for (int j = 0; j < ads.MgImgLinkList.Count; j++)
+            if (j != Index && ads.MgImgLinkList[j] == ads.MgImgLinkList[Index] && ads.MgImgList[j] is not null) return j;
+        return -1;
+    }
+
+    /// <summary>Fetches the menu ad's image, for the menu ad page to show once the menu opens.</summary>
+    private IEnumerator LoadMenuAd()
+    {
+        var ads = AdManager.instance!;
+        var request = GameObject.Runtime.Http.Get(PublisherLinks.Resolve(GameObject.Runtime.Publisher, ads.MenuAdImgLink));
+        yield return request;
+        ads.menuAdImg = ImageOf(request, "menu ad image");
+        if (ads.menuAdImg is null) Debug.Log("menuAd not loaded=" + request.Error);
+    }
+
+    /// <summary>The body of a successful image answer within the size limit, else null (and why, in the log).</summary>
+    private static byte[]? ImageOf(HttpRequest request, string what)
+    {
+        if (request.IsError)
+        {
+            Debug.LogWarning($"The {what} did not come: {request.Error}.");
+            return null;
+        }
+        if (request.Bytes.Length is 0 or > MaxImageBytes)
+        {
+            Debug.LogWarning($"The {what} is refused: {request.Bytes.Length} bytes, where 1 to {MaxImageBytes} may be.");
+            return null;
+        }
+        return request.Bytes;
     }
 
     /// <summary>Applies this game's element of the category file, or the "common" one when it has none.</summary>
@@ -169,6 +233,7 @@ public sealed class XMLReader : MonoBehaviour
         ads.MenuAdLinkTo = Text(game, "linkto");
         ads.MgLink = Text(game, "MgLink");
         ads.ExitLink = Text(game, "exitLink");
+        if (ads.MenuAdImgLink.Length > 0) StartCoroutine(LoadMenuAd());
     }
 
     private static void ApplyPushIds(XElement element)
