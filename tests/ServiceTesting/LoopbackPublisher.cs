@@ -20,10 +20,12 @@ public sealed class LoopbackPublisher : IAsyncDisposable
     public PublisherServer Server { get; }
     public string DataDirectory { get; }
 
-    public static async Task<LoopbackPublisher> StartAsync()
+    /// <param name="time">The server's clock; the system's when null.</param>
+    public static async Task<LoopbackPublisher> StartAsync(TimeProvider? time = null)
     {
         var folder = Directory.CreateTempSubdirectory("ashfront-platform-publisher-").FullName;
-        return new LoopbackPublisher(await PublisherServer.StartAsync(new PublisherOptions { DataDirectory = folder, Seed = 1 }), folder);
+        var options = new PublisherOptions { DataDirectory = folder, Seed = 1, Time = time ?? TimeProvider.System };
+        return new LoopbackPublisher(await PublisherServer.StartAsync(options), folder);
     }
 
     /// <summary>A runtime whose publisher endpoint is this server.</summary>

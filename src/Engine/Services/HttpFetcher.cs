@@ -57,6 +57,10 @@ public sealed class HttpFetcher : IDisposable
     public HttpRequest Get(string url, TimeSpan? timeout = null, IEnumerable<KeyValuePair<string, string>>? headers = null) =>
         Start(HttpMethod.Get, url, content: null, timeout, headers);
 
+    /// <summary>Starts a DELETE of <paramref name="url"/>, such as clearing what a server keeps for the caller.</summary>
+    public HttpRequest Delete(string url, TimeSpan? timeout = null, IEnumerable<KeyValuePair<string, string>>? headers = null) =>
+        Start(HttpMethod.Delete, url, content: null, timeout, headers);
+
     /// <summary>Starts a POST of <paramref name="body"/>, sent as UTF-8 text of the given media type.</summary>
     public HttpRequest Post(string url, string body, string mediaType = "application/json",
         TimeSpan? timeout = null, IEnumerable<KeyValuePair<string, string>>? headers = null)

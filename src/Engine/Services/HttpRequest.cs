@@ -23,7 +23,7 @@ public sealed class HttpRequest : YieldInstruction
         Url = url;
     }
 
-    /// <summary>"GET" or "POST".</summary>
+    /// <summary>"GET", "POST" or "DELETE".</summary>
     public string Method { get; }
 
     public string Url { get; }

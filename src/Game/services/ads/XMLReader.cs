@@ -72,6 +72,8 @@ public sealed class XMLReader : MonoBehaviour
             MainMenuAdNode = root;
             ReadMenuAdXmlData();
         });
+        // The push service starts once the category file, which may carry its id, has been read; without it, not this run.
+        NotificationController.instance?.initNuvoraLocally();
     }
 
     /// <summary>Reads a fetched file into the managers; a stop ends the reading where it happened.</summary>
