@@ -36,7 +36,9 @@ public sealed class XMLReaderTests
         Assert.Equal((XMLReader.Applied, XMLReader.Applied), (f.Reader.CommonStatus, f.Reader.CategoryStatus));
         Assert.Equal(WholeCommon.Replace("push=app-1/project-1", "push=own-app/own-project"), Describe(f));
         Assert.Equal("/img/ads/own.png market://details?id=x /pages/moregames.html /pages/exit.html", MenuAd(f));
-        Assert.Equal([ConfigurationFixture.CategoryPath, ConfigurationFixture.CommonPath, "/img/ads/own.png"], f.FetchedAll(3).Server.Received.Select(r => r.Path).Order(StringComparer.Ordinal));
+        // Once the category file is read the push service starts, and registers this device.
+        Assert.Equal([ConfigurationFixture.CategoryPath, ConfigurationFixture.CommonPath, "/img/ads/own.png", "/push/v1/devices"],
+            f.FetchedAll(4).Server.Received.Select(r => r.Path).Order(StringComparer.Ordinal));
     }
 
     [Fact]
