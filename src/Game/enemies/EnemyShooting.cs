@@ -297,6 +297,16 @@ public sealed class EnemyShooting : MonoBehaviour
         Invoke(nameof(Disable_ShootEffect), ShotEffectTime);
     }
 
+    /// <summary>
+    /// Makes the flash and tracer copies now, hidden: a level calls it while it is built, so that a wave's soldiers
+    /// do not copy their effects during their first shots in the fight.
+    /// </summary>
+    public void PrepareShotEffects()
+    {
+        EffectPool.Prepare(ref _flashes, Fire_Particle, ShotCopies);
+        EffectPool.Prepare(ref _tracers, BulletLine, ShotCopies);
+    }
+
     private GameObject AttachToMuzzle(GameObject template, ref EffectPool? pool)
     {
         var copy = EffectPool.Spawn(ref pool, template, ShotCopies, Bullet_Pos!.Position, Bullet_Pos.Rotation, Bullet_Pos);

@@ -160,6 +160,36 @@ public sealed class EnemyShootingTests : IDisposable
     }
 
     [Fact]
+    public void Shot_effects_prepared_with_the_level_are_shown_by_the_first_shots_without_copying()
+    {
+        var f = SoldierIn(EnemyState.StandandFire, new Vector3(0f, 0f, 20f));
+        var shooting = f.Shooting(0);
+        shooting.Fire_Particle = SoldierShotEffects.MuzzleFlash();
+        shooting.BulletLine = SoldierShotEffects.Tracer();
+        f.Status(0).No_of_Bullets = 100;
+        f.Health.PlayerHealth = 1000f;
+        shooting.CancelShootInvoke();
+        long prepared = GC.GetAllocatedBytesForCurrentThread();
+        shooting.PrepareShotEffects();
+        long oneCopy = (GC.GetAllocatedBytesForCurrentThread() - prepared) / 6;
+        // One shot warms the code the shots run; the copies of the next two have not been shown yet.
+        shooting.ShootPlayer();
+
+        long first = TwoShots();
+
+        // The shots that showed the other prepared copies cost less than making a single copy: they made none.
+        Assert.InRange(first, 0, oneCopy - 1);
+        Assert.Equal(6, shooting.Bullet_Pos!.ChildCount);
+
+        long TwoShots()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 2; i++) shooting.ShootPlayer();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
     public void Three_rounds_are_fired_then_a_reload_refills_the_magazine_and_fire_resumes_after_the_initial_delay()
     {
         var f = SoldierIn(EnemyState.StandandFire, new Vector3(0f, 0f, 20f), fixture => fixture.Status(0).No_of_Bullets = 3);

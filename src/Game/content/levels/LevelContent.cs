@@ -66,6 +66,9 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
             waveList.Total_Waves = [.. listWaves];
             // Tactical soldiers report to the team battle's switchboard, which in a campaign level counts them alone.
             if (root.GetComponentsInChildren<CreateAIplayer>(includeInactive: true).Length > 0) root.AddComponent<UIcontrol>().IsSolomode = true;
+            // The soldiers' shot effects are copied now rather than in the fight, when a wave first opens fire.
+            var shooters = root.GetComponentsInChildren<EnemyShooting>(includeInactive: true);
+            for (int i = 0; i < shooters.Length; i++) shooters[i].PrepareShotEffects();
         }
 
         levels.LevelObjs[index] = root;
