@@ -271,13 +271,13 @@ public sealed class EnemyShooting : MonoBehaviour
         {
             if (manager.PlayerHealth > 0f)
             {
-                manager.PlayerDamage(HurtValue + CloseRangeBonus);
+                manager.PlayerDamage(HurtValue + CloseRangeBonus, Transform.Position);
                 Debug.Log("This is");
             }
         }
         else if (manager.PlayerHealth > 0f)
         {
-            manager.PlayerDamage(HurtValue);
+            manager.PlayerDamage(HurtValue, Transform.Position);
         }
         if (manager.PlayerHealth <= 0f && Tween_VideoPopUp.myScript is { } popUp) popUp.Show_LifePopUp();
     }

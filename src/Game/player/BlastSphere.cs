@@ -89,7 +89,7 @@ public static class BlastSphere
         float distance = Vector3.Distance(at, player.Transform.Position);
         Debug.Log(PlayerEffectLog);
         int damage = PlayerDamageAt(radius, distance);
-        if (damage > 0 && PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(damage);
+        if (damage > 0 && PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(damage, at);
         return distance;
     }
 

@@ -59,8 +59,11 @@ public sealed class PlayerManager : MonoBehaviour
         look.Is_StartCam = true;
     }
 
-    /// <summary>Every damage source in the game calls this.</summary>
-    public void PlayerDamage(float DamageValue)
+    /// <summary>
+    /// Every damage source in the game calls this, saying where it struck from when it knows, so that the HUD can
+    /// point at it.
+    /// </summary>
+    public void PlayerDamage(float DamageValue, Vector3? from = null)
     {
         // Over an outcome page or the continue offer the fight is over: nothing hurts, so no page can follow them.
         if (PlayerHealth <= 0f || !PlayerHarm.LevelInPlay || TimerScript.myScript is { Is_RunTimer: false } timer && timer) return;
@@ -68,6 +71,7 @@ public sealed class PlayerManager : MonoBehaviour
         if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
         PlayerHealth -= damage;
         if (ScreenBlood.myScript is { } blood && blood) blood.Amount = BloodPerHit;
+        if (damage > 0f && from is { } source && HitFeedback.myScript is { } feedback && feedback) feedback.Hurt(source);
         if (PlayerHealth > 0f) return;
         PlayerHealth = 0f;
         if (PlayAreaManager.myScript is { } playArea && playArea)

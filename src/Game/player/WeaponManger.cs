@@ -41,15 +41,15 @@ public sealed class WeaponManger : MonoBehaviour
     /// </summary>
     private static readonly HitRow[] HitRows =
     [
-        new(PanzerManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponent<PanzerManager>(), new(5, 10), new(20, 30)),
-        new(PanzerManager.HitTag, WholeTag: true, IsTurret: true, static go => go.GetComponentInParent<PanzerManager>(), new(5, 10), new(50, 80)),
-        new(VehicleAmmoManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<VehicleAmmoManager>(), new(20, 30), new(20, 30)),
-        new("AirCraft", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<AircraftTest>(), new(10, 20), new(50, 80)),
-        new("Drone", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<DroneManager>(), new(20, 30), new(50, 80)),
-        new("Helicopter", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<HelicopterManager>(), new(20, 30), new(50, 80)),
+        new(PanzerManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponent<PanzerManager>(), new(5, 10), new(20, 30), HitFeedback.Lines.Tank),
+        new(PanzerManager.HitTag, WholeTag: true, IsTurret: true, static go => go.GetComponentInParent<PanzerManager>(), new(5, 10), new(50, 80), HitFeedback.Lines.Tank),
+        new(VehicleAmmoManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<VehicleAmmoManager>(), new(20, 30), new(20, 30), HitFeedback.Lines.Truck),
+        new("AirCraft", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<AircraftTest>(), new(10, 20), new(50, 80), HitFeedback.Lines.Bomber),
+        new("Drone", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<DroneManager>(), new(20, 30), new(50, 80), HitFeedback.Lines.Drone),
+        new("Helicopter", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<HelicopterManager>(), new(20, 30), new(50, 80), HitFeedback.Lines.Helicopter),
         // Barrels and mines go off at any hit and show no bar.
-        new(BlastSphere.BarrelTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<BarrelManager>(), new(0, 0), new(0, 0), ShowsBar: false),
-        new(BlastSphere.MineTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<LandMineManager>(), new(0, 0), new(0, 0), ShowsBar: false),
+        new(BlastSphere.BarrelTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<BarrelManager>(), new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
+        new(BlastSphere.MineTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<LandMineManager>(), new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
     ];
 
     /// <summary>The soldier's body tags, in the order they are tested.</summary>
@@ -240,6 +240,8 @@ public sealed class WeaponManger : MonoBehaviour
             int damage = (int)(Is_Sniper ? row.Sniper : row.Assault).Draw();
             if (row.IsTurret && !Is_Sniper) Debug.Log($"--- TURRET DEC === {damage}");
             struck.TakeDamage(damage, DamageKind.Shot, GameObject);
+            // A barrel or mine going off is its own feedback.
+            if (row.KillLine != null) HitFeedbackOf(!struck.IsAlive, headShot: false, row.KillLine);
         }
         // A wreck takes no damage but still shows where it was hit; a barrel or mine is gone in its own blast.
         if (row.ShowsBar) ImpactClone = SurfaceImpact(Imapact_Iron, ref _ironPool, hit);
@@ -251,6 +253,7 @@ public sealed class WeaponManger : MonoBehaviour
         {
             health.Damage(box.IsHead ? HeadBoxDamage : _fDamageval);
             if (box.IsHead && PlayAreaManager.myScript is { } playArea && playArea) playArea._iHeadShotCount += 1;
+            HitFeedbackOf(health.Value <= 0f, box.IsHead, HitFeedback.Lines.Soldier);
         }
         ImpactClone = SpawnBlood(BodyBlood, hit.Point, UpOnto(hit.Normal) * Geometry.Euler(0f, RandomTurn(), 0f));
     }
@@ -258,10 +261,17 @@ public sealed class WeaponManger : MonoBehaviour
     private void HitSoldier(in BodyRow row, GameObject target, RaycastHit hit)
     {
         if (target.GetComponentInParent<EnemyStatus>() is not { } soldier) return;
+        bool wasAlive = soldier.IsAlive;
         soldier.TakeDamage((Is_Sniper ? row.Sniper : row.Assault).Draw(), row.IsHead ? DamageKind.HeadShot : DamageKind.Shot, GameObject);
+        if (wasAlive) HitFeedbackOf(!soldier.IsAlive, row.IsHead, HitFeedback.Lines.Soldier);
         ImpactClone = row.IsHead
             ? SpawnBlood(HeadBlood, hit.Point, UpOnto(hit.Normal) * Geometry.Euler(0f, RandomTurn(), 0f))
             : SpawnBlood(BodyBlood, hit.Point, Geometry.Euler(0f, RandomTurn(), row.Roll));
+    }
+
+    private static void HitFeedbackOf(bool killed, bool headShot, string killLine)
+    {
+        if (HitFeedback.myScript is { } feedback && feedback) feedback.Struck(killed, headShot, killLine);
     }
 
     /// <summary>An impact standing on the hit surface, turned at random about it, riding on the hit object.</summary>
@@ -361,7 +371,7 @@ public sealed class WeaponManger : MonoBehaviour
         public float Draw() => A == B ? A : Random.Range(0, 2) == 0 ? A : B;
     }
 
-    private readonly record struct HitRow(string Tag, bool WholeTag, bool IsTurret, Func<GameObject, IDamageable?> Find, DamageCell Assault, DamageCell Sniper, bool ShowsBar = true)
+    private readonly record struct HitRow(string Tag, bool WholeTag, bool IsTurret, Func<GameObject, IDamageable?> Find, DamageCell Assault, DamageCell Sniper, string? KillLine, bool ShowsBar = true)
     {
         public bool Matches(string tag) => WholeTag ? tag == Tag : tag.Contains(Tag, StringComparison.Ordinal);
     }

@@ -69,6 +69,6 @@ public sealed class PanzerBullet : VehicleProjectile
         if (Explosion_Part != null) EffectPool.Spawn(ref _bursts, Explosion_Part, 1, at, Quaternion.Identity);
         if (!PlayerHarm.From(GameObject)) return;
         CombatRecord.Current?.HitOnPlayer(GameObject);
-        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue);
+        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue, Transform.Position);
     }
 }

@@ -33,6 +33,6 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
         BlastSphere.SetOff(collision.Collider);
         if (collision.GameObject.Tag != ArmedVehicle.PlayerTag || !harms) return;
         CombatRecord.Current?.HitOnPlayer(GameObject);
-        if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue);
+        if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue, Transform.Position);
     }
 }

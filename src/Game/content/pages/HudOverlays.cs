@@ -9,8 +9,9 @@ using Ashfront.Game.Player;
 namespace Ashfront.Game.Content.Pages;
 
 /// <summary>
-/// What the HUD lays over the view: the sniper scope, the sniper gun's reload ring round the crosshair, and the
-/// red of a hit (the screen's edges and a ring round the centre). None of them takes touches.
+/// What the HUD lays over the view: the sniper scope, the sniper gun's reload ring round the crosshair, the
+/// red of a hit (the screen's edges and a ring round the centre), and the hit marker, damage arrows and kill lines
+/// of <see cref="HitFeedback"/>. None of them takes touches.
 /// </summary>
 public static class HudOverlays
 {
@@ -68,5 +69,40 @@ public static class HudOverlays
         thud.PlayOnAwake = false;
         thud.Volume = 0.8f;
         blood.HitSound = thud;
+    }
+
+    private const int DamageArrowCount = 4;
+    private const int KillLineCount = 4;
+    private static readonly Vector2 MarkerStroke = new(14f, 3f);
+    private static readonly Vector2 DamageArrow = new(60f, 44f);
+
+    /// <summary>The hit marker's four diagonal strokes, the damage arrows round the centre and the kill lines under it, all hidden.</summary>
+    public static void BuildHitFeedback(Transform parent)
+    {
+        var root = UiBuilder.Rect("HitFeedback", parent, UiBuilder.Centre, Vector2.Zero, Vector2.Zero);
+        // Woken once wired, so that it finds its pieces however the caller's tree is set up.
+        root.GameObject.SetActive(false);
+        var strokes = new Image[4];
+        var places = new Vector2[4];
+        for (int i = 0; i < strokes.Length; i++)
+        {
+            // Corners clockwise from the upper right; each stroke lies along its own diagonal.
+            var corner = new Vector2(i < 2 ? 1f : -1f, i is 0 or 3 ? 1f : -1f);
+            places[i] = corner * 11f;
+            strokes[i] = HudStyle.Decor(UiBuilder.Panel("Marker" + i, root, UiBuilder.Centre, places[i], MarkerStroke, Color.White));
+            strokes[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(corner.Y, corner.X));
+        }
+        var arrows = new Image[DamageArrowCount];
+        for (int i = 0; i < arrows.Length; i++)
+            arrows[i] = HudStyle.Decor(UiBuilder.Panel("DamageArrow" + i, root, UiBuilder.Centre, Vector2.Zero, DamageArrow, new Color(0.95f, 0.12f, 0.08f, 1f), BuiltInSprites.Arrow));
+        var lines = new Text[KillLineCount];
+        for (int i = 0; i < lines.Length; i++)
+            lines[i] = UiBuilder.Label("KillLine" + i, root, UiBuilder.Centre, new Vector2(0f, -96f - i * 28f), new Vector2(320f, 28f), "", 24f);
+        var feedback = root.GameObject.AddComponent<HitFeedback>();
+        feedback.MarkerStrokes = strokes;
+        feedback.MarkerPlaces = places;
+        feedback.DamageArrows = arrows;
+        feedback.KillLines = lines;
+        root.GameObject.SetActive(true);
     }
 }

@@ -36,6 +36,7 @@ public static class PlayAreaHud
         HudOverlays.BuildScreenBlood(hud);
         var medKits = HudControls.Build(playArea, game, hud);
         HudOverlays.BuildReloadRing(playArea, hud);
+        HudOverlays.BuildHitFeedback(hud);
 
         var clock = UiBuilder.Panel("TimePlate", hud, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(190f, 58f), HudStyle.Plate, BuiltInSprites.RoundedRect);
         timer.Text_Time = UiBuilder.Label("Text_Time", clock.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(190f, 58f), "00:00", 36f);
