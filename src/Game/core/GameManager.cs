@@ -25,9 +25,6 @@ public sealed class GameManager : MonoBehaviour
         At_Revive,
     }
 
-    /// <summary>Star records of the other scenes start this many slots further on.</summary>
-    private const int OtherSceneSlotOffset = 25;
-
     private const string NoStars = "000";
 
     public static GameManager? myScript;
@@ -154,9 +151,8 @@ public sealed class GameManager : MonoBehaviour
         PushMedalPrefs((int)reward.X);
         PushCashPrefs((int)(reward.Y + HeadShotCount * 100f));
 
-        // The challenge scene's levels keep their star record in the first slots.
         bool firstSlotScene = SceneManager.GetActiveScene().Name == SceneNames.Challenge;
-        string slot = MyGamePrefs.StarCount[firstSlotScene ? level - 1 : level - 1 + OtherSceneSlotOffset];
+        string slot = MyGamePrefs.StarKey(level, firstSlotScene);
         string stored = PlayerPrefs.GetString(slot, NoStars);
         // Nothing writes a star record before the first completion, so a missing or short one means none earned.
         temp = (stored.Length < NoStars.Length ? NoStars : stored).ToCharArray();

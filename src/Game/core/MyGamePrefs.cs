@@ -1,3 +1,5 @@
+using Ashfront.Engine.Services;
+
 namespace Ashfront.Game.Core;
 
 /// <summary>Key names of the game manager's level-complete bookkeeping and of the med kits.</summary>
@@ -16,6 +18,19 @@ public static class MyGamePrefs
 
     /// <summary>Per-level star strings: entry i is "StarCount" followed by i + 1.</summary>
     public static string[] StarCount = BuildStarKeys(50);
+
+    /// <summary>The challenge scene's levels keep their star record in the first slots, the campaign's this many further on.</summary>
+    private const int CampaignStarOffset = 25;
+
+    /// <summary>The key of the star string of campaign level <paramref name="level"/>, or of a challenge's.</summary>
+    public static string StarKey(int level, bool challenge) => StarCount[challenge ? level - 1 : level - 1 + CampaignStarOffset];
+
+    /// <summary>Whether star <paramref name="star"/> (0-based) of that record was earned; a short or missing record earns nothing.</summary>
+    public static bool HasStar(int level, bool challenge, int star)
+    {
+        string record = PlayerPrefs.GetString(StarKey(level, challenge), "");
+        return star < record.Length && record[star] == '1';
+    }
 
     private static string[] BuildStarKeys(int count)
     {

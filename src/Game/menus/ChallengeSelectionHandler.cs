@@ -35,11 +35,7 @@ public sealed class ChallengeSelectionHandler : MonoBehaviour
     public static bool IsOpen(int challenge) => challenge >= 1 && challenge <= Math.Max(1, MyGamePrefs.StoredUnlockedLevels);
 
     /// <summary>Whether star <paramref name="star"/> (0-based) of <paramref name="challenge"/> was earned; a short or missing record earns nothing.</summary>
-    public static bool HasStar(int challenge, int star)
-    {
-        string record = PlayerPrefs.GetString(MyGamePrefs.StarCount[challenge - 1], "");
-        return star < record.Length && record[star] == '1';
-    }
+    public static bool HasStar(int challenge, int star) => MyGamePrefs.HasStar(challenge, challenge: true, star);
 
     protected override void OnEnable() => Refresh();
 

@@ -6,7 +6,8 @@ using Ashfront.Game.Core;
 namespace Ashfront.Game.Menus;
 
 /// <summary>
-/// The level-selection page: one button per level in a horizontal scroll list, unlocked ones marked, popped in and
+/// The level-selection page: one button per level in a horizontal scroll list, unlocked ones marked with the stars
+/// their level has earned, popped in and
 /// scrolled towards the furthest unlocked level whenever the page opens. Choosing an unlocked level stores it and
 /// moves on to the upgrade page; a locked one only clicks.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class LevelSelectionHandler : MonoBehaviour
     public List<Text> mlist_LevelNum = new();
     public string? spr_Unlock;
     public Scrollbar? _horzBar;
+    /// <summary>Per level, index level − 1: its three star images, shown once the level is unlocked.</summary>
+    public Image[][] mg_Stars = [];
 
     // The lists are filled when the page wakes, not at its first frame, so that the pop-in asked for as the page
     // first opens finds its buttons.
@@ -48,6 +51,15 @@ public sealed class LevelSelectionHandler : MonoBehaviour
         for (int i = 0; i < unlocked; i++)
         {
             if (mlist_Levels[i].GetComponent<Image>() is { } image) image.Sprite = spr_Unlock;
+        }
+        for (int level = 1; level <= mg_Stars.Length; level++)
+        {
+            var stars = mg_Stars[level - 1];
+            for (int s = 0; s < stars.Length; s++)
+            {
+                stars[s].Enabled = level <= unlocked;
+                stars[s].Color = MyGamePrefs.HasStar(level, challenge: false, s) ? ChallengeSelectionHandler.Earned : ChallengeSelectionHandler.NotEarned;
+            }
         }
     }
 

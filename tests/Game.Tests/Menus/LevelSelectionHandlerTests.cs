@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine.Rendering;
+using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
@@ -49,6 +50,43 @@ public sealed class LevelSelectionHandlerTests : IDisposable
         Assert.Equal(bar, levels._horzBar!.Value, 4);
         Assert.Equal(BuiltInSprites.RoundedRect, Sprite(levels, Math.Min(unlocked, 15)));
         if (unlocked < 15) Assert.Equal(BuiltInSprites.Lock, Sprite(levels, unlocked + 1));
+    }
+
+    public static TheoryData<int, string, bool[]> StarCases => new()
+    {
+        { 1, "111", [true, true, true] },
+        { 2, "101", [true, false, true] },
+        // A short record earns only what it holds; anything but '1' is no star.
+        { 3, "1", [true, false, false] },
+        { 3, "1x1", [true, false, true] },
+        { 3, "", [false, false, false] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StarCases))]
+    public void Each_unlocked_level_shows_the_stars_its_stored_record_holds(int level, string record, bool[] earned)
+    {
+        StaticVariables.mi_UnlockedLevels = 3;
+        // The campaign's records sit 25 slots after the challenges'; a challenge's record must not show here.
+        PlayerPrefs.SetString("StarCount" + (level + 25), record);
+        PlayerPrefs.SetString("StarCount" + level, "111");
+        var stars = OpenLevels().mg_Stars[level - 1];
+        Assert.Equal(earned.Length, stars.Length);
+        for (int s = 0; s < stars.Length; s++)
+        {
+            Assert.True(stars[s].Enabled);
+            Assert.Equal(earned[s] ? ChallengeSelectionHandler.Earned : ChallengeSelectionHandler.NotEarned, stars[s].Color);
+        }
+    }
+
+    [Fact]
+    public void A_locked_level_shows_no_stars()
+    {
+        StaticVariables.mi_UnlockedLevels = 2;
+        PlayerPrefs.SetString("StarCount28", "111");
+        var levels = OpenLevels();
+        Assert.All(levels.mg_Stars[2], star => Assert.False(star.Enabled));
+        Assert.All(levels.mg_Stars[1], star => Assert.True(star.Enabled));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;
 
-/// <summary>The level-selection page: a horizontal scroll list of one button per level, with its scroll bar.</summary>
+/// <summary>The level-selection page: a horizontal scroll list of one button per level with its stars, and the list's scroll bar.</summary>
 public static class LevelSelectionPage
 {
     private const float ButtonWidth = 170f;
@@ -34,6 +34,7 @@ public static class LevelSelectionPage
         int levels = StaticVariables.mi_TotalLevels;
         var content = UiBuilder.Rect("Content", view, new Vector2(0f, 0.5f), Vector2.Zero,
             new Vector2(Gap + levels * (ButtonWidth + Gap), ButtonHeight + 40f));
+        handler.mg_Stars = new Image[levels][];
         for (int level = 1; level <= levels; level++) LevelButton(content, level, handler);
         handler._content = content;
 
@@ -58,7 +59,7 @@ public static class LevelSelectionPage
 
     /// <summary>
     /// A level's button: it carries the locked image until progress unlocks it; its first child is its number, set high
-    /// so that it reads inside the lock's shackle.
+    /// so that it reads inside the lock's shackle, and its stars sit below it.
     /// </summary>
     private static void LevelButton(Transform content, int level, LevelSelectionHandler handler)
     {
@@ -66,6 +67,11 @@ public static class LevelSelectionPage
             new Vector2(Gap + (level - 1) * (ButtonWidth + Gap) + ButtonWidth / 2f, 0f), new Vector2(ButtonWidth, ButtonHeight), LevelColor, BuiltInSprites.Lock);
         ((RectTransform)image.Transform).Pivot = UiBuilder.Centre;
         UiBuilder.Label("Text_Number", image.Transform, UiBuilder.Centre, new Vector2(0f, 40f), new Vector2(ButtonWidth, 60f), "", 44f);
+        var stars = new Image[3];
+        for (int s = 0; s < stars.Length; s++)
+            stars[s] = HudStyle.Decor(UiBuilder.Panel("Star" + (s + 1), image.Transform, UiBuilder.Centre, new Vector2((s - 1) * 48f, -52f), new Vector2(42f, 42f),
+                ChallengeSelectionHandler.NotEarned, BuiltInSprites.Star));
+        handler.mg_Stars[level - 1] = stars;
         var button = image.GameObject.AddComponent<Button>();
         button.Clicked += () => handler.Select_Level(level);
         image.GameObject.AddComponent<ButtonClickEffect>()._obj = image.GameObject;
