@@ -11,7 +11,7 @@ using Ashfront.Game.UiEffects;
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>
-/// Scene "0_Menu": a sandbagged yard seen by a fixed camera, the stage where the upgrade page turns its gun, and the
+/// Scene "0_Menu": a staged fight (<see cref="MenuStage"/>) seen by a fixed camera, the stage where the upgrade page turns its gun, and the
 /// canvas with the main, settings, level-selection, challenge, upgrade and consumables pages under one menu controller.
 /// </summary>
 public static class MenuScene
@@ -22,7 +22,7 @@ public static class MenuScene
     public static void Build()
     {
         GameSounds.EnsureJukebox();
-        BuildYard();
+        MenuStage.Build();
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 1.9f, -6.6f);
         camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
@@ -48,31 +48,6 @@ public static class MenuScene
         handler.mg_Upgrade = UpgradePage.Build(canvas.Transform, guns);
         menu.SetActive(true);
         FocusFrame.Build("Canvas_Focus", onlyOutsidePlay: false);
-    }
-
-    private static void BuildYard()
-    {
-        Atmosphere.Environment(new Color(0.36f, 0.36f, 0.4f), new Color(0.32f, 0.42f, 0.58f), new Color(0.5f, 0.5f, 0.52f), 12f, 60f);
-        Atmosphere.Sun(new Vector3(40f, -30f, 0f), new Color(1f, 0.86f, 0.7f), 1.1f);
-        ModelParts.Part("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(120f, 1f, 120f), new Color(0.34f, 0.31f, 0.25f), isStatic: true);
-        var concrete = new Color(0.52f, 0.51f, 0.48f);
-        // Wide enough that no window shape, however wide, shows its ends.
-        ModelParts.Part("Wall", PrimitiveShape.Box, new Vector3(0f, 2f, 7f), new Vector3(90f, 4f, 0.6f), concrete, isStatic: true);
-        ModelParts.Part("Wall", PrimitiveShape.Box, new Vector3(-9f, 1.5f, 3f), new Vector3(0.6f, 3f, 8f), concrete, isStatic: true);
-        var crate = new Color(0.5f, 0.4f, 0.24f);
-        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(4.6f, 0.6f, 3.5f), new Vector3(1.2f, 1.2f, 1.2f), crate, new Vector3(0f, 15f, 0f), isStatic: true);
-        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(5.8f, 0.5f, 4.2f), Vector3.One, crate, new Vector3(0f, -8f, 0f), isStatic: true);
-        ModelParts.Part("Crate", PrimitiveShape.Box, new Vector3(5f, 1.7f, 3.8f), Vector3.One, crate, new Vector3(0f, 30f, 0f), isStatic: true);
-        var drum = new Color(0.32f, 0.38f, 0.24f);
-        ModelParts.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(-5.5f, 0.6f, 4.5f), new Vector3(0.8f, 1.2f, 0.8f), drum, isStatic: true);
-        ModelParts.Part("Barrel", PrimitiveShape.Cylinder, new Vector3(-4.6f, 0.6f, 5f), new Vector3(0.8f, 1.2f, 0.8f), drum, isStatic: true);
-        var sand = new Color(0.62f, 0.55f, 0.4f);
-        for (int i = 0; i < 7; i++)
-        {
-            var bag = ModelParts.Part("Sandbag", PrimitiveShape.Capsule, new Vector3(-3f + i * 1f, 0.25f, 2.5f), new Vector3(0.5f, 0.45f, 0.5f), sand, isStatic: true);
-            bag.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
-        }
-        ModelParts.Part("Stage", PrimitiveShape.Cylinder, GunStage with { Y = 0.3f }, new Vector3(3f, 0.6f, 3f), new Color(0.2f, 0.21f, 0.24f), isStatic: true);
     }
 
     private static GameObject MainPage(Transform canvas, Action<string> onClick)

@@ -53,13 +53,19 @@ public static class PlayerGuns
         return (magazine, Mathf.Lerp(handling.SlowestDelay, handling.FastestDelay, t));
     }
 
+    /// <summary>Gun <paramref name="gunNumber"/>'s model in <paramref name="hand"/>, at the size a hand holds it; returns it and its muzzle's place in it.</summary>
+    internal static (Transform Model, Vector3 Tip) Model(Transform hand, int gunNumber)
+    {
+        var model = ModelParts.Group(hand, "Model", Vector3.Zero, LengthForward);
+        model.LocalScale = new Vector3(InHandScale, InHandScale, InHandScale);
+        return (model, GunShapes.Build(model, gunNumber));
+    }
+
     private static GameObject BuildOne(Transform hand, int gunNumber, ShotEffects effects)
     {
         var root = new GameObject("Gun_" + gunNumber, hand);
         root.SetActive(false);
-        var model = ModelParts.Group(root.Transform, "Model", Vector3.Zero, LengthForward);
-        model.LocalScale = new Vector3(InHandScale, InHandScale, InHandScale);
-        Vector3 tip = GunShapes.Build(model, gunNumber);
+        var (model, tip) = Model(root.Transform, gunNumber);
         var muzzle = ModelParts.Group(root.Transform, "Muzzle", Vector3.Transform(tip * InHandScale, model.LocalRotation));
 
         var weapon = root.AddComponent<WeaponManger>();

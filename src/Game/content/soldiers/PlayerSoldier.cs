@@ -26,7 +26,8 @@ public static class PlayerSoldier
     private const float ForwardCameraZ = 0.555f;
     private const float RestFieldOfView = 45f;
 
-    private static readonly SoldierBody.Uniform Navy = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.1f, 0.12f, 0.16f), Cap: false, Satchel: false);
+    /// <summary>The player's side's navy uniform, also worn by the soldier behind the menu.</summary>
+    internal static readonly SoldierBody.Uniform Uniform = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.1f, 0.12f, 0.16f), Cap: false, Satchel: false);
 
     /// <summary>Where the camera sits from the pivot: over the right shoulder and behind.</summary>
     private static readonly Vector3 ShoulderOffset = new(0.95f, 0.2f, -3.8f);
@@ -47,7 +48,7 @@ public static class PlayerSoldier
         var animator = root.AddComponent<Animator>();
 
         var bones = SoldierBody.BuildSkeleton(root.Transform, layer, withHitHulls: false);
-        var skin = SoldierBody.Dress(root.Transform, bones, Navy, look: 0);
+        var skin = SoldierBody.Dress(root.Transform, bones, Uniform, look: 0);
         var rig = root.AddComponent<PlayerSoldierRig>();
         rig.Controller = animator;
         rig.Bones = bones;
@@ -105,7 +106,8 @@ public static class PlayerSoldier
     }
 
     /// <summary>In the right palm, turned so that a gun's +z runs along the forearm to where the hand points.</summary>
-    private static Transform GunHand(Transform forearm)
+    /// <summary>Where a gun is held: on the right forearm, turned so that a gun built along +x points with the hand.</summary>
+    internal static Transform GunHand(Transform forearm)
     {
         var hand = new GameObject("GunHand", forearm);
         hand.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.03f);
