@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
+using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
+using Ashfront.Game.Enemies.Tactical;
+using Ashfront.Platform.TacticalAI;
 using Ashfront.Game.Player;
 using Ashfront.Testing;
 
@@ -69,6 +72,20 @@ public sealed class DamageDirectionTests : IDisposable
         Assert.Equal(2, Shown(feedback).Length);
         _rt.StepSeconds(feedback.ArrowSeconds + 0.1f);
         Assert.Empty(Shown(feedback));
+    }
+
+    [Fact]
+    public void A_tactical_soldiers_hit_points_at_him()
+    {
+        var player = OpenLevel();
+        var shooter = new GameObject("TacticalShooter");
+        shooter.Transform.Position = player.Transform.Position - Camera.Main!.Transform.Right * 6f;
+        var target = TeamTarget.Mark(shooter, AIproperties.AITeamId);
+
+        PlayerTarget.myScript!.TakeDamage(5f, target);
+
+        var arrow = Assert.Single(Shown(HitFeedback.myScript!));
+        Assert.True(arrow.RectTransform.AnchoredPosition.X < -100f, $"arrow at {arrow.RectTransform.AnchoredPosition}");
     }
 
     [Fact]

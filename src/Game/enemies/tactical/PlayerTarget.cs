@@ -26,10 +26,11 @@ public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
     /// <summary>Whether <paramref name="target"/> is the player.</summary>
     public static bool IsPlayer(TeamTarget? target) => target is not null && myScript is { } player && player && player.Target == target;
 
-    /// <summary>The hit is put down to the shooter's wave, as the game's own soldiers' hits are.</summary>
+    /// <summary>The hit is put down to the shooter's wave, as the game's own soldiers' hits are, and the HUD points at the shooter.</summary>
     public void TakeDamage(float amount, TeamTarget? shooter)
     {
-        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount);
-        if (shooter is { } soldier && soldier) CombatRecord.Current?.HitOnPlayer(soldier.GameObject);
+        GameObject? by = shooter is { } soldier && soldier ? soldier.GameObject : null;
+        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount, by is null ? null : by.Transform.Position);
+        if (by is not null) CombatRecord.Current?.HitOnPlayer(by);
     }
 }
