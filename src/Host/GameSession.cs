@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ashfront.Engine.Core;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Host.Autoplay;
 using Ashfront.Platform.Links;
 
@@ -104,5 +105,6 @@ public sealed class GameSession
         Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
         UrlsOpened = UrlOpener.Of(Runtime).Opened,
+        Config = GameObject.FindObjectOfType<XMLReader>() is { } reader ? new ConfigReport(reader.CommonStatus, reader.CategoryStatus) : null,
     };
 }

@@ -29,6 +29,8 @@ public sealed record RunReport
     public required int Exceptions { get; init; }
     /// <summary>What the run opened outside the game (or would have, without a browser), in order.</summary>
     public IReadOnlyList<string> UrlsOpened { get; init; } = [];
+    /// <summary>How each configuration file went; null when the start scene's reader never ran (a level started directly).</summary>
+    public ConfigReport? Config { get; init; }
 
     public static string OutcomeName(RunOutcome outcome) => outcome switch
     {
@@ -64,6 +66,16 @@ public sealed record RunReport
         w.WriteStartArray("urlsOpened");
         for (int i = 0; i < UrlsOpened.Count; i++) w.WriteStringValue(UrlsOpened[i]);
         w.WriteEndArray();
+        w.WriteStartObject("services");
+        if (Config is null) w.WriteNull("config");
+        else
+        {
+            w.WriteStartObject("config");
+            w.WriteString("common", Config.Common);
+            w.WriteString("category", Config.Category);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 
@@ -122,3 +134,6 @@ public sealed record RunReport
 
 /// <summary>Where the steady state of a run began, how many frames it held, and their timings.</summary>
 public readonly record struct SteadyState(int FromFrame, int Frames, TimingSummary FrameMs, TimingSummary SimMs);
+
+/// <summary>The configuration files' outcomes: "applied", "offline", "failed", "stopped at …" or "pending".</summary>
+public sealed record ConfigReport(string Common, string Category);
