@@ -28,12 +28,12 @@ public sealed class EnemyStatus : MonoBehaviour, IDamageable
         Delay = FadeDelay,
         Time = FadeTime,
         Ease = EaseType.Spring,
-        OnUpdate = nameof(AlphaShaderValue),
         OnComplete = nameof(DestroyEnemy),
     };
 
     public float MaxHealth = 100f;
     private float currentHealth;
+    private Action<float>? _fadeStep;
     /// <summary>The level data's value is the starting posture.</summary>
     public EnemyState CurrentEnemyState = EnemyState.IdleWalk;
     public PrevState PreviousEnemyState;
@@ -183,7 +183,8 @@ public sealed class EnemyStatus : MonoBehaviour, IDamageable
     {
         ChangeMeshTo(DeathMesh);
         // Without a look to fade, the body stays.
-        if (DeathSkin() is { Pieces.Length: > 0 }) Tween.ValueTo(GameObject, 1f, 0f, DeathFade);
+        // The fade's steps come through a delegate: a step method called by name would box every value.
+        if (DeathSkin() is { Pieces.Length: > 0 }) Tween.ValueTo(GameObject, 1f, 0f, _fadeStep ??= AlphaShaderValue, DeathFade);
         Debug.Log("EneymDeadEffect");
         SetTotalKills();
     }

@@ -185,7 +185,11 @@ public sealed class EnemyStatusTests : IDisposable
         Assert.All(Pieces(soldier, 2), p => Assert.Equal(1f, p.Color.A));
         Assert.True(soldier.EnemyGun!.ActiveSelf);
 
-        _rt.StepSeconds(0.3f);
+        _rt.StepSeconds(0.1f);
+        // The fade's steps allocate nothing (a step called by name boxed each value).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rt.StepSeconds(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(Pieces(soldier, 2), p => Assert.InRange(p.Color.A, 0f, 0.95f));
         Assert.False(soldier.EnemyGun.ActiveSelf);
         Assert.True(body);
