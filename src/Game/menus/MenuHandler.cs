@@ -55,6 +55,12 @@ public sealed class MenuHandler : MonoBehaviour
             case "Btn_Settings":
                 OpenPage(1);
                 break;
+            case "Btn_LB":
+                AdManager.instance?.ShowLeaderBoards();
+                break;
+            case "Btn_Ach":
+                AdManager.instance?.ShowAchievements();
+                break;
             case "Btn_SetBack":
                 OpenPage(0);
                 break;

@@ -1,3 +1,4 @@
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
@@ -131,5 +132,25 @@ public sealed class PlayServicesControllerTests
 
         Assert.Equal(new LeaderboardRow(1, "Vance", int.MaxValue), screens.Leaderboard!.Me);
         Assert.Equal(10, screens.Achievements!.Count);
+    }
+
+    [Fact]
+    public async Task A_won_level_reaches_the_services_through_the_ad_managers_page_actions()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync();
+        using var rt = publisher.NewRuntime();
+        var ads = new GameObject("AdManager").AddComponent<AdManager>();
+        var screens = new ScriptedScreens("Vance");
+        var controller = NewController(rt, screens);
+
+        ads.RunActions(PageType.Menu, 1, 0); // the first menu visit signs in
+        LoopbackPublisher.StepUntil(rt, () => controller.Services.IsAuthenticated);
+        ads.RunActions(PageType.LC, 2, 1250);
+        Settle(rt);
+        ads.ShowLeaderBoards();
+        Settle(rt);
+
+        Assert.Equal(new LeaderboardRow(1, "Vance", 1250), screens.Leaderboard!.Me);
+        Assert.Equal([false, true], Achievements(rt, controller).Take(2).Select(a => a.Unlocked));
     }
 }

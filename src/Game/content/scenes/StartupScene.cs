@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
 using Ashfront.Game.Core;
 
@@ -20,13 +21,14 @@ public static class StartupScene
         new GameObject("Startup").AddComponent<StartupFlow>();
     }
 
-    /// <summary>The ad manager, the push controller and the configuration reader that fills them, kept for the whole run.</summary>
+    /// <summary>The ad manager, the push and game-services controllers and the configuration reader that fills them, kept for the whole run.</summary>
     private static void BuildServices()
     {
         var services = new GameObject("AdManager");
         EngineObject.DontDestroyOnLoad(services);
         services.AddComponent<AdManager>();
         services.AddComponent<NotificationController>();
+        services.AddComponent<PlayServicesController>();
         services.AddComponent<XMLReader>();
     }
 }

@@ -3,6 +3,8 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 
+using Ashfront.Game.Services.GameServices;
+
 namespace Ashfront.Game.Services.Ads;
 
 /// <summary>
@@ -133,6 +135,7 @@ public sealed class AdManager : MonoBehaviour
         switch (CurrentPage)
         {
             case PageType.Menu:
+                PlayServicesController.instance?.CheckAutoSignIn();
                 if (PageOn(1) || PageOn(2)) RequestAd();
                 RequestRewardVideo();
                 break;
@@ -150,6 +153,8 @@ public sealed class AdManager : MonoBehaviour
                 break;
             case PageType.LC:
                 if (PageOn(3)) Invoke(nameof(ShowAd), LcAdDelay);
+                UnlockAchievements(LvlNo);
+                if (score >= 1) SubmitScore(score);
                 break;
             case PageType.LF:
                 if (PageOn(5)) Invoke(nameof(ShowAd), LfAdDelay);
@@ -159,6 +164,15 @@ public sealed class AdManager : MonoBehaviour
                 break;
         }
     }
+
+    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+
+    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+
+    public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
+
+    /// <summary>Reports the coins held to the leaderboard.</summary>
+    public void SubmitScore(int score) => PlayServicesController.instance?.SubmitScoreToLB(score);
 
     /// <summary>Prepares the next interstitial; before the gap is over, after half of what is left of it.</summary>
     public void RequestAd()
