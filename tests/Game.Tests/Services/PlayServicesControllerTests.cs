@@ -153,4 +153,21 @@ public sealed class PlayServicesControllerTests
         Assert.Equal(new LeaderboardRow(1, "Vance", 1250), screens.Leaderboard!.Me);
         Assert.Equal([false, true], Achievements(rt, controller).Take(2).Select(a => a.Unlocked));
     }
+
+    [Fact]
+    public async Task The_automatic_sign_in_waits_for_a_publisher_that_is_still_starting()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync();
+        using var rt = new TestRuntime();
+        var screens = new ScriptedScreens("Vance");
+        var controller = NewController(rt, screens);
+
+        controller.CheckAutoSignIn();
+        rt.Step(10);
+        Assert.Equal(0, screens.NamesAsked);
+        rt.Runtime.Publisher.Use(publisher.Server.BaseUrl);
+        LoopbackPublisher.StepUntil(rt, () => controller.Services.IsAuthenticated);
+
+        Assert.Equal("true", PlayerPrefs.GetString(PlayServicesController.SignedInKey));
+    }
 }

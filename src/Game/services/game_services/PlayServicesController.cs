@@ -1,3 +1,4 @@
+using System.Collections;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Platform.GameServices;
@@ -44,10 +45,21 @@ public sealed class PlayServicesController : MonoBehaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Once a run, from the menu's actions: by name until a sign-in has worked, silently after.</summary>
+    /// <summary>
+    /// Once a run, from the menu's actions: by name until a sign-in has worked, silently after. The first menu can
+    /// open before the game's own publisher listens, so the check waits until the publisher is settled.
+    /// </summary>
     public void CheckAutoSignIn()
     {
         if (IsCheckedSignIn) return;
+        IsCheckedSignIn = true;
+        StartCoroutine(AutoSignInOncePublisherSettled());
+    }
+
+    private IEnumerator AutoSignInOncePublisherSettled()
+    {
+        var publisher = Runtime.Current.Publisher;
+        if (!publisher.IsSettled) yield return new WaitUntil(() => publisher.IsSettled);
         Debug.Log("----------------CheckAutoSignIn 111111");
         if (PlayerPrefs.GetString(SignedInKey, "false") == "false")
         {
@@ -60,7 +72,6 @@ public sealed class PlayServicesController : MonoBehaviour
             Debug.Log("------------ Google Authenticating in background");
             Services.Authenticate(silent: true, (success, reason) => SignInCallback(success, reason));
         }
-        IsCheckedSignIn = true;
     }
 
     public void SignIn()
