@@ -30,6 +30,7 @@ public sealed class FullScreenControllerTests : IDisposable
     public void The_first_start_stays_in_the_window_and_stores_nothing()
     {
         GameBootstrap.Install(_rt.Runtime);
+        MenuFixture.ClaimWelcomeGift(_rt);
         _rt.StepUntil(() => MenuHandler._instance != null, 2f);
         _rt.StepSeconds(3f);
 
@@ -49,6 +50,7 @@ public sealed class FullScreenControllerTests : IDisposable
     public void The_keys_toggle_full_screen_in_any_scene_and_store_the_choice(KeyCode[] keys)
     {
         GameBootstrap.Install(_rt.Runtime);
+        MenuFixture.ClaimWelcomeGift(_rt);
         _rt.StepUntil(() => MenuHandler._instance != null, 2f);
         SceneManager.LoadScene(SceneNames.PushController); // the controller outlives the menu
         _rt.StepUntil(() => MenuHandler._instance == null, 1f);
@@ -66,6 +68,7 @@ public sealed class FullScreenControllerTests : IDisposable
     public void Alt_and_Enter_on_a_menu_switches_full_screen_and_presses_no_focused_button()
     {
         GameBootstrap.Install(_rt.Runtime);
+        MenuFixture.ClaimWelcomeGift(_rt);
         _rt.StepUntil(() => MenuHandler._instance != null, 2f);
         _rt.StepSeconds(0.5f);
         Chord([KeyCode.DownArrow]); // a visible focus on one of the main page's buttons

@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Menus;
@@ -15,6 +16,13 @@ internal static class MenuFixture
         GameBootstrap.Install(rt.Runtime, SceneNames.Menu);
         rt.StepSeconds(0.5f);
         return MenuHandler._instance ?? throw new InvalidOperationException("The menu did not open.");
+    }
+
+    /// <summary>Claims the welcome gift a first start opens with, which goes on to the menu.</summary>
+    public static void ClaimWelcomeGift(TestRuntime rt)
+    {
+        rt.StepUntil(() => WelcomeGiftPage.instance is { IsOpen: true }, 1f);
+        Press("Btn_Claim");
     }
 
     public static void Press(string visibleButton)

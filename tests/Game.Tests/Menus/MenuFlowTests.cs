@@ -24,6 +24,7 @@ public sealed class MenuFlowTests : IDisposable
         StaticVariables.mb_ShowLevelsel = false;
         StaticVariables.mi_UnlockedLevels = 3;
         GameBootstrap.Install(_rt.Runtime);
+        MenuFixture.ClaimWelcomeGift(_rt);
         WaitFor(SceneNames.Menu, 1f);
         _rt.StepSeconds(0.5f);
 

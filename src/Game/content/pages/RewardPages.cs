@@ -1,0 +1,94 @@
+using System.Globalization;
+using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
+using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
+
+namespace Ashfront.Game.Content.Pages;
+
+/// <summary>
+/// The pages that pay, on a canvas of their own that outlives every scene, since a payment can be confirmed over
+/// the menu and over a level alike: the welcome gift, the coins-added pop-up and the toasts that confirm an extra
+/// video. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
+/// </summary>
+public static class RewardPages
+{
+    /// <summary>Over every page of the menu and the level, under the focus frame.</summary>
+    private const int SortOrder = 50;
+
+    private static readonly Vector2 BoxSize = new(680f, 440f);
+    private static readonly Vector2 ButtonSize = new(240f, 76f);
+    private static readonly Vector2 VideoButtonSize = new(300f, 76f);
+    private static readonly Color BoxColor = new(0.1f, 0.13f, 0.18f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static void Build()
+    {
+        var canvas = UiBuilder.Canvas("Canvas_Rewards", SortOrder);
+        EngineObject.DontDestroyOnLoad(canvas.GameObject);
+        WelcomeGift(canvas.Transform);
+        CoinsAdded(canvas.Transform);
+        Toast(canvas.Transform);
+    }
+
+    private static void WelcomeGift(Transform canvas)
+    {
+        var (page, box) = Dialog(canvas, "WelcomeGiftPage", "WELCOME, SOLDIER!");
+        var gift = canvas.GameObject.AddComponent<WelcomeGiftPage>();
+        UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 60f), new Vector2(BoxSize.X - 60f, 50f),
+            "A gift to start your campaign:", 28f, color: MenuStyle.Muted);
+        CoinAmount(box.Transform, new Vector2(0f, -10f), gift.WelcomeGiftReward.ToString(CultureInfo.InvariantCulture));
+        var claim = MenuStyle.Button("Btn_Claim", box.Transform, Bottom, new Vector2(0f, 50f), ButtonSize, "CLAIM", MenuStyle.Go, _ => gift.claimBtnClick(), 32f);
+        gift.Page = page;
+        gift.PopUp = box.GameObject;
+        gift.ClaimBtn = claim;
+        page.SetActive(false);
+    }
+
+    private static void CoinsAdded(Transform canvas)
+    {
+        var (page, box) = Dialog(canvas, "CoinsAddedPopUp", "COINS ADDED");
+        var popUp = canvas.GameObject.AddComponent<CoinsAddedPopUp>();
+        var desc = UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(BoxSize.X - 60f, 50f), "", 30f);
+        UiBuilder.Panel("CoinIcon", box.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(72f, 72f), MenuStyle.Gold, BuiltInSprites.Coin);
+        var amount = UiBuilder.Label("RewardDesc", box.Transform, UiBuilder.Centre, new Vector2(0f, -52f), new Vector2(BoxSize.X - 60f, 50f), "", 32f,
+            color: MenuStyle.Gold);
+        var close = MenuStyle.Button("Btn_Close", box.Transform, Bottom, new Vector2(-165f, 50f), ButtonSize, "OK", MenuStyle.Quiet, _ => popUp.Close(), 32f);
+        var video = MenuStyle.Button("Btn_WatchVideo", box.Transform, Bottom, new Vector2(165f, 50f), VideoButtonSize,
+            "+" + popUp.RewardToWatchAnotherVideo.ToString(CultureInfo.InvariantCulture) + " COINS", MenuStyle.Go, _ => popUp.WatchVideoClick(), 30f);
+        UiBuilder.Panel("PlayIcon", video.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(36f, 36f), Color.White, BuiltInSprites.Play);
+        popUp.Page = page;
+        popUp.PopUp = box.GameObject;
+        popUp.CloseBtn = close.GameObject;
+        popUp.Desc = desc;
+        popUp.RewardDesc = amount;
+        page.SetActive(false);
+    }
+
+    private static void Toast(Transform canvas)
+    {
+        var toast = canvas.GameObject.AddComponent<GameToast>();
+        var plate = UiBuilder.Panel("Toast", canvas, Bottom, new Vector2(0f, 90f), new Vector2(640f, 64f), MenuStyle.Card, BuiltInSprites.RoundedRect);
+        plate.RaycastTarget = false; // news, not a wall: the buttons under it still take clicks
+        toast.Message = UiBuilder.Label("Message", plate.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(620f, 56f), "", 28f);
+        toast.Plate = plate.GameObject;
+        plate.GameObject.SetActive(false);
+    }
+
+    private static (GameObject Page, Image Box) Dialog(Transform canvas, string name, string title)
+    {
+        var page = UiBuilder.Stretch(name, canvas).GameObject;
+        UiBuilder.Fill("Shade", page.Transform, MenuStyle.Backdrop);
+        var box = UiBuilder.Panel("PopUp", page.Transform, UiBuilder.Centre, Vector2.Zero, BoxSize, BoxColor, BuiltInSprites.RoundedRect);
+        UiBuilder.Label("Title", box.Transform, Top, new Vector2(0f, -48f), new Vector2(BoxSize.X - 40f, 64f), title, 44f, color: MenuStyle.Accent);
+        return (page, box);
+    }
+
+    private static void CoinAmount(Transform box, Vector2 position, string amount)
+    {
+        UiBuilder.Panel("CoinIcon", box, UiBuilder.Centre, position + new Vector2(-40f, 0f), new Vector2(64f, 64f), MenuStyle.Gold, BuiltInSprites.Coin);
+        UiBuilder.Label("Amount", box, UiBuilder.Centre, position + new Vector2(70f, 0f), new Vector2(160f, 64f), amount, 48f, TextAlign.MiddleLeft, MenuStyle.Gold);
+    }
+}
