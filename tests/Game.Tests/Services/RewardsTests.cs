@@ -1,3 +1,4 @@
+using System.Net;
 using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
@@ -6,13 +7,15 @@ using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Platform.Links;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Services;
 
 public sealed class RewardsTests : IDisposable
 {
-    private readonly TestRuntime _rt = new();
+    // The publisher answers nothing, so the configuration keeps the game's defaults; store links still resolve under it.
+    private readonly TestRuntime _rt = new(http: FakeHttpHandler.Answering(HttpStatusCode.NotFound, ""));
 
     /// <summary>A network that always has a video; the test ends it with <see cref="AdManager.VideoWatchedSuccessfully"/>.</summary>
     private sealed class ReadyVideos : IAdAdapter
@@ -43,6 +46,7 @@ public sealed class RewardsTests : IDisposable
     private void Start(bool firstStart)
     {
         if (!firstStart) _rt.Runtime.Prefs.SetString(WelcomeGiftPage.ClaimedKey, "true");
+        _rt.Runtime.Publisher.Use(new Uri("http://publisher.test/"));
         GameBootstrap.Install(_rt.Runtime);
         _rt.StepSeconds(0.5f);
     }
@@ -236,5 +240,102 @@ public sealed class RewardsTests : IDisposable
         Assert.Equal(paid, StaticVariables.mi_TotalCoins);
         Assert.Equal(line is not null, PopUp.IsOpen);
         if (line is not null) Assert.Equal(line, PopUp.Desc!.Value);
+    }
+
+    private static RatePage Rate => RatePage.instance!;
+
+    private static bool[] LitStars() => Array.ConvertAll(Rate.FillStars, s => s.ActiveSelf);
+
+    [Theory]
+    [InlineData(new[] { 1 }, 1, false)]
+    [InlineData(new[] { 3 }, 3, false)]
+    [InlineData(new[] { 4 }, 4, true)]
+    [InlineData(new[] { 5 }, 5, true)]
+    [InlineData(new[] { 2, 4 }, 4, true)]
+    [InlineData(new[] { 5, 2 }, 5, false)] // lit stars stay lit, but two stars lead to the thank-you
+    public void Stars_light_up_to_the_tap_and_choose_between_store_and_thank_you(int[] taps, int lit, bool toStore)
+    {
+        Start(firstStart: false);
+        Rate.Open();
+        Assert.Equal(new bool[5], LitStars());
+        Assert.False(Rate.RateBtn!.ActiveSelf || Rate.ThankYouBtn!.ActiveSelf);
+
+        foreach (int star in taps) GameObject.Find($"Btn_Star{star}")!.GetComponent<Button>()!.Click();
+
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit).ToArray(), LitStars());
+        Assert.Equal(toStore, Rate.RateBtn!.ActiveSelf);
+        Assert.Equal(!toStore, Rate.ThankYouBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void Rating_opens_the_store_page_and_pays_the_configured_coins_two_seconds_later(int rateCoins)
+    {
+        Start(firstStart: false);
+        AdManager.instance!.RateCoins = rateCoins;
+        StaticVariables.mi_TotalCoins = 0;
+        int finished = 0;
+        RateSuccessCheck count = () => finished++;
+        RatePage.RateSuccessCallBack += count;
+        try
+        {
+            Rate.Open();
+            Rate.StarClick(5);
+            Rate.RateClick();
+
+            Assert.False(Rate.IsOpen);
+            Assert.Equal(1, finished);
+            Assert.True(RatePage.IsRated);
+            Assert.Equal(["http://publisher.test/store/details?id=com.emberline.ashfront"], UrlOpener.Of(_rt.Runtime).Opened);
+            _rt.StepSeconds(1.9f);
+            Assert.Equal(0, StaticVariables.mi_TotalCoins);
+            _rt.StepSeconds(0.2f);
+            Assert.Equal(rateCoins, StaticVariables.mi_TotalCoins);
+            Assert.Equal(rateCoins > 0, PopUp.IsOpen);
+            if (rateCoins > 0)
+            {
+                Assert.Equal("Thank you for Rating!", PopUp.Desc!.Value);
+                Assert.Equal("Your reward 100 Coins", PopUp.RewardDesc!.Value);
+            }
+        }
+        finally { RatePage.RateSuccessCallBack -= count; }
+    }
+
+    [Fact]
+    public void The_thank_you_counts_as_rated_without_the_store_or_coins()
+    {
+        Start(firstStart: false);
+        AdManager.instance!.RateCoins = 100;
+        StaticVariables.mi_TotalCoins = 0;
+        int finished = 0;
+        RateSuccessCheck count = () => finished++;
+        RatePage.RateSuccessCallBack += count;
+        try
+        {
+            Rate.Open();
+            Rate.StarClick(3);
+            Rate.ThankYouBtn!.GetComponent<Button>()!.Click();
+            _rt.StepSeconds(2.5f);
+
+            Assert.Equal((1, true, false), (finished, RatePage.IsRated, Rate.IsOpen));
+            Assert.Empty(UrlOpener.Of(_rt.Runtime).Opened);
+            Assert.Equal(0, StaticVariables.mi_TotalCoins);
+        }
+        finally { RatePage.RateSuccessCallBack -= count; }
+    }
+
+    [Fact]
+    public void The_configured_rate_text_replaces_the_page_s_own_and_an_empty_one_does_not()
+    {
+        Start(firstStart: false);
+        string own = Rate.Desc!.Value;
+        AdManager.instance!.RateDesc = "";
+        Rate.Open();
+        Assert.Equal(own, Rate.Desc.Value);
+
+        AdManager.instance.RateDesc = "Five stars keep us going!";
+        Rate.Open();
+        Assert.Equal("Five stars keep us going!", Rate.Desc.Value);
     }
 }

@@ -9,8 +9,8 @@ namespace Ashfront.Game.Content.Pages;
 
 /// <summary>
 /// The pages that pay, on a canvas of their own that outlives every scene, since a payment can be confirmed over
-/// the menu and over a level alike: the welcome gift, the coins-added pop-up and the toasts that confirm an extra
-/// video. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
+/// the menu and over a level alike: the welcome gift, the rate page, the coins-added pop-up and the toasts that
+/// confirm an extra video. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
 /// </summary>
 public static class RewardPages
 {
@@ -29,6 +29,7 @@ public static class RewardPages
         var canvas = UiBuilder.Canvas("Canvas_Rewards", SortOrder);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         WelcomeGift(canvas.Transform);
+        Rate(canvas.Transform);
         CoinsAdded(canvas.Transform);
         Toast(canvas.Transform);
     }
@@ -44,6 +45,36 @@ public static class RewardPages
         gift.Page = page;
         gift.PopUp = box.GameObject;
         gift.ClaimBtn = claim;
+        page.SetActive(false);
+    }
+
+    private static void Rate(Transform canvas)
+    {
+        const int stars = 5;
+        const float starSize = 72f;
+        const float starGap = 92f;
+        var (page, box) = Dialog(canvas, "RatePage", "RATE ASHFRONT");
+        var rate = canvas.GameObject.AddComponent<RatePage>();
+        var desc = UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(BoxSize.X - 60f, 50f),
+            "Enjoying the fight? Tell us with the stars.", 28f, color: MenuStyle.Muted);
+        var lit = new GameObject[stars];
+        for (int i = 0; i < stars; i++)
+        {
+            int count = i + 1;
+            var star = MenuStyle.IconButton($"Btn_Star{count}", box.Transform, UiBuilder.Centre, new Vector2((i - 2) * starGap, 10f), starSize,
+                BuiltInSprites.Star, MenuStyle.Quiet, _ => rate.StarClick(count));
+            lit[i] = UiBuilder.Panel("FillStar", star.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(starSize, starSize), MenuStyle.Gold, BuiltInSprites.Star).GameObject;
+            lit[i].GetComponent<Image>()!.RaycastTarget = false; // the tap belongs to the star under it
+        }
+        MenuStyle.Button("Btn_Later", box.Transform, Bottom, new Vector2(-165f, 50f), ButtonSize, "LATER", MenuStyle.Quiet, _ => rate.Close(), 32f);
+        var store = MenuStyle.Button("Btn_Rate", box.Transform, Bottom, new Vector2(165f, 50f), ButtonSize, "RATE", MenuStyle.Go, _ => rate.RateClick(), 32f);
+        var thanks = MenuStyle.Button("Btn_ThankYou", box.Transform, Bottom, new Vector2(165f, 50f), ButtonSize, "THANK YOU", MenuStyle.Go, _ => rate.ThankYouClick(), 32f);
+        rate.Page = page;
+        rate.PopUp = box.GameObject;
+        rate.FillStars = lit;
+        rate.RateBtn = store.GameObject;
+        rate.ThankYouBtn = thanks.GameObject;
+        rate.Desc = desc;
         page.SetActive(false);
     }
 
