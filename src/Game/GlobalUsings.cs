@@ -1,4 +1,4 @@
 global using System.Numerics;
-// The engine's random source and log, not the base library's.
-global using Random = Ashfront.Engine.Services.Random;
+// The engine's log and random source, not the base library's.
 global using Debug = Ashfront.Engine.Services.Debug;
+global using Random = Ashfront.Engine.Services.Random;

@@ -77,13 +77,16 @@ public static class Launcher
         }
 
         Runtime runtime;
-        try { runtime = new Runtime(new RuntimeOptions
+        try
         {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            LogLevel = options.LogLevel ?? (options.Verbose ? LogLevel.Debug : LogLevel.Info),
-            Offline = options.Offline,
-        }); }
+            runtime = new Runtime(new RuntimeOptions
+            {
+                DataDirectory = options.DataDirectory,
+                Seed = options.Seed,
+                LogLevel = options.LogLevel ?? (options.Verbose ? LogLevel.Debug : LogLevel.Info),
+                Offline = options.Offline,
+            });
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"{Name}: cannot use the data directory '{options.DataDirectory}': {e.Message}");

@@ -59,7 +59,8 @@ public sealed class FuzzTally(TimeSpan limitPerCase)
             try { outcome = run(); }
             catch (Exception e) { failure = e; }
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         worker.Start();
         if (!worker.Join(limitPerCase)) throw new TimeoutException($"{label}: still running after {limitPerCase.TotalSeconds} s");
         clock.Stop();

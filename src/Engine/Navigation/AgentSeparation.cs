@@ -14,8 +14,8 @@ internal static class AgentSeparation
     public static void Apply(List<NavMeshAgent> agents, NavGrid grid)
     {
         for (int i = 0; i < agents.Count; i++)
-        for (int j = i + 1; j < agents.Count; j++)
-            Separate(agents[i], agents[j], grid);
+            for (int j = i + 1; j < agents.Count; j++)
+                Separate(agents[i], agents[j], grid);
     }
 
     private static void Separate(NavMeshAgent a, NavMeshAgent b, NavGrid grid)

@@ -57,14 +57,14 @@ internal sealed class NavGridBuilder
         int[] regions = grid.Regions;
         float[] heights = grid.Heights;
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            if (!footprint.Contains(CellPoint(grid, x, z), 0f)) continue;
-            int i = grid.Index(x, z);
-            if (regions[i] != NavGrid.Blocked && heights[i] >= height) continue;
-            regions[i] = 0;
-            heights[i] = height;
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!footprint.Contains(CellPoint(grid, x, z), 0f)) continue;
+                int i = grid.Index(x, z);
+                if (regions[i] != NavGrid.Blocked && heights[i] >= height) continue;
+                regions[i] = 0;
+                heights[i] = height;
+            }
     }
 
     private void StampObstacle(NavGrid grid, NavObstacle obstacle)
@@ -76,14 +76,14 @@ internal sealed class NavGridBuilder
         int[] regions = grid.Regions;
         float[] heights = grid.Heights;
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            int i = grid.Index(x, z);
-            if (regions[i] == NavGrid.Blocked) continue;
-            float ground = heights[i];
-            if (top <= ground + StepHeight || bottom >= ground + AgentHeight) continue;
-            if (footprint.Contains(CellPoint(grid, x, z), AgentRadius)) regions[i] = NavGrid.Blocked;
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = grid.Index(x, z);
+                if (regions[i] == NavGrid.Blocked) continue;
+                float ground = heights[i];
+                if (top <= ground + StepHeight || bottom >= ground + AgentHeight) continue;
+                if (footprint.Contains(CellPoint(grid, x, z), AgentRadius)) regions[i] = NavGrid.Blocked;
+            }
     }
 
     /// <summary>Numbers the connected walkable regions, with the same moves the path search makes.</summary>

@@ -128,8 +128,8 @@ public sealed class NavigationTests : IDisposable
         int region = grid.RegionOf(grid.Index(sx, sz));
         float nearest = float.MaxValue;
         for (int z = 0; z < grid.Depth; z++)
-        for (int x = 0; x < grid.Width; x++)
-            if (grid.RegionOf(grid.Index(x, z)) == region) nearest = MathF.Min(nearest, Vector3.Distance(grid.CellCenter(x, z), room));
+            for (int x = 0; x < grid.Width; x++)
+                if (grid.RegionOf(grid.Index(x, z)) == region) nearest = MathF.Min(nearest, Vector3.Distance(grid.CellCenter(x, z), room));
         Assert.Equal(nearest, Vector3.Distance(p, room), 3);
     }
 
@@ -190,11 +190,11 @@ public sealed class NavigationTests : IDisposable
         _rt.StepSeconds(1f);
         NavMeshAgent[] all = [a, b, c];
         for (int i = 0; i < all.Length; i++)
-        for (int j = i + 1; j < all.Length; j++)
-        {
-            float d = Vector3.Distance(all[i].Transform.Position, all[j].Transform.Position);
-            Assert.True(d >= all[i].Radius + all[j].Radius - 0.01f, $"agents {i} and {j} overlap: {d}");
-        }
+            for (int j = i + 1; j < all.Length; j++)
+            {
+                float d = Vector3.Distance(all[i].Transform.Position, all[j].Transform.Position);
+                Assert.True(d >= all[i].Radius + all[j].Radius - 0.01f, $"agents {i} and {j} overlap: {d}");
+            }
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.Core;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
-using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies.Tactical;
-using Ashfront.Platform.TacticalAI;
 using Ashfront.Game.Player;
+using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;

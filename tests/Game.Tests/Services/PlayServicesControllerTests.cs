@@ -1,7 +1,7 @@
-using Ashfront.Game.Services.Ads;
-using Ashfront.Game.Services.GameServices;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.GameServices;
 using Ashfront.Platform.GameServices;
 using Ashfront.ServiceTesting;
 using Ashfront.Testing;

@@ -10,8 +10,8 @@ using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
-using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
 
 namespace Ashfront.Game.Content.Demos;
 

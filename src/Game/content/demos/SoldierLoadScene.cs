@@ -8,8 +8,8 @@ using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Core;
-using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Player;
 // The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
 using NextState = Ashfront.Game.Enemies.EnemyState;

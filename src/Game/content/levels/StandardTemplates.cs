@@ -7,8 +7,8 @@ using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Soldiers;
-using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Enemies;
+using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Content.Levels;

@@ -19,8 +19,16 @@ public static class PlayerPoses
     /// <summary>Going over a low wall: hips high, knees drawn up, the gun held clear.</summary>
     private static readonly SoldierPose Vault = SoldierPoses.Stand with
     {
-        HipHeight = 1.2f, BodyPitch = 18f, LeftShoulder = 45f, LeftElbow = 50f, RightShoulder = 45f, RightElbow = 60f,
-        LeftHip = 85f, LeftKnee = 110f, RightHip = 45f, RightKnee = 95f,
+        HipHeight = 1.2f,
+        BodyPitch = 18f,
+        LeftShoulder = 45f,
+        LeftElbow = 50f,
+        RightShoulder = 45f,
+        RightElbow = 60f,
+        LeftHip = 85f,
+        LeftKnee = 110f,
+        RightHip = 45f,
+        RightKnee = 95f,
     };
 
     /// <summary>Kneeling low behind cover, head down, between shots.</summary>
@@ -28,7 +36,11 @@ public static class PlayerPoses
 
     private static readonly SoldierPose KneelThrow = SoldierPoses.Kneel with
     {
-        HeadPitch = -6f, LeftShoulder = 75f, LeftElbow = 10f, RightShoulder = 165f, RightElbow = 50f,
+        HeadPitch = -6f,
+        LeftShoulder = 75f,
+        LeftElbow = 10f,
+        RightShoulder = 165f,
+        RightElbow = 50f,
     };
 
     /// <summary>The posture for the parameters of <paramref name="a"/>; <paramref name="runningToWave"/> runs whatever the stick says.</summary>

@@ -2,10 +2,10 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
-using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Content.Scenes;
 

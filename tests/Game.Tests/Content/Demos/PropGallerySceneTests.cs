@@ -1,8 +1,8 @@
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Scenes;
-using Ashfront.Game.Core;
 using Ashfront.Game.Content.Props;
+using Ashfront.Game.Core;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Demos;
