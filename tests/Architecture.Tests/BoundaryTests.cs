@@ -57,8 +57,6 @@ public sealed class BoundaryTests
         // controller and camera also mount the rotary gun, which lives with the vehicles.
         ("Player", "Enemies"),
         ("Player", "Vehicles"),
-        // The bomber's bomb hurts soldiers by their class: the combat seam removes it.
-        ("Vehicles", "Enemies"),
         // The HUD plays the menus' click and hides the revive pop-up; a soldier's killing shot opens that pop-up.
         ("Player", "Menus"),
         ("Enemies", "Menus"),

@@ -2,7 +2,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Vehicles;
@@ -23,7 +22,7 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
     private const int BufferSize = 64;
 
     // One bomb explodes at a time on the game thread, so they share the record of soldiers hurt.
-    private static readonly EnemyStatus[] HurtSoldiers = new EnemyStatus[BufferSize];
+    private static readonly IDamageable[] HurtSoldiers = new IDamageable[BufferSize];
 
     public GameObject? ExplosionPrefab;
     public float BombExp_Radius = 5f;
@@ -64,7 +63,7 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
                 var hit = hits[i];
                 string tag = hit.GameObject.Tag;
                 if (tag == ArmedVehicle.PlayerTag) nearestPlayer = MathF.Min(nearestPlayer, Vector3.Distance(at, hit.Transform.Position));
-                else if (tag.Contains(EnemyTagPart, StringComparison.Ordinal) && hit.GetComponentInParent<EnemyStatus>() is { } soldier)
+                else if (tag.Contains(EnemyTagPart, StringComparison.Ordinal) && hit.GetComponentInParent<IDamageable>() is { } soldier)
                     soldiers = HurtOnce(soldier, soldiers);
                 BlastSphere.SetOff(hit);
                 if (hit.AttachedRigidbody is { } body) body.AddExplosionForce(BombExp_Effect, at, BombExp_Radius, Bomb_ExpLift);
@@ -77,7 +76,7 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
     }
 
     /// <summary>30 or 50 to <paramref name="soldier"/> unless this blast has already hurt it; the new count of soldiers hurt.</summary>
-    private static int HurtOnce(EnemyStatus soldier, int hurt)
+    private static int HurtOnce(IDamageable soldier, int hurt)
     {
         if (Array.IndexOf(HurtSoldiers, soldier, 0, hurt) >= 0 || hurt == BufferSize) return hurt;
         HurtSoldiers[hurt] = soldier;
