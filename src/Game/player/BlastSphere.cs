@@ -3,7 +3,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 
@@ -93,9 +92,9 @@ public static class BlastSphere
         return distance;
     }
 
-    /// <summary>Hurts the soldier that <paramref name="hit"/> belongs to, found on its object or above.</summary>
+    /// <summary>Hurts the soldier that <paramref name="hit"/>, one of its body parts, belongs to: the first thing on its object or above that takes damage.</summary>
     public static void HurtSoldier(Collider hit, float amount, DamageKind kind = DamageKind.Blast) =>
-        hit.GetComponentInParent<EnemyStatus>()?.TakeDamage(amount, kind, null);
+        hit.GetComponentInParent<IDamageable>()?.TakeDamage(amount, kind, null);
 
     /// <summary>Hurts the tactical-AI soldier behind the hit box on <paramref name="hit"/>'s object, while it lives.</summary>
     public static void HurtTacticalSoldier(Collider hit, float amount)

@@ -6,7 +6,6 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
-using Ashfront.Game.Enemies;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
@@ -260,7 +259,7 @@ public sealed class WeaponManger : MonoBehaviour
 
     private void HitSoldier(in BodyRow row, GameObject target, RaycastHit hit)
     {
-        if (target.GetComponentInParent<EnemyStatus>() is not { } soldier) return;
+        if (target.GetComponentInParent<IDamageable>() is not { } soldier) return;
         bool wasAlive = soldier.IsAlive;
         soldier.TakeDamage((Is_Sniper ? row.Sniper : row.Assault).Draw(), row.IsHead ? DamageKind.HeadShot : DamageKind.Shot, GameObject);
         if (wasAlive) HitFeedbackOf(!soldier.IsAlive, row.IsHead, HitFeedback.Lines.Soldier);

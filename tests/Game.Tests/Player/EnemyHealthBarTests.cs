@@ -1,9 +1,9 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Enemies;
+namespace Ashfront.Game.Tests.Player;
 
 public sealed class EnemyHealthBarTests : IDisposable
 {
