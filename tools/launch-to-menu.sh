@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Measures the time from launching the game to its menu, with the publisher back end started inside the game and
 # without it (--offline), on the Release build under a virtual display. Runs alternate between the two, each with a
-# fresh data directory (so the embedded server also creates its database every time). A run's figure is the
-# milliseconds from exec to the log line "Scene '0_Menu' loading.", written at the end of the start-up scene's
-# first frame: the next frame drawn is the menu's first.
+# fresh data directory (so the embedded server also creates its database every time) that holds only a claimed
+# welcome gift: a later start, which opens the menu once the menu ad's image has come, or after 8 s without it
+# (offline). A run's figure is the milliseconds from exec to the log line "Scene '0_Menu' loading.": the next
+# frame drawn is the menu's first.
 #   tools/launch-to-menu.sh [RUNS]     (default 11; prints every figure sorted, and the medians)
 set -euo pipefail
 
@@ -18,8 +19,9 @@ exe="$root/src/Desktop/bin/Release/net10.0/ashfront"
 one() {
   local dir start line
   dir="$(mktemp -d)"
+  echo '{"ints":{},"floats":{},"strings":{"IsGotWelcomeGift":"true"}}' >"$dir/prefs.json"
   start=$(date +%s%3N)
-  "$exe" --data-dir "$dir" --max-seconds 0.3 "$@" >/dev/null 2>&1
+  "$exe" --data-dir "$dir" --max-seconds 9 "$@" >/dev/null 2>&1
   line=$(grep -m1 "Scene '0_Menu' loading." "$dir/ashfront.log")
   rm -rf "$dir"
   echo $(( $(date -u -d "${line:0:23}" +%s%3N) - start )) # log lines begin with their UTC time to the millisecond

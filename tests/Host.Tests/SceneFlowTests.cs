@@ -12,7 +12,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Start_up_to_a_level_and_home_again_with_the_mouse()
     {
         string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "menu-to-level-and-back.txt");
-        int code = Launcher.Run(["--headless", "--max-seconds", "17", "--data-dir", _dir, "--input-script", script], TextWriter.Null, TextWriter.Null);
+        int code = Launcher.Run(["--headless", "--offline", "--max-seconds", "25", "--data-dir", _dir, "--input-script", script], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
 
         var scenes = File.ReadAllLines(Path.Combine(_dir, "ashfront.log"))

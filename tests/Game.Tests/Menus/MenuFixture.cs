@@ -18,11 +18,15 @@ internal static class MenuFixture
         return MenuHandler._instance ?? throw new InvalidOperationException("The menu did not open.");
     }
 
-    /// <summary>Claims the welcome gift a first start opens with, which goes on to the menu.</summary>
+    /// <summary>
+    /// Claims the welcome gift a first start opens with, and waits for the menu that follows: with no publisher
+    /// here there is no menu ad's image, so it opens once the start-up's wait for it is over.
+    /// </summary>
     public static void ClaimWelcomeGift(TestRuntime rt)
     {
         rt.StepUntil(() => WelcomeGiftPage.instance is { IsOpen: true }, 1f);
         Press("Btn_Claim");
+        rt.StepUntil(() => MenuHandler._instance != null, AdManager.MenuAdWait + 0.5f);
     }
 
     public static void Press(string visibleButton)

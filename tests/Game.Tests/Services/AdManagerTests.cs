@@ -21,6 +21,7 @@ public sealed class AdManagerTests
             EngineObject.DontDestroyOnLoad(go);
             Ads = go.AddComponent<AdManager>();
             Ads.Adapter = Adapter;
+            Ads.IsMenuLoaded = true; // start-up is not what these tests are about: no menu scene is opened here
             Runtime.Step();
         }
 

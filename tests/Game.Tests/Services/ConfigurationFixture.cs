@@ -21,13 +21,23 @@ internal sealed class ConfigurationFixture : IAsyncDisposable
 
     private static readonly TimeSpan RealTimeLimit = TimeSpan.FromSeconds(15);
 
-    public ConfigurationFixture(LoopbackServer.Script script, HttpSettings? http = null, bool offline = false)
+    /// <param name="startUp">Runs the ad manager's start-up into a menu scene of its own; otherwise the menu counts as open already.</param>
+    public ConfigurationFixture(LoopbackServer.Script script, HttpSettings? http = null, bool offline = false, bool startUp = false)
     {
         Server = new LoopbackServer(script);
         Runtime = new TestRuntime(httpSettings: http);
         Runtime.Runtime.Network.IsOffline = offline;
+        if (startUp)
+        {
+            Runtime.Runtime.SceneLoader.Register(0, "Start", () => { });
+            Runtime.Runtime.SceneLoader.Register(AdManager.MenuSceneIndex, "Menu", () => { });
+            Runtime.Runtime.SceneLoader.Load(0);
+            Runtime.Step();
+        }
         var services = new GameObject("AdManager");
+        EngineObject.DontDestroyOnLoad(services);
         Ads = services.AddComponent<AdManager>();
+        Ads.IsMenuLoaded = !startUp;
         Push = services.AddComponent<NotificationController>();
         Reader = services.AddComponent<XMLReader>();
         Runtime.Runtime.Publisher.Use(new Uri(Server.Url("/")));
@@ -35,7 +45,7 @@ internal sealed class ConfigurationFixture : IAsyncDisposable
 
     /// <summary>A publisher that answers each path with its file (or one of <paramref name="images"/>), and 404 for anything else.</summary>
     public static ConfigurationFixture Serving(string? common, string? category, HttpSettings? http = null, bool offline = false,
-        IReadOnlyDictionary<string, byte[]>? images = null) =>
+        IReadOnlyDictionary<string, byte[]>? images = null, bool startUp = false) =>
         new((request, connection, token) =>
         {
             string? body = request.Path == CommonPath ? common : request.Path == CategoryPath ? category : null;
@@ -43,7 +53,7 @@ internal sealed class ConfigurationFixture : IAsyncDisposable
             return images is not null && images.TryGetValue(request.Path, out var image)
                 ? LoopbackServer.Answer(connection, 200, image, "image/png", token)
                 : LoopbackServer.Answer(connection, 404, "not here", token);
-        }, http, offline);
+        }, http, offline, startUp);
 
     /// <summary>Steps frames until the publisher has had <paramref name="requests"/> requests and every request has completed.</summary>
     public ConfigurationFixture FetchedAll(int requests)

@@ -48,7 +48,8 @@ public sealed class RewardsTests : IDisposable
         if (!firstStart) _rt.Runtime.Prefs.SetString(WelcomeGiftPage.ClaimedKey, "true");
         _rt.Runtime.Publisher.Use(new Uri("http://publisher.test/"));
         GameBootstrap.Install(_rt.Runtime);
-        _rt.StepSeconds(0.5f);
+        // A later start's menu waits for the menu ad's image, which this publisher never sends.
+        _rt.StepSeconds(firstStart ? 0.5f : AdManager.MenuAdWait + 0.5f);
     }
 
     private static CoinsAddedPopUp PopUp => CoinsAddedPopUp.instance!;
@@ -159,13 +160,15 @@ public sealed class RewardsTests : IDisposable
         Assert.Equal(before + gift.WelcomeGiftReward, StaticVariables.mi_TotalCoins);
         Assert.False(PopUp.IsOpen);
         Assert.Equal("true", _rt.Runtime.Prefs.GetString(WelcomeGiftPage.ClaimedKey));
-        _rt.StepSeconds(0.5f);
+        _rt.StepSeconds(AdManager.MenuAdWait - 0.5f);
+        Assert.NotEqual(SceneNames.Menu, ActiveScene);
+        _rt.StepSeconds(1f);
         Assert.Equal(SceneNames.Menu, ActiveScene);
         Assert.Same(gift, WelcomeGiftPage.instance); // the pages outlive the scene change
     }
 
     [Fact]
-    public void A_later_start_goes_straight_to_the_menu()
+    public void A_later_start_goes_to_the_menu_without_the_gift()
     {
         Start(firstStart: false);
         Assert.False(WelcomeGiftPage.instance!.IsOpen);

@@ -1,5 +1,5 @@
 using Ashfront.Engine.Core;
-using Ashfront.Engine.Scenes;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
@@ -10,7 +10,8 @@ using Ashfront.Game.Services.Notifications;
 namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>
-/// Scene 0: brings up what outlives every scene (the jukebox, the player's sounds and the services and the pages that pay) and opens the welcome gift or the menu.
+/// Scene 0: brings up what outlives every scene (the jukebox, the player's sounds, the services and the pages that
+/// pay, and the loading overlay of start-up). The ad manager takes start-up from there: the welcome gift or the menu.
 /// </summary>
 public static class StartupScene
 {
@@ -19,7 +20,6 @@ public static class StartupScene
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
         BuildServices();
-        new GameObject("Startup").AddComponent<StartupFlow>();
     }
 
     /// <summary>The ad manager, the push and game-services controllers and the configuration reader that fills them, kept for the whole run.</summary>
@@ -27,27 +27,25 @@ public static class StartupScene
     {
         var services = new GameObject("AdManager");
         EngineObject.DontDestroyOnLoad(services);
-        services.AddComponent<AdManager>();
+        var ads = services.AddComponent<AdManager>();
         services.AddComponent<NotificationController>();
         services.AddComponent<PlayServicesController>();
         services.AddComponent<XMLReader>();
         services.AddComponent<CallbacksController>();
         RewardPages.Build();
+        ads.Loading = LoadingOverlay();
     }
-}
 
-/// <summary>
-/// Once the start-up scene has run its first frame: on an install's first start the welcome gift, and the menu when
-/// it is closed; on later starts the menu at once.
-/// </summary>
-public sealed class StartupFlow : MonoBehaviour
-{
-    // The ad manager takes over here once it exists: it opens the menu after its configuration and the menu advert.
-    protected override void Start()
+    /// <summary>What start-up shows while it waits for the menu: the game's name and a caption on a dark screen.</summary>
+    private static GameObject LoadingOverlay()
     {
-        if (WelcomeGiftPage.IsDue && WelcomeGiftPage.instance is { } gift) gift.Open(OpenMenu);
-        else OpenMenu();
+        var canvas = UiBuilder.Canvas("Canvas_StartupLoading");
+        EngineObject.DontDestroyOnLoad(canvas.GameObject);
+        var t = canvas.Transform;
+        UiBuilder.Fill("Background", t, new Color(0.06f, 0.07f, 0.09f));
+        UiBuilder.Label("Title", t, UiBuilder.Centre, new Vector2(0f, 60f), new Vector2(900f, 100f), "ASHFRONT", 80f, color: MenuStyle.Accent);
+        UiBuilder.Label("Caption", t, UiBuilder.Centre, new Vector2(0f, -40f), new Vector2(600f, 44f), "Loading...", 32f, color: MenuStyle.Muted);
+        canvas.GameObject.SetActive(false);
+        return canvas.GameObject;
     }
-
-    private static void OpenMenu() => SceneManager.LoadScene(SceneNames.Menu);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
@@ -11,13 +12,29 @@ namespace Ashfront.Game.Services.Ads;
 /// The one service object every page asks for ads through. It holds what the remote configuration sets (pop-up
 /// levels and coins, the two network rotations, the delays before and between interstitials, the page switches,
 /// the menu ad and the more-games links) with the game's own defaults until a configuration file arrives.
+/// It also runs the start-up: the welcome gift on an install's first start, then the menu, which waits up to
+/// <see cref="MenuAdWait"/> seconds for the menu ad's image.
 /// </summary>
 public sealed class AdManager : MonoBehaviour
 {
     /// <summary>Page switch count: menu ad, level selection, upgrade, level complete, before level fail, level fail.</summary>
     public const int PageCount = 6;
 
+    /// <summary>Longest wait for the menu ad's image before the menu opens without it.</summary>
+    public const float MenuAdWait = 8f;
+
+    /// <summary>Build index of the menu scene.</summary>
+    public const int MenuSceneIndex = 1;
+
     public static AdManager? instance;
+
+    /// <summary>Shown while start-up waits for the menu.</summary>
+    public GameObject? Loading;
+
+    /// <summary>The menu scene has been opened in this run: it opens once.</summary>
+    public bool IsMenuLoaded;
+
+    private bool _menuWaitStarted;
 
     public GameCategory Game_Category = GameCategory.Action;
 
@@ -92,8 +109,53 @@ public sealed class AdManager : MonoBehaviour
 
     protected override void Start()
     {
+        SetLoading(true);
+        LoadFirstScene();
         GameObject.Name = "AdManager";
         SetInitialAdIndex();
+    }
+
+    /// <summary>
+    /// The first start gives the welcome gift, whose closing comes back here; a later start waits for the menu,
+    /// at once when the menu ad's image is already in, else up to <see cref="MenuAdWait"/> seconds for it.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        Debug.Log("------- LoadFirstScene");
+        SetLoading(false);
+        // Without a gift page (a scene of its own) there is no gift to give, and start-up goes on to the menu.
+        if (WelcomeGiftPage.IsDue && WelcomeGiftPage.instance is { } gift)
+        {
+            Debug.Log("------Give welcome gift");
+            gift.Open(LoadFirstScene);
+            return;
+        }
+        if (IsMenuLoaded) return;
+        Debug.Log("------OpenMenuScene");
+        SetLoading(true);
+        _menuWaitStarted = true;
+        StartCoroutine(OpenMenuScene(menuAdImg is not null ? 0f : MenuAdWait, false));
+    }
+
+    /// <summary>
+    /// Opens the menu after <paramref name="waitTime"/> unless it is open already: the start-up's timed wait and the
+    /// menu ad's arrival both come here, and the first to finish opens it.
+    /// </summary>
+    public IEnumerator OpenMenuScene(float waitTime, bool IsFromXml)
+    {
+        if (waitTime > 0f) yield return new WaitForSeconds(waitTime);
+        if (IsMenuLoaded) yield break;
+        Debug.Log($"-------- CallToOpenMenuScene IsFromXml={IsFromXml}");
+        SceneManager.LoadScene(MenuSceneIndex);
+        IsMenuLoaded = true;
+    }
+
+    /// <summary>Whether start-up is waiting to open the menu (not for the player on the welcome gift).</summary>
+    public bool IsWaitingForMenu => _menuWaitStarted && !IsMenuLoaded;
+
+    private void SetLoading(bool shown)
+    {
+        if (Loading != null) Loading.SetActive(shown);
     }
 
     protected override void OnDestroy()
@@ -101,10 +163,14 @@ public sealed class AdManager : MonoBehaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>A page's receiver ends with its scene: a later video pays through its own path.</summary>
+    /// <summary>
+    /// A page's receiver ends with its scene: a later video pays through its own path. The menu's arrival ends
+    /// the start-up's loading overlay.
+    /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
         if (_rewardReceiverScene is { } asked && asked != scene) DropRewardReceiver();
+        if (scene.BuildIndex == MenuSceneIndex) SetLoading(false);
     }
 
     /// <summary>Whether the game can reach the network at all; the host says so (false with --offline).</summary>

@@ -196,7 +196,15 @@ public sealed class XMLReader : MonoBehaviour
         var request = GameObject.Runtime.Http.Get(PublisherLinks.Resolve(GameObject.Runtime.Publisher, ads.MenuAdImgLink));
         yield return request;
         ads.menuAdImg = ImageOf(request, "menu ad image");
-        if (ads.menuAdImg is null) Debug.Log("menuAd not loaded=" + request.Error);
+        if (ads.menuAdImg is null)
+        {
+            Debug.Log("menuAd not loaded=" + request.Error);
+            yield break;
+        }
+        Debug.Log("---------- OpenMenuScene from XML Reader is Menuloaded=" + ads.IsMenuLoaded);
+        // A later start need not wait out the rest of its time for the image that has come; a first start's menu
+        // opens when the player has claimed the gift.
+        if (WelcomeGiftPage.instance is not { IsOpen: true } && !WelcomeGiftPage.IsDue) ads.StartCoroutine(ads.OpenMenuScene(0f, IsFromXml: true));
     }
 
     /// <summary>The body of a successful image answer within the size limit, else null (and why, in the log).</summary>
