@@ -33,6 +33,7 @@ public static class GameBootstrap
         (107, SceneNames.PropGallery, Whole(PropGalleryScene.Build)),
         (108, SceneNames.WeaponRange, Whole(WeaponRangeScene.Build)),
         (109, SceneNames.BlastYard, Whole(BlastYardScene.Build)),
+        (110, SceneNames.SoldierLineup, Whole(SoldierLineupScene.Build)),
     ];
 
     /// <summary>A scene built in one go, as a single step.</summary>

@@ -25,4 +25,6 @@ public static class SceneNames
     public const string PropGallery = "PropGallery";
     public const string WeaponRange = "WeaponRange";
     public const string BlastYard = "BlastYard";
+    /// <summary>Every kind of soldier side by side, facing the camera.</summary>
+    public const string SoldierLineup = "SoldierLineup";
 }

@@ -80,6 +80,7 @@ public sealed class EnemyTemplatesTests : IDisposable
         var rifleman = Soldier(SoldierKind.Rifleman, Vector3.Zero).GetComponent<EnemyStatus>()!;
         var grenadier = Soldier(SoldierKind.Grenadier, new Vector3(5f, 0f, 0f)).GetComponent<EnemyStatus>()!;
         var officer = Soldier(SoldierKind.Officer, new Vector3(10f, 0f, 0f)).GetComponent<EnemyStatus>()!;
+        var assault = Soldier(SoldierKind.Assault, new Vector3(15f, 0f, 0f)).GetComponent<EnemyStatus>()!;
 
         Assert.True(grenadier.With_Grenade);
         Assert.False(rifleman.With_Grenade);
@@ -89,6 +90,11 @@ public sealed class EnemyTemplatesTests : IDisposable
         Assert.DoesNotContain(PieceNames(rifleman), n => n.StartsWith("Satchel", StringComparison.Ordinal));
         Assert.Contains(PieceNames(officer), n => n.StartsWith("Cap", StringComparison.Ordinal));
         Assert.DoesNotContain(PieceNames(officer), n => n.StartsWith("Helmet", StringComparison.Ordinal));
+        Assert.Contains(PieceNames(officer), n => n.StartsWith("CoatSkirt", StringComparison.Ordinal));
+        Assert.Contains(PieceNames(assault), n => n.StartsWith("PlateVest", StringComparison.Ordinal));
+        Assert.Contains(PieceNames(assault), n => n.StartsWith("Goggles", StringComparison.Ordinal));
+        Assert.DoesNotContain(PieceNames(rifleman), n => n.StartsWith("PlateVest", StringComparison.Ordinal));
+        Assert.Contains(PieceNames(grenadier), n => n.StartsWith("Bandolier", StringComparison.Ordinal));
 
         rifleman.ApplyDamage(30f, 0);
         Assert.Equal(100f, grenadier.CurrentHealth);

@@ -12,6 +12,12 @@ public struct SoldierPoser
     /// <summary>How fast a new posture is taken, per second: a fall takes about a third of a second.</summary>
     private const float Blend = 10f;
 
+    /// <summary>
+    /// How far each upper arm is turned in toward the body's middle, in degrees: an arm raised forward then meets the
+    /// gun across the chest, the left hand under it and the right at its grip; a hanging arm only turns on itself.
+    /// </summary>
+    private const float LeftArmInward = 30f, RightArmInward = 10f;
+
     private SoldierPose _pose;
     private bool _posed;
     private float _phase;
@@ -36,15 +42,22 @@ public struct SoldierPoser
         Bend(bones, SoldierBone.Head, p.HeadPitch);
         // A limb swung forward turns about its joint's x axis the negative way; a knee folds the positive way.
         float arms = p.ArmSwing * swing;
-        Bend(bones, SoldierBone.LeftArm, -(p.LeftShoulder - arms));
+        Swing(bones, SoldierBone.LeftArm, -(p.LeftShoulder - arms), LeftArmInward);
         Bend(bones, SoldierBone.LeftForeArm, -p.LeftElbow);
-        Bend(bones, SoldierBone.RightArm, -(p.RightShoulder + arms));
+        Swing(bones, SoldierBone.RightArm, -(p.RightShoulder + arms), -RightArmInward);
         Bend(bones, SoldierBone.RightForeArm, -p.RightElbow);
         float legs = p.Stride * swing;
         Bend(bones, SoldierBone.LeftUpLeg, -(p.LeftHip + legs));
         Bend(bones, SoldierBone.LeftLeg, p.LeftKnee + p.Stride * MathF.Max(0f, lift));
         Bend(bones, SoldierBone.RightUpLeg, -(p.RightHip - legs));
         Bend(bones, SoldierBone.RightLeg, p.RightKnee + p.Stride * MathF.Max(0f, -lift));
+    }
+
+    /// <summary>A bend at the joint, then a turn of <paramref name="inward"/> degrees about the body's upright axis.</summary>
+    private static void Swing(Transform?[] bones, int bone, float degrees, float inward)
+    {
+        if (bones[bone] is { } joint)
+            joint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, inward * Mathf.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Mathf.Deg2Rad);
     }
 
     private static void Bend(Transform?[] bones, int bone, float degrees)

@@ -7,6 +7,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Enemies;
+using static Ashfront.Game.Content.Rigs.SoldierBody;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Content.Soldiers;
@@ -20,8 +21,6 @@ public static class EnemyTemplates
 {
     private const int MagazineSize = 10;
     private const string SoldierLayer = "Enemy";
-
-    private static readonly Color Gunmetal = new(0.13f, 0.13f, 0.14f);
 
     /// <summary>A template of a soldier of the given kind, standing at the origin, facing +z, patrolling.</summary>
     public static GameObject Soldier(SoldierKind kind)
@@ -45,7 +44,7 @@ public static class EnemyTemplates
         var looks = new GameObject?[SoldierBody.LookCount];
         for (int look = 0; look < looks.Length; look++) looks[look] = SoldierBody.Dress(root.Transform, bones, uniform, look);
         status.EnemyMeshs = looks;
-        status.EnemyGun = Rifle(bones[SoldierBone.RightForeArm]!);
+        status.EnemyGun = Rifle(bones[SoldierBone.RightForeArm]!, kind);
         shooting.Bullet_Pos = Muzzle(bones[SoldierBone.RightForeArm]!);
         status.EnemyName = kind.ToString();
         status.EnemyTypes = kind == SoldierKind.Officer ? ET.Boss : ET.NormalEnemy;
@@ -82,24 +81,34 @@ public static class EnemyTemplates
         patrol.MinRunSpeed = 3.8f;
     }
 
+    // Each kind stands apart by its outline first (helmet and vest, plate carrier and goggles, cap and long coat,
+    // satchel and bandolier) and by colour second.
     private static SoldierBody.Uniform UniformOf(SoldierKind kind) => kind switch
     {
-        SoldierKind.Assault => new SoldierBody.Uniform(new Color(0.72f, 0.62f, 0.44f), new Color(0.6f, 0.5f, 0.34f), new Color(0.8f, 0.72f, 0.52f), Cap: false, Satchel: false),
-        SoldierKind.Grenadier => new SoldierBody.Uniform(new Color(0.2f, 0.34f, 0.2f), new Color(0.16f, 0.26f, 0.16f), new Color(0.12f, 0.15f, 0.12f), Cap: false, Satchel: true),
-        SoldierKind.Officer => new SoldierBody.Uniform(new Color(0.36f, 0.4f, 0.46f), new Color(0.24f, 0.26f, 0.3f), new Color(0.12f, 0.12f, 0.14f), Cap: true, Satchel: false),
-        _ => new SoldierBody.Uniform(new Color(0.4f, 0.42f, 0.24f), new Color(0.33f, 0.34f, 0.2f), new Color(0.36f, 0.38f, 0.22f), Cap: false, Satchel: false),
+        SoldierKind.Assault => new(new Color(0.72f, 0.62f, 0.44f), new Color(0.6f, 0.5f, 0.34f), new Color(0.8f, 0.72f, 0.52f), new Color(0.46f, 0.38f, 0.26f),
+            Gear.Helmet | Gear.PlateVest | Gear.Goggles | Gear.KneePads),
+        SoldierKind.Grenadier => new(new Color(0.2f, 0.34f, 0.2f), new Color(0.16f, 0.26f, 0.16f), new Color(0.12f, 0.15f, 0.12f), new Color(0.14f, 0.22f, 0.14f),
+            Gear.Helmet | Gear.Satchel | Gear.Bandolier),
+        SoldierKind.Officer => new(new Color(0.36f, 0.4f, 0.46f), new Color(0.24f, 0.26f, 0.3f), new Color(0.12f, 0.12f, 0.14f), new Color(0.3f, 0.33f, 0.38f),
+            Gear.Cap | Gear.Coat),
+        _ => new(new Color(0.4f, 0.42f, 0.24f), new Color(0.33f, 0.34f, 0.2f), new Color(0.36f, 0.38f, 0.22f), new Color(0.28f, 0.3f, 0.18f),
+            Gear.Helmet | Gear.Vest | Gear.Pack),
     };
 
-    /// <summary>The rifle lies along the right forearm, so it points wherever the hand does.</summary>
-    private static GameObject Rifle(Transform forearm)
+    /// <summary>The gun each kind carries, from the player's table of looks: a wooden rifle, a drum-fed gun, a short carbine, a railed rifle.</summary>
+    private static int GunOf(SoldierKind kind) => kind switch
     {
-        var rifle = new GameObject("Gun", forearm);
-        rifle.Transform.LocalPosition = new Vector3(0f, -0.36f, 0.02f);
-        rifle.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        rifle.Transform.LocalScale = new Vector3(0.06f, 0.11f, 0.8f);
-        var renderer = rifle.AddComponent<PrimitiveRenderer>();
-        renderer.Shape = PrimitiveShape.Box;
-        renderer.Color = Gunmetal;
+        SoldierKind.Assault => 5,
+        SoldierKind.Officer => 1,
+        SoldierKind.Grenadier => 6,
+        _ => 2,
+    };
+
+    /// <summary>The rifle lies along the right forearm, so it points wherever the hand does; the left hand reaches for it.</summary>
+    private static GameObject Rifle(Transform forearm, SoldierKind kind)
+    {
+        var rifle = new GameObject("Gun", PlayerSoldier.GunHand(forearm));
+        PlayerGuns.Model(rifle.Transform, GunOf(kind));
         return rifle;
     }
 

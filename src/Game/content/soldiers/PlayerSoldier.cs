@@ -27,7 +27,8 @@ public static class PlayerSoldier
     private const float RestFieldOfView = 45f;
 
     /// <summary>The player's side's navy uniform, also worn by the soldier behind the menu.</summary>
-    internal static readonly SoldierBody.Uniform Uniform = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.1f, 0.12f, 0.16f), Cap: false, Satchel: false);
+    internal static readonly SoldierBody.Uniform Uniform = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.16f, 0.19f, 0.24f), new Color(0.11f, 0.14f, 0.2f),
+        SoldierBody.Gear.Helmet | SoldierBody.Gear.Vest | SoldierBody.Gear.KneePads);
 
     /// <summary>Where the camera sits from the pivot: over the right shoulder and behind.</summary>
     private static readonly Vector3 ShoulderOffset = new(0.95f, 0.2f, -3.8f);
@@ -105,7 +106,6 @@ public static class PlayerSoldier
         return body;
     }
 
-    /// <summary>In the right palm, turned so that a gun's +z runs along the forearm to where the hand points.</summary>
     /// <summary>Where a gun is held: on the right forearm, turned so that a gun built along +x points with the hand.</summary>
     internal static Transform GunHand(Transform forearm)
     {

@@ -21,13 +21,28 @@ namespace Ashfront.Game.Content.Soldiers;
 /// </summary>
 public static class TacticalTemplates
 {
-    private sealed record SoldierLook(string Name, Teamtype Team, Bullettype Bullet, Color Uniform, Color Vest, Color Helmet, Color Trousers);
+    private sealed record SoldierLook(string Name, Teamtype Team, Bullettype Bullet, Color Uniform, Color Vest, Color Helmet, Color Trousers)
+    {
+        /// <summary>The gun of the player's table of looks that matches the bullet it fires.</summary>
+        public int GunLook => Bullet switch
+        {
+            Bullettype.Smg => 3,
+            Bullettype.Shotgun => 7,
+            Bullettype.Sniper => 12,
+            _ => 2,
+        };
+
+        /// <summary>The band on helmet and sleeve that tells the teams apart: red for the enemy's squads, blue for the player's.</summary>
+        public Color TeamBand => Team == Teamtype.AIteam ? EnemyBand : FriendBand;
+    }
 
     /// <summary>Rifle, shotgun, sub-machine gun and sniper: gun codes 0 to 3.</summary>
     private const int BulletKinds = 4;
 
     private static readonly Color Skin = new(0.86f, 0.68f, 0.52f);
-    private static readonly Color GunMetal = new(0.16f, 0.16f, 0.18f);
+    private static readonly Color Boot = new(0.09f, 0.08f, 0.07f);
+    private static readonly Color EnemyBand = new(0.78f, 0.12f, 0.1f);
+    private static readonly Color FriendBand = new(0.2f, 0.5f, 0.95f);
     private static readonly Color Laser = new(1f, 0.15f, 0.1f, 0.7f);
 
     private static readonly SoldierLook[] Looks =
@@ -69,8 +84,13 @@ public static class TacticalTemplates
         torsoBox.Size = new Vector3(0.5f, 0.7f, 0.3f);
         torsoBox.QueriesOnly = true;
         torso.AddComponent<HitBox>();
-        Mesh("Tunic", torso.Transform, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.5f, 0.7f, 0.3f), look.Uniform);
-        Mesh("Vest", torso.Transform, PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.54f, 0.42f, 0.34f), look.Vest);
+        Mesh("Tunic", torso.Transform, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.46f, 0.35f, 0.28f), look.Uniform);
+        Mesh("Shoulders", torso.Transform, PrimitiveShape.Capsule, new Vector3(0f, 0.26f, 0f), new Vector3(0.22f, 0.33f, 0.26f), look.Uniform, new Vector3(0f, 0f, 90f));
+        Mesh("Vest", torso.Transform, PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.52f, 0.42f, 0.34f), look.Vest);
+        for (int i = -1; i <= 1; i++)
+            Mesh("Pouch", torso.Transform, PrimitiveShape.Box, new Vector3(i * 0.13f, -0.06f, 0.18f), new Vector3(0.1f, 0.13f, 0.05f), Shade(look.Vest));
+        Mesh("Pack", torso.Transform, PrimitiveShape.Box, new Vector3(0f, 0.05f, -0.22f), new Vector3(0.34f, 0.42f, 0.14f), Shade(look.Vest));
+        Mesh("Neck", torso.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.1f, 0.12f), Skin);
 
         var head = Part("Head", upper, new Vector3(0f, 1.78f, 0f));
         var headBall = head.AddComponent<SphereCollider>();
@@ -80,6 +100,7 @@ public static class TacticalTemplates
         Mesh("Face", head.Transform, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.27f, 0.3f, 0.27f), Skin);
         Mesh("Helmet", head.Transform, PrimitiveShape.Sphere, new Vector3(0f, 0.07f, -0.01f), new Vector3(0.34f, 0.24f, 0.36f), look.Helmet);
         Mesh("Brim", head.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.38f, 0.03f, 0.4f), look.Helmet);
+        Mesh("HelmetBand", head.Transform, PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, -0.01f), new Vector3(0.35f, 0.04f, 0.37f), look.TeamBand);
 
         var armLeft = Limb("ArmLeft", upper, new Vector3(-0.33f, 1.55f, 0f), new Vector3(0.15f, 0.3f, 0.15f), look.Uniform);
         var armRight = Limb("ArmRight", upper, new Vector3(0.33f, 1.55f, 0f), new Vector3(0.15f, 0.3f, 0.15f), look.Uniform);
@@ -87,9 +108,20 @@ public static class TacticalTemplates
         var legRight = Limb("LegRight", body, new Vector3(0.13f, 0.9f, 0f), new Vector3(0.2f, 0.45f, 0.2f), look.Trousers);
         LegHitBox(legLeft);
         LegHitBox(legRight);
+        Mesh("Armband", armLeft, PrimitiveShape.Cylinder, new Vector3(0f, -0.14f, 0f), new Vector3(0.17f, 0.07f, 0.17f), look.TeamBand);
+        foreach (var arm in (ReadOnlySpan<Transform>)[armLeft, armRight])
+        {
+            Mesh("ShoulderBall", arm, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.17f), look.Uniform);
+            Mesh("Hand", arm, PrimitiveShape.Sphere, new Vector3(0f, -0.6f, 0f), new Vector3(0.11f, 0.12f, 0.11f), Skin);
+        }
+        foreach (var leg in (ReadOnlySpan<Transform>)[legLeft, legRight])
+        {
+            Mesh("BootTop", leg, PrimitiveShape.Cylinder, new Vector3(0f, -0.8f, 0f), new Vector3(0.2f, 0.12f, 0.2f), Boot);
+            Mesh("Boot", leg, PrimitiveShape.Box, new Vector3(0f, -0.87f, 0.05f), new Vector3(0.17f, 0.1f, 0.28f), Boot);
+        }
 
         var gunHold = Part("GunHold", upper, new Vector3(0.2f, 1.35f, 0.32f)).Transform;
-        Mesh("GunBody", gunHold, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.62f), GunMetal);
+        PlayerGuns.Model(gunHold, look.GunLook);
         var muzzle = Part("Muzzle", gunHold, new Vector3(0f, 0f, 0.36f)).Transform;
         var sight = Mesh("GunEffects", muzzle, PrimitiveShape.Box, new Vector3(0f, 0f, 1.5f), new Vector3(0.015f, 0.015f, 3f), Laser);
         sight.GetComponent<PrimitiveRenderer>()!.CastShadows = false;
@@ -149,10 +181,13 @@ public static class TacticalTemplates
         return part;
     }
 
-    private static GameObject Mesh(string name, Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
+    private static Color Shade(Color color) => Color.Lerp(color, Color.Black, 0.25f);
+
+    private static GameObject Mesh(string name, Transform parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color, Vector3 turn = default)
     {
         var mesh = Part(name, parent, localPosition);
         mesh.Transform.LocalScale = scale;
+        mesh.Transform.LocalEulerAngles = turn;
         var renderer = mesh.AddComponent<PrimitiveRenderer>();
         renderer.Shape = shape;
         renderer.Color = color;
