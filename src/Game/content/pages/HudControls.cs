@@ -54,7 +54,8 @@ public static class HudControls
         playArea.mg_BtnGetup = getUp.GameObject;
         Clicked(playArea.mg_BtnGetup, playArea.Btn_Getup);
 
-        var medKit = ActionAt(area, "Btn_MedKit", BuiltInSprites.Medkit, UiBuilder.BottomLeft, new Vector2(290f, 36f));
+        // Above the stick, clear of the soldier, who stands between the stick and the crosshair.
+        var medKit = ActionAt(area, "Btn_MedKit", BuiltInSprites.Medkit, UiBuilder.BottomLeft, new Vector2(112f, 300f));
         medKit.GetComponent<Image>()!.Color = new Color(0.45f, 0.1f, 0.1f, 0.6f);
         var medKits = medKit.GameObject.AddComponent<MedKitManager>();
         medKit.Clicked += medKits.CheckMedKit;

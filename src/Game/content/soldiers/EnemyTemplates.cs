@@ -7,8 +7,8 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Enemies;
-using static Ashfront.Game.Content.Rigs.SoldierBody;
 using Ashfront.Platform.Radar;
+using static Ashfront.Game.Content.Rigs.SoldierBody;
 
 namespace Ashfront.Game.Content.Soldiers;
 

@@ -28,10 +28,10 @@ public static class PlayerSoldier
 
     /// <summary>The player's side's navy uniform, also worn by the soldier behind the menu.</summary>
     internal static readonly SoldierBody.Uniform Uniform = new(new Color(0.17f, 0.24f, 0.4f), new Color(0.14f, 0.17f, 0.26f), new Color(0.16f, 0.19f, 0.24f), new Color(0.11f, 0.14f, 0.2f),
-        SoldierBody.Gear.Helmet | SoldierBody.Gear.Vest | SoldierBody.Gear.KneePads);
+        SoldierBody.Gear.Helmet | SoldierBody.Gear.Vest | SoldierBody.Gear.Pack | SoldierBody.Gear.KneePads);
 
     /// <summary>Where the camera sits from the pivot: over the right shoulder and behind.</summary>
-    private static readonly Vector3 ShoulderOffset = new(0.95f, 0.2f, -3.8f);
+    private static readonly Vector3 ShoulderOffset = new(1f, 0.25f, -4.2f);
 
     /// <summary>
     /// Builds the soldier at <paramref name="position"/> facing +z. With a play area, its movement stick, look pad and
