@@ -9,12 +9,13 @@ namespace Ashfront.Host;
 /// Reads a file of timed input into a <see cref="ScriptedInput"/>, so that a run can be driven through the same
 /// path a person's mouse, keys and game pad take (for demonstrations and screenshots). One event a line, times in
 /// seconds from the start, positions in window pixels from the top left, pad buttons by their
-/// <see cref="GamepadButton"/> names; blank lines and lines starting with # are skipped:
+/// <see cref="GamepadButton"/> names, typed text as the rest of its line; blank lines and lines starting with # are skipped:
 /// <code>
 /// 1.5 tap 640 370
 /// 3.0 drag 900 400 300 400 0.5
 /// 4.0 key Escape 0.1
 /// 4.5 pad DpadDown 0.1
+/// 5.0 type Sgt Ash
 /// </code>
 /// </summary>
 public static class InputScriptFile
@@ -69,7 +70,7 @@ public static class InputScriptFile
         fault = null;
         if (words.Length < 2 || !Number(words[0], out float at) || at < 0f || at > MaxTime)
         {
-            fault = $"expected a time from 0 to {MaxTime} seconds, then tap, drag, key or pad";
+            fault = $"expected a time from 0 to {MaxTime} seconds, then tap, drag, key, pad or type";
             return false;
         }
         switch (words[1])
@@ -88,8 +89,11 @@ public static class InputScriptFile
                 if (!Hold(words, out float held)) break;
                 script.PadPress(button, at, held);
                 return true;
+            case "type" when words.Length >= 3:
+                script.Type(string.Join(' ', words[2..]), at);
+                return true;
         }
-        fault = $"cannot read {QuotedText.Quote(string.Join(' ', words[1..]))} (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS] | pad BUTTON [SECONDS])";
+        fault = $"cannot read {QuotedText.Quote(string.Join(' ', words[1..]))} (tap X Y | drag X1 Y1 X2 Y2 SECONDS | key NAME [SECONDS] | pad BUTTON [SECONDS] | type TEXT)";
         return false;
     }
 

@@ -31,7 +31,7 @@ public sealed class InputScriptFileTests : IDisposable
         var pressed = new List<string>();
         rt.GameObject.AddComponent<Button>().OnClick += pressed.Add;
 
-        var script = InputScriptFile.Load(Write("# press play\n0.5 tap 640 360\n\n1.0 key Escape 0.2\n1.5 pad Start 0.2\n"), out string? error);
+        var script = InputScriptFile.Load(Write("# press play\n0.5 tap 640 360\n\n1.0 key Escape 0.2\n1.5 pad Start 0.2\n2.0 type Sgt  Ash\n"), out string? error);
         Assert.Null(error);
         _rt.Runtime.Input.Play(script!);
 
@@ -44,6 +44,8 @@ public sealed class InputScriptFileTests : IDisposable
         Assert.Equal(InputDevice.Gamepad, _rt.Runtime.Input.ActiveDevice);
         _rt.StepSeconds(0.3f);
         Assert.False(Input.Gamepad.IsConnected); // let go, the scripted pad is gone
+        _rt.StepUntil(() => _rt.Runtime.Input.TypedText.Length > 0, 1f);
+        Assert.Equal("Sgt Ash", _rt.Runtime.Input.TypedText); // the words of the line, one space apart
     }
 
     [Theory]
@@ -60,6 +62,7 @@ public sealed class InputScriptFileTests : IDisposable
     [InlineData("1e30 tap 1 2", 1)]
     [InlineData("1 key 12345", 1)]              // a number is no key name
     [InlineData("1 tap 1 \u001b[2J", 1)]
+    [InlineData("1 type", 1)]
     public void A_bad_line_is_named_by_file_and_line(string text, int line)
     {
         string path = Write(text);

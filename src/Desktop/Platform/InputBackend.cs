@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ashfront.Engine.InputModel;
 using Raylib_cs;
 using PadButton = Raylib_cs.GamepadButton;
@@ -10,12 +11,15 @@ namespace Ashfront.Desktop.Platform;
 /// is a second finger (<see cref="InputState.SecondPointer"/>), so that dragging with it turns the view on the look
 /// pad as a finger would. While the game locks the pointer the cursor is hidden and only the mouse's motion is
 /// reported, as the locked finger's drag. The first game pad is read whole each frame (plugged in or not, at any
-/// moment) and handed over as a snapshot.
+/// moment) and handed over as a snapshot. Typed characters come from raylib's character queue, with a backspace
+/// for each press and repeat of the key, and Ctrl+V types the clipboard's text.
 /// </summary>
 public sealed class InputBackend
 {
     public const int MousePointer = 0;
     private const int FirstPad = 0;
+    /// <summary>A paste longer than this is cut: it goes into one-line fields, not documents.</summary>
+    private const int MaxPaste = 256;
 
     /// <summary>The engine's buttons, in <see cref="GamepadButton"/> order, as raylib numbers them.</summary>
     private static readonly PadButton[] PadButtons =
@@ -50,6 +54,7 @@ public sealed class InputBackend
             if (Raylib.IsKeyReleased(key)) input.QueueKey(code, false);
         }
 
+        PollTyping(input);
         FollowPointerLock(input.IsPointerLocked);
         if (!_cursorCaptured) PollButtons(input);
         else if (_captureSettled) input.QueueLockedMotion(Raylib.GetMouseDelta());
@@ -57,6 +62,23 @@ public sealed class InputBackend
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.QueueScroll(wheel);
         input.Gamepad.Queue(ReadPad());
+    }
+
+    private static void PollTyping(InputState input)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) input.QueueCharacter(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueCharacter(InputState.Backspace);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (!control || !Raylib.IsKeyPressed(KeyboardKey.V)) return;
+        var pasted = Raylib.GetClipboardText_() ?? "";
+        int units = 0;
+        foreach (var rune in pasted.EnumerateRunes())
+        {
+            units += rune.Utf16SequenceLength;
+            if (units > MaxPaste) break;
+            input.QueueCharacter(rune.Value);
+        }
     }
 
     /// <summary>

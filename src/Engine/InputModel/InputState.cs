@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ashfront.Engine.Core;
 
 namespace Ashfront.Engine.InputModel;
@@ -24,6 +25,10 @@ namespace Ashfront.Engine.InputModel;
 /// the player last touched: a key or a mouse button, the captured mouse, the pad, or (said by the touch controls)
 /// an on-screen control.
 /// </para>
+/// <para>
+/// Typed characters (<see cref="QueueCharacter"/>) are not keys: every one that arrived before a frame is in that
+/// frame's <see cref="TypedText"/>, in order, whatever the keys did, so fast typing loses nothing.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -43,8 +48,12 @@ public sealed class InputState
     private readonly List<PointerState> _touches = new(8);
     private List<InputEvent> _queue = new(64);
     private List<InputEvent> _waiting = new(64);
+    private readonly StringBuilder _typing = new(16);
     private Vector2 _lockedPointer;
     private int _scriptedPadButtons;
+
+    /// <summary>What <see cref="TypedText"/> holds for a backspace, each press and each repeat of a held one.</summary>
+    public const char Backspace = '\b';
 
     /// <summary>The pointer the host reports the mouse's right button as, and the finger a locked mouse drags: a second finger.</summary>
     public const int SecondPointer = 1;
@@ -94,6 +103,19 @@ public sealed class InputState
         CheckKey(key);
         _queue.Add(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, key, 0, default, 0f));
     }
+
+    /// <summary>
+    /// Host: a character typed since the last frame, as the keyboard layout made it (a Unicode code point), or
+    /// <see cref="Backspace"/>.
+    /// </summary>
+    public void QueueCharacter(int codePoint)
+    {
+        CheckCharacter(codePoint);
+        _queue.Add(new InputEvent(InputEventKind.Character, KeyCode.None, codePoint, default, 0f));
+    }
+
+    /// <summary>The characters typed for this frame, in order ("" when none: nothing is made then).</summary>
+    public string TypedText { get; private set; } = "";
 
     /// <summary>Host: pointer <paramref name="id"/> (0 is the mouse) pressed at a window position in pixels, origin top left.</summary>
     public void QueuePointerDown(int id, Vector2 position) => QueuePointer(InputEventKind.PointerDown, id, position);
@@ -206,6 +228,8 @@ public sealed class InputState
             if (!Apply(e)) _waiting.Add(e);
             else keysOrMouse |= IsKeysOrMouse(e);
         }
+        TypedText = _typing.Length == 0 ? "" : _typing.ToString();
+        _typing.Clear();
         Gamepad.BeginFrame(_scriptedPadButtons);
         if (Gamepad.InUseThisFrame) UseDevice(InputDevice.Gamepad);
         else if (keysOrMouse) UseDevice(InputDevice.KeyboardMouse);
@@ -247,7 +271,7 @@ public sealed class InputState
     /// </summary>
     private bool IsKeysOrMouse(in InputEvent e) => e.Kind switch
     {
-        InputEventKind.KeyDown => true,
+        InputEventKind.KeyDown or InputEventKind.Character => true,
         InputEventKind.PointerDown => !(IsPointerLocked && e.PointerId == SecondPointer),
         InputEventKind.PointerMove => IsPointerLocked && e.PointerId == SecondPointer,
         _ => false,
@@ -259,6 +283,12 @@ public sealed class InputState
         if (e.Kind == InputEventKind.Scroll)
         {
             ScrollDelta += e.Amount;
+            return true;
+        }
+        if (e.Kind == InputEventKind.Character)
+        {
+            Span<char> units = stackalloc char[2];
+            _typing.Append(units[..new Rune(e.PointerId).EncodeToUtf16(units)]);
             return true;
         }
         if (e.IsPad)
@@ -352,6 +382,11 @@ public sealed class InputState
         VerticalAxis => _vertical,
         _ => throw new ArgumentException($"There is no input axis named '{axisName}'; the axes are '{HorizontalAxis}' and '{VerticalAxis}'.", nameof(axisName)),
     };
+
+    internal static void CheckCharacter(int codePoint)
+    {
+        if (!Rune.IsValid(codePoint)) throw new ArgumentOutOfRangeException(nameof(codePoint), codePoint, "Not a Unicode scalar value.");
+    }
 
     internal static int CheckKey(KeyCode key)
     {

@@ -44,6 +44,15 @@ public sealed class ScriptedInput
         return Add(at + duration, new InputEvent(InputEventKind.PadUp, KeyCode.None, (int)button, default, 0f));
     }
 
+    /// <summary>Types <paramref name="text"/> at <paramref name="at"/>, every character in that frame's typed text.</summary>
+    public ScriptedInput Type(string text, float at)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var rune in text.EnumerateRunes())
+            Add(at, new InputEvent(InputEventKind.Character, KeyCode.None, rune.Value, default, 0f));
+        return this;
+    }
+
     public ScriptedInput PointerDown(int id, Vector2 position, float at) => AddPointer(InputEventKind.PointerDown, id, position, at);
 
     public ScriptedInput PointerMove(int id, Vector2 position, float at) => AddPointer(InputEventKind.PointerMove, id, position, at);
