@@ -162,6 +162,7 @@ public static class Launcher
                 using var window = openWindow?.Invoke(session) ?? throw new HostStartException("this program has no window; run it with --headless");
                 // Only a player at a window gets a browser; the autopilot's links are recorded, like a headless run's.
                 if (!session.Options.Autoplay) UrlOpener.Of(session.Runtime).UseBrowser(new SystemBrowser());
+                session.Runtime.Screen.PersonWatching = !session.Options.Autoplay;
                 report = window.Run();
                 failure = window.Failure;
             }

@@ -21,6 +21,12 @@ public sealed class ScreenState
         set => _frameCap = Math.Max(0, value);
     }
 
+    /// <summary>
+    /// Host: a person sees the window and can answer what appears on it (a windowed run without the autopilot).
+    /// Off headless and in tests, so nothing waits there for an answer nobody can give.
+    /// </summary>
+    public bool PersonWatching { get; set; }
+
     /// <summary>Present each frame on the display's refresh.</summary>
     public bool VSync { get; set; }
 }

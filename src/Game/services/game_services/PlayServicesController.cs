@@ -1,5 +1,6 @@
 using System.Collections;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Platform.GameServices;
 
@@ -35,6 +36,8 @@ public sealed class PlayServicesController : MonoBehaviour
         IsCheckedSignIn = false;
         var runtime = Runtime.Current;
         Services = new GameServicesPlatform(runtime, GameServicesConfiguration.Default(runtime)) { DebugLogEnabled = true };
+        // Its pages ask a person; with nobody at the window (headless, the autopilot) an interactive sign-in fails and is logged.
+        if (runtime.Screen.PersonWatching) Services.Screens = GameServicesPages.Build();
         Services.SetDefaultLeaderboard(Settings.LeaderboardId);
         Debug.Log($"---------- play services authenticated={Services.IsAuthenticated}");
         for (int i = 0; i < AchievementIds.Length; i++) AchievementIds[i] = Settings.AchievementIds[i];
@@ -47,7 +50,8 @@ public sealed class PlayServicesController : MonoBehaviour
 
     /// <summary>
     /// Once a run, from the menu's actions: by name until a sign-in has worked, silently after. The first menu can
-    /// open before the game's own publisher listens, so the check waits until the publisher is settled.
+    /// open before the game's own publisher listens, so the check waits until the publisher is settled; if the
+    /// player has left the menu by then, it waits for the next menu visit rather than ask over a level.
     /// </summary>
     public void CheckAutoSignIn()
     {
@@ -59,7 +63,13 @@ public sealed class PlayServicesController : MonoBehaviour
     private IEnumerator AutoSignInOncePublisherSettled()
     {
         var publisher = Runtime.Current.Publisher;
+        var visited = SceneManager.GetActiveScene();
         if (!publisher.IsSettled) yield return new WaitUntil(() => publisher.IsSettled);
+        if (!ReferenceEquals(SceneManager.GetActiveScene(), visited))
+        {
+            IsCheckedSignIn = false;
+            yield break;
+        }
         Debug.Log("----------------CheckAutoSignIn 111111");
         if (PlayerPrefs.GetString(SignedInKey, "false") == "false")
         {
