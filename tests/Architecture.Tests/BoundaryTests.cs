@@ -52,10 +52,6 @@ public sealed class BoundaryTests
         ("Core", "Menus"),
         // The level data names the enemy soldiers' states.
         ("Core", "Enemies"),
-        // Guns, grenades, fire bottles and blasts hurt vehicles by their classes: the combat seam (one damage
-        // interface in core that every shootable thing implements) removes it. The player's controller and camera
-        // also mount the rotary gun, which lives with the vehicles.
-        ("Player", "Vehicles"),
         // The HUD plays the menus' click and hides the revive pop-up; a soldier's killing shot opens that pop-up.
         ("Player", "Menus"),
         ("Enemies", "Menus"),

@@ -3,7 +3,6 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
-using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Player;
@@ -22,6 +21,10 @@ public static class BlastSphere
     public const string EnemyTagPart = "Enemy";
     public const string BarrelTag = "Barrel_Exp";
     public const string MineTag = "LandMine_Exp";
+    /// <summary>Every collider of a tank, its turret's and tracks' too.</summary>
+    public const string TankTag = "Panzer";
+    /// <summary>Every collider of an armed truck.</summary>
+    public const string TruckTag = "GunTruck_Ammo";
     public const string HitBoxTag = HitBox.HitBoxTag;
     /// <summary>What a barrel or mine is tagged once it goes off, so that no later blast sets it off again.</summary>
     public const string SpentTag = "None";
@@ -103,13 +106,13 @@ public static class BlastSphere
     }
 
     /// <summary>
-    /// Hurts the vehicle of kind <typeparamref name="T"/> on <paramref name="hit"/>'s own object, then the one found
-    /// from its object upward: a collider on the vehicle's own object is hit by both. Each hit is 20 or 30.
+    /// Hurts the tank or truck on <paramref name="hit"/>'s own object, then the one found from its object upward: a
+    /// collider on the vehicle's own object is hit by both. Each hit is 20 or 30.
     /// </summary>
-    public static void HurtArmour<T>(Collider hit) where T : ArmedVehicle
+    public static void HurtArmour(Collider hit)
     {
-        HurtArmour(hit.GetComponent<T>());
-        HurtArmour(hit.GetComponentInParent<T>());
+        HurtArmour(hit.GetComponent<IDamageable>());
+        HurtArmour(hit.GetComponentInParent<IDamageable>());
     }
 
     private static void HurtArmour(IDamageable? vehicle)
@@ -136,6 +139,46 @@ public static class BlastSphere
     {
         SetOffBarrel(hit);
         SetOffMine(hit);
+    }
+
+    /// <summary>
+    /// What one of the player's thrown weapons does to the soldiers, mines and player in its sphere; tactical soldiers
+    /// take 50 and tanks and trucks 20 or 30 from either.
+    /// </summary>
+    /// <param name="PushLog">Logged for every body it pushes.</param>
+    /// <param name="SoldierHit">Either of the two to a soldier, a collider at a time (the same two: no draw).</param>
+    /// <param name="Shrapnel">Whether it also sets off mines and hurts the player, as a grenade does and a fire bottle does not.</param>
+    public readonly record struct ThrownBlast(string PushLog, (float A, float B) SoldierHit, DamageKind Kind, bool Shrapnel);
+
+    /// <summary>
+    /// <paramref name="blast"/> at <paramref name="at"/>, collider by collider. Returns the distance from the blast
+    /// to the player's object at the last of his colliders it reached, or NaN when it reached none.
+    /// </summary>
+    public static float Explode(in ThrownBlast blast, Vector3 at, float radius, float force, float lift)
+    {
+        float player = float.NaN;
+        using var hits = Gather(at, radius);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            string tag = hit.GameObject.Tag;
+            Push(hit, at, force, radius, lift, blast.PushLog);
+            if (HasTagPart(tag, EnemyTagPart))
+            {
+                var (a, b) = blast.SoldierHit;
+                HurtSoldier(hit, a == b ? a : Either(a, b), blast.Kind);
+            }
+            SetOffBarrel(hit);
+            if (blast.Shrapnel)
+            {
+                SetOffMine(hit);
+                if (tag == PlayerTag) player = HurtPlayer(hit.GameObject, at, radius);
+            }
+            // Hit boxes are tagged exactly; a part test reaches the same colliders.
+            if (HasTagPart(tag, HitBoxTag)) HurtTacticalSoldier(hit, 50f);
+            if (tag == TankTag || tag == TruckTag) HurtArmour(hit);
+        }
+        return player;
     }
 
     /// <summary>Blasts that may still be burning when the next of their kind goes off.</summary>

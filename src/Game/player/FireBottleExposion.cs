@@ -1,6 +1,5 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
-using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Player;
 
@@ -14,6 +13,8 @@ public sealed class FireBottleExposion : MonoBehaviour
     public const float EffectLifetime = 10f;
     public const float RemainsLifetime = 1f;
 
+    private static readonly BlastSphere.ThrownBlast Blast = new("This is FireBottle Explosion", (100f, 100f), DamageKind.Fire, Shrapnel: false);
+
     public float FireBottleExp_Radius;
     public float FireBottleExp_Effect;
     public float FireBottleExp_Lift;
@@ -22,21 +23,7 @@ public sealed class FireBottleExposion : MonoBehaviour
     public void Explosion_Call()
     {
         Vector3 at = Transform.Position;
-        using (var hits = BlastSphere.Gather(at, FireBottleExp_Radius))
-        {
-            for (int i = 0; i < hits.Count; i++)
-            {
-                var hit = hits[i];
-                string tag = hit.GameObject.Tag;
-                BlastSphere.Push(hit, at, FireBottleExp_Effect, FireBottleExp_Radius, FireBottleExp_Lift, "This is FireBottle Explosion");
-                if (BlastSphere.HasTagPart(tag, BlastSphere.EnemyTagPart)) BlastSphere.HurtSoldier(hit, 100f, DamageKind.Fire);
-                BlastSphere.SetOffBarrel(hit);
-                if (tag == PanzerManager.HitTag) BlastSphere.HurtArmour<PanzerManager>(hit);
-                if (tag == VehicleAmmoManager.HitTag) BlastSphere.HurtArmour<VehicleAmmoManager>(hit);
-                if (BlastSphere.HasTagPart(tag, BlastSphere.HitBoxTag)) BlastSphere.HurtTacticalSoldier(hit, 50f);
-            }
-        }
-
+        BlastSphere.Explode(Blast, at, FireBottleExp_Radius, FireBottleExp_Effect, FireBottleExp_Lift);
         BlastSphere.Leave(FireBottleExpParticle, at, EffectLifetime);
         if (FireBottleManager.myScript is { } thrower && thrower) thrower.Is_FireBottleReady = true;
         Destroy(GameObject, RemainsLifetime);

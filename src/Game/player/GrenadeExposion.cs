@@ -1,5 +1,5 @@
 using Ashfront.Engine.Core;
-using Ashfront.Game.Vehicles;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Player;
 
@@ -13,6 +13,8 @@ public sealed class GrenadeExposion : MonoBehaviour
     public const float EffectLifetime = 5f;
     public const float RemainsLifetime = 1f;
 
+    private static readonly BlastSphere.ThrownBlast Blast = new("This is Grenade Explosion", (80f, 100f), DamageKind.Blast, Shrapnel: true);
+
     public float GrenadeExp_Radius;
     public float GrenadeExp_Effect;
     public float GrenadeExp_Lift;
@@ -23,22 +25,8 @@ public sealed class GrenadeExposion : MonoBehaviour
     public void Explosion_Call()
     {
         Vector3 at = Transform.Position;
-        using (var hits = BlastSphere.Gather(at, GrenadeExp_Radius))
-        {
-            for (int i = 0; i < hits.Count; i++)
-            {
-                var hit = hits[i];
-                string tag = hit.GameObject.Tag;
-                BlastSphere.Push(hit, at, GrenadeExp_Effect, GrenadeExp_Radius, GrenadeExp_Lift, "This is Grenade Explosion");
-                if (BlastSphere.HasTagPart(tag, BlastSphere.EnemyTagPart)) BlastSphere.HurtSoldier(hit, BlastSphere.Either(80f, 100f));
-                BlastSphere.SetOff(hit);
-                if (tag == BlastSphere.PlayerTag) DistanceFromPlayer = BlastSphere.HurtPlayer(hit.GameObject, at, GrenadeExp_Radius);
-                if (tag == BlastSphere.HitBoxTag) BlastSphere.HurtTacticalSoldier(hit, 50f);
-                if (tag == PanzerManager.HitTag) BlastSphere.HurtArmour<PanzerManager>(hit);
-                if (tag == VehicleAmmoManager.HitTag) BlastSphere.HurtArmour<VehicleAmmoManager>(hit);
-            }
-        }
-
+        float player = BlastSphere.Explode(Blast, at, GrenadeExp_Radius, GrenadeExp_Effect, GrenadeExp_Lift);
+        if (!float.IsNaN(player)) DistanceFromPlayer = player;
         BlastSphere.Leave(GrenadeExpParticle, at, EffectLifetime);
         if (GrenadeManager.myScript is { } thrower && thrower) thrower.Is_GrenadeReady = true;
         Destroy(GameObject, RemainsLifetime);

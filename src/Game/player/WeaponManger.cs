@@ -6,7 +6,6 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
-using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 
@@ -33,6 +32,11 @@ public sealed class WeaponManger : MonoBehaviour
 
     private static readonly TweenArgs TracerFlight = new() { Time = TracerFlightTime, Ease = EaseType.Linear };
 
+    // What a row's tag stands for: the thing on the hit object itself, or the first found from it upward. They are
+    // set before the rows, which read them as they are built.
+    private static readonly Func<GameObject, IDamageable?> OnObject = static go => go.GetComponent<IDamageable>();
+    private static readonly Func<GameObject, IDamageable?> Above = static go => go.GetComponentInParent<IDamageable>();
+
     /// <summary>
     /// The hit rules of everything shot by its tag but the soldiers, for the shot and the aim probe alike. Rows are
     /// tested one after another: one tag may match several, so a tank's own collider is hit twice. A new kind of
@@ -40,15 +44,15 @@ public sealed class WeaponManger : MonoBehaviour
     /// </summary>
     private static readonly HitRow[] HitRows =
     [
-        new(PanzerManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponent<PanzerManager>(), new(5, 10), new(20, 30), HitFeedback.Lines.Tank),
-        new(PanzerManager.HitTag, WholeTag: true, IsTurret: true, static go => go.GetComponentInParent<PanzerManager>(), new(5, 10), new(50, 80), HitFeedback.Lines.Tank),
-        new(VehicleAmmoManager.HitTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<VehicleAmmoManager>(), new(20, 30), new(20, 30), HitFeedback.Lines.Truck),
-        new("AirCraft", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<AircraftTest>(), new(10, 20), new(50, 80), HitFeedback.Lines.Bomber),
-        new("Drone", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<DroneManager>(), new(20, 30), new(50, 80), HitFeedback.Lines.Drone),
-        new("Helicopter", WholeTag: false, IsTurret: false, static go => go.GetComponentInParent<HelicopterManager>(), new(20, 30), new(50, 80), HitFeedback.Lines.Helicopter),
+        new(BlastSphere.TankTag, WholeTag: true, IsTurret: false, OnObject, new(5, 10), new(20, 30), HitFeedback.Lines.Tank),
+        new(BlastSphere.TankTag, WholeTag: true, IsTurret: true, Above, new(5, 10), new(50, 80), HitFeedback.Lines.Tank),
+        new(BlastSphere.TruckTag, WholeTag: true, IsTurret: false, Above, new(20, 30), new(20, 30), HitFeedback.Lines.Truck),
+        new("AirCraft", WholeTag: false, IsTurret: false, Above, new(10, 20), new(50, 80), HitFeedback.Lines.Bomber),
+        new("Drone", WholeTag: false, IsTurret: false, Above, new(20, 30), new(50, 80), HitFeedback.Lines.Drone),
+        new("Helicopter", WholeTag: false, IsTurret: false, Above, new(20, 30), new(50, 80), HitFeedback.Lines.Helicopter),
         // Barrels and mines go off at any hit and show no bar.
-        new(BlastSphere.BarrelTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<BarrelManager>(), new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
-        new(BlastSphere.MineTag, WholeTag: true, IsTurret: false, static go => go.GetComponentInParent<LandMineManager>(), new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
+        new(BlastSphere.BarrelTag, WholeTag: true, IsTurret: false, Above, new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
+        new(BlastSphere.MineTag, WholeTag: true, IsTurret: false, Above, new(0, 0), new(0, 0), KillLine: null, ShowsBar: false),
     ];
 
     /// <summary>The soldier's body tags, in the order they are tested.</summary>

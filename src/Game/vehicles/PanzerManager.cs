@@ -1,5 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Player;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Vehicles;
@@ -11,7 +12,7 @@ namespace Ashfront.Game.Vehicles;
 /// </summary>
 public sealed class PanzerManager : ArmedVehicle
 {
-    public const string HitTag = "Panzer";
+    public const string HitTag = BlastSphere.TankTag;
 
     private const float BlastHeight = 0.5f;
     private const float HullLift = 5f;

@@ -1,5 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Vehicles;
 
@@ -10,7 +11,7 @@ namespace Ashfront.Game.Vehicles;
 /// </summary>
 public sealed class VehicleAmmoManager : ArmedVehicle
 {
-    public const string HitTag = "GunTruck_Ammo";
+    public const string HitTag = BlastSphere.TruckTag;
 
     private const float PatrolStep = 0.25f;
     private const float BlastHeight = 0.8f;

@@ -1,9 +1,8 @@
 using Ashfront.Engine.Animation;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Rendering;
-using Ashfront.Game.Player;
 
-namespace Ashfront.Game.Vehicles;
+namespace Ashfront.Game.Player;
 
 /// <summary>
 /// A mounted rotary gun the player can man: its own camera, barrels that spin up before firing, and overheating.

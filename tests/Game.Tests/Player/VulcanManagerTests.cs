@@ -5,10 +5,11 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Player;
+using Ashfront.Game.Tests.Vehicles;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Vehicles;
+namespace Ashfront.Game.Tests.Player;
 
 public sealed class VulcanManagerTests : IDisposable
 {
