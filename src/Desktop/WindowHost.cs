@@ -3,6 +3,7 @@ using Ashfront.Desktop.Platform;
 using Ashfront.Desktop.Rendering;
 using Ashfront.Desktop.Ui;
 using Ashfront.Host;
+using Ashfront.Platform.WebView;
 using Raylib_cs;
 
 namespace Ashfront.Desktop;
@@ -40,6 +41,8 @@ public sealed class WindowHost : IWindowHost
         _ui = new UiRenderer(pictures, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
         _personPlays = !session.Options.Autoplay && session.Options.InputScript is null;
+        // A shared link goes to the clipboard of a person at the window; a bot's shares are only recorded.
+        if (_personPlays) WebViewPlugin.Of(session.Runtime).UseClipboard(new RaylibClipboard());
         // A person's mouse turns the view from a level's start; the bots' fingers work the look pad themselves.
         session.Runtime.Input.MouseLookFromStart = _personPlays;
     }

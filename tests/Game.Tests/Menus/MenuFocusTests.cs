@@ -51,10 +51,11 @@ public sealed class MenuFocusTests : IDisposable
         Assert.True(Focus.Focused!.RectTransform.GetScreenRect().Center.Y < play.Center.Y);
         for (int i = 0; i < 3; i++) Key(KeyCode.DownArrow); // down to the bottom row, and no further
         Assert.Contains(Focus.Focused!.Name, new[] { "Btn_LB", "Btn_Ach" });
-        Key(KeyCode.LeftArrow);
-        Key(KeyCode.LeftArrow);
+        for (int i = 0; i < 2 && Focus.Focused!.Name != "Btn_Settings"; i++) Key(KeyCode.LeftArrow);
         Assert.Equal("Btn_Settings", Focus.Focused!.Name);
-        Key(KeyCode.LeftArrow); // nothing further that way: it stays
+        Key(KeyCode.LeftArrow); // the row ends here; further left and up is the social offer
+        Assert.Equal("Btn_Facebook", Focus.Focused!.Name);
+        Key(KeyCode.DownArrow);
         Assert.Equal("Btn_Settings", Focus.Focused!.Name);
 
         Key(KeyCode.Return);

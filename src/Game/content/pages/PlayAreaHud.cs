@@ -5,6 +5,7 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;
@@ -116,6 +117,9 @@ public static class PlayAreaHud
         playArea.Text_TotalRewards = Row(card, "Total", -55f, BuiltInSprites.Coin);
         PageButton(card, "Btn_Home", "Home", new Vector2(-140f, -170f), HudStyle.Back, playArea);
         PageButton(card, "Btn_Next", "Next", new Vector2(140f, -170f), HudStyle.Go, playArea);
+        // A won level is the moment to tell a friend: the link goes to the clipboard.
+        UiBuilder.Button("Btn_Share", card, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(120f, 48f), "Share", HudStyle.Back, 22f)
+            .GameObject.AddComponent<FBShareHandler>();
         return page;
     }
 

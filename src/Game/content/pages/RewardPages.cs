@@ -9,8 +9,8 @@ namespace Ashfront.Game.Content.Pages;
 
 /// <summary>
 /// The pages that pay, on a canvas of their own that outlives every scene, since a payment can be confirmed over
-/// the menu and over a level alike: the welcome gift, the rate page, the coins-added pop-up and the toasts that
-/// confirm an extra video. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
+/// the menu and over a level alike: the welcome gift, the rate and share pages, the coins-added pop-up, the
+/// publisher's exit page and the toasts. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
 /// </summary>
 public static class RewardPages
 {
@@ -30,7 +30,9 @@ public static class RewardPages
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         WelcomeGift(canvas.Transform);
         Rate(canvas.Transform);
+        Share(canvas.Transform);
         CoinsAdded(canvas.Transform);
+        ExitPage(canvas.Transform);
         Toast(canvas.Transform);
     }
 
@@ -78,6 +80,40 @@ public static class RewardPages
         page.SetActive(false);
     }
 
+    private static void Share(Transform canvas)
+    {
+        var (page, box) = Dialog(canvas, "SharePage", "CALL IN YOUR SQUAD");
+        var share = canvas.GameObject.AddComponent<SharePage>();
+        var desc = UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 80f), new Vector2(BoxSize.X - 60f, 80f),
+            "Share Ashfront with a friend.", 28f, color: MenuStyle.Muted);
+        var reward = UiBuilder.Rect("Reward", box.Transform, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(300f, 64f));
+        share.CoinsTxt = CoinAmount(reward, Vector2.Zero, "0");
+        share.Reward = reward.GameObject;
+        var close = MenuStyle.Button("Btn_Close", box.Transform, Bottom, new Vector2(-165f, 50f), ButtonSize, "NOT NOW", MenuStyle.Quiet, _ => share.Close(), 32f);
+        MenuStyle.Button("Btn_Share", box.Transform, Bottom, new Vector2(165f, 50f), ButtonSize, "SHARE", MenuStyle.Go, _ => share.ShareClick(), 32f);
+        share.Page = page;
+        share.PopUp = box.GameObject;
+        share.CloseBtn = close.GameObject;
+        share.Desc = desc;
+        page.SetActive(false);
+    }
+
+    /// <summary>The publisher's exit page as its plug-in shows it here: leave, stay, or see the publisher's other games.</summary>
+    private static void ExitPage(Transform canvas)
+    {
+        var (page, box) = Dialog(canvas, "ExitWebPage", "LEAVING THE FRONT?");
+        var pages = canvas.GameObject.AddComponent<WebViewPages>();
+        UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 70f), new Vector2(BoxSize.X - 60f, 80f),
+            "Your squad holds the line until you are back.", 28f, color: MenuStyle.Muted);
+        MenuStyle.Button("Btn_OurGames", box.Transform, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(360f, 70f), "MORE OF OUR GAMES", MenuStyle.Accent,
+            _ => pages.OurGamesClick(), 28f);
+        MenuStyle.Button("Btn_Stay", box.Transform, Bottom, new Vector2(-165f, 50f), ButtonSize, "STAY", MenuStyle.Go, _ => pages.StayClick(), 32f);
+        MenuStyle.Button("Btn_ExitGame", box.Transform, Bottom, new Vector2(165f, 50f), ButtonSize, "EXIT", MenuStyle.Warn, _ => pages.ExitClick(), 32f);
+        pages.ExitPage = page;
+        pages.ExitPopUp = box.GameObject;
+        page.SetActive(false);
+    }
+
     private static void CoinsAdded(Transform canvas)
     {
         var (page, box) = Dialog(canvas, "CoinsAddedPopUp", "COINS ADDED");
@@ -117,9 +153,9 @@ public static class RewardPages
         return (page, box);
     }
 
-    private static void CoinAmount(Transform box, Vector2 position, string amount)
+    private static Text CoinAmount(Transform box, Vector2 position, string amount)
     {
         UiBuilder.Panel("CoinIcon", box, UiBuilder.Centre, position + new Vector2(-40f, 0f), new Vector2(64f, 64f), MenuStyle.Gold, BuiltInSprites.Coin);
-        UiBuilder.Label("Amount", box, UiBuilder.Centre, position + new Vector2(70f, 0f), new Vector2(160f, 64f), amount, 48f, TextAlign.MiddleLeft, MenuStyle.Gold);
+        return UiBuilder.Label("Amount", box, UiBuilder.Centre, position + new Vector2(70f, 0f), new Vector2(160f, 64f), amount, 48f, TextAlign.MiddleLeft, MenuStyle.Gold);
     }
 }

@@ -4,6 +4,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;
@@ -38,6 +39,7 @@ public static class SettingsPage
         settings.Text_Quality = Caption(ValueButton(c, 1, 1, "GRAPHICS", "Btn_Quality", click));
         settings.Text_FrameCap = Caption(ValueButton(c, 1, 2, "FRAME CAP", "Btn_FrameCap", click));
         settings.Text_VSync = Caption(ValueButton(c, 1, 3, "V-SYNC", "Btn_VSync", click));
+        FollowRow(c, 1, 4);
         MenuStyle.Button("Btn_Keys", c, UiBuilder.Centre, RowAt(1, 5) + new Vector2(-120f, 0f), new Vector2(440f, 54f), "KEY BINDINGS", MenuStyle.Accent, menu.OnBtnClick);
         UiBuilder.Label("Note", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 30f),
             "Edge smoothing comes with the Good and Beautiful graphics from the next start.", 20f, color: MenuStyle.Muted);
@@ -82,6 +84,23 @@ public static class SettingsPage
 
     /// <summary>The centre of a row's value in column 0 (left) or 1 (right), row 0 at the top.</summary>
     private static Vector2 RowAt(int column, int row) => new(column == 0 ? -ColumnX + 120f : ColumnX + 140f, 175f - row * RowHeight);
+
+    /// <summary>The publisher's four social pages, for a player who wants them; the social strip on the main page is what pays.</summary>
+    private static void FollowRow(Transform card, int column, int row)
+    {
+        RowLabel(card, column, row, "FOLLOW US");
+        FollowButton<FBLikeHandler>(card, RowAt(column, row), 0, "FB");
+        FollowButton<YoutubeSubscribeHandler>(card, RowAt(column, row), 1, "YT");
+        FollowButton<TwitterFollowHandler>(card, RowAt(column, row), 2, "TW");
+        FollowButton<InstagramFollowHandler>(card, RowAt(column, row), 3, "IG");
+    }
+
+    private static void FollowButton<THandler>(Transform card, Vector2 row, int slot, string caption) where THandler : PageButtonHandler, new()
+    {
+        var button = MenuStyle.Button("Btn_Follow" + caption, card, UiBuilder.Centre, row + new Vector2(-76.5f + slot * 51f, 0f), new Vector2(46f, 46f), caption,
+            MenuStyle.Quiet, _ => MenuSounds.Click(), 18f);
+        button.GameObject.AddComponent<THandler>();
+    }
 
     private static void RowLabel(Transform card, int column, int row, string label) =>
         UiBuilder.Label("Label_" + label, card, UiBuilder.Centre, RowAt(column, row) + new Vector2(-250f, 0f), new Vector2(260f, 44f), label, 24f,

@@ -77,6 +77,7 @@ public static class MenuScene
             MenuStyle.SlideIn(button.GameObject, TweenHandler.e_SlideFrom.Down, 0.15f + i * 0.05f);
         }
         MenuStyle.CoinCounter(t);
+        SocialStrip.Build(t);
         var notice = UiBuilder.Label("Text_SaveNotice", t, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(1240f, 30f), "", 20f,
             color: new Color(1f, 0.62f, 0.45f));
         notice.GameObject.AddComponent<SaveNotice>().m_Line = notice;

@@ -32,6 +32,7 @@ public static class StartupScene
         services.AddComponent<PlayServicesController>();
         services.AddComponent<XMLReader>();
         services.AddComponent<CallbacksController>();
+        services.AddComponent<WebViewController>();
         RewardPages.Build();
         ads.Loading = LoadingOverlay();
     }

@@ -15,7 +15,7 @@ namespace Ashfront.Game.Services.Ads;
 /// It also runs the start-up: the welcome gift on an install's first start, then the menu, which waits up to
 /// <see cref="MenuAdWait"/> seconds for the menu ad's image.
 /// </summary>
-public sealed class AdManager : MonoBehaviour
+public sealed partial class AdManager : MonoBehaviour
 {
     /// <summary>Page switch count: menu ad, level selection, upgrade, level complete, before level fail, level fail.</summary>
     public const int PageCount = 6;
@@ -218,6 +218,7 @@ public sealed class AdManager : MonoBehaviour
                 if (PageOn(3) || PageOn(4) || PageOn(5)) RequestAd();
                 break;
             case PageType.LC:
+                CheckAndDisplayPopUp(LvlNo);
                 if (PageOn(3)) Invoke(nameof(ShowAd), LcAdDelay);
                 UnlockAchievements(LvlNo);
                 if (score >= 1) SubmitScore(score);

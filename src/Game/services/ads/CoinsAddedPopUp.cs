@@ -58,9 +58,9 @@ public sealed class CoinsAddedPopUp : MonoBehaviour
         if (!isRewarded) return;
         int coins = RewardToWatchAnotherVideo;
         CallbacksController.instance?.AddCoins(coins, RewardDescType.WatchVideo, RewardType.WatchVideoAgain);
-        GameToast.instance?.Show($"{coins} coins added successfully");
+        AdManager.instance?.ShowToast($"{coins} coins added successfully");
         Close();
-        GameToast.instance?.Show($"{coins} Coins added successfully");
+        AdManager.instance?.ShowToast($"{coins} Coins added successfully");
     }
 
     public void Close()

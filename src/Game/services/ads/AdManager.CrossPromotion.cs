@@ -1,0 +1,78 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Platform.Links;
+
+namespace Ashfront.Game.Services.Ads;
+
+// The ad manager's rating, sharing, social and cross-promotion side: the pop-ups after chosen levels, the social
+// pages that pay once, and the forwarders to the pages that show other games and toasts.
+public sealed partial class AdManager
+{
+    /// <summary>Saved "true" once the player has shared from the share page; the page is not offered after that.</summary>
+    public const string SharedKey = "IsFBShared";
+
+    /// <summary>The publisher's social pages (paths on the publisher or whole addresses), by <see cref="SocialPage"/>.</summary>
+    public string[] SocialUrls = ["/pages/community.html#facebook", "/pages/community.html#video", "/pages/community.html#twitter", "/pages/community.html#instagram"];
+
+    public static bool IsShared => PlayerPrefs.GetString(SharedKey, "false") == "true";
+
+    /// <summary>
+    /// After a level is complete, schedules the rate pop-up when the level is one of the rating levels and the
+    /// game is not rated yet, or else the share pop-up on the same terms; at most one, and only with a connection.
+    /// </summary>
+    public bool CheckAndDisplayPopUp(int LvlNo)
+    {
+        bool online = isWifi_OR_Data_Availble();
+        if (online && RatingPopInLevels.Contains(LvlNo) && !RatePage.IsRated)
+        {
+            Invoke(nameof(ShowRatePopUp), PopUpDelayTime);
+            return true;
+        }
+        if (online && SharingPopInLevels.Contains(LvlNo) && !IsShared)
+        {
+            Invoke(nameof(ShowSharePopUp), PopUpDelayTime);
+            return true;
+        }
+        return false;
+    }
+
+    public void ShowRatePopUp() => RatePage.instance?.Open();
+
+    public void ShowSharePopUp() => SharePage.instance?.Open();
+
+    public void ShowSocialBtns() => SocialBtnsController.instance?.Open();
+
+    public void HideSocialBtns() => SocialBtnsController.instance?.Close();
+
+    public void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
+
+    public void ShowToast(string msg) => WebViewController.instance?.ShowToastMsg(msg);
+
+    /// <summary>Shares the game's link; <paramref name="rewardCoins"/> above 0 are paid two seconds later.</summary>
+    public void FacebookShare(int rewardCoins)
+    {
+        WebViewController.instance?.FBShare(ShareUrl);
+        PayForSharing(rewardCoins);
+    }
+
+    public void FBLike(int rewardCoins) => VisitSocialPage(SocialPage.Facebook, rewardCoins);
+
+    public void YoutubeSubscribe(int rewardCoins) => VisitSocialPage(SocialPage.Youtube, rewardCoins);
+
+    public void TwitterFollow(int rewardCoins) => VisitSocialPage(SocialPage.Twitter, rewardCoins);
+
+    public void InstagramFollow(int rewardCoins) => VisitSocialPage(SocialPage.Instagram, rewardCoins);
+
+    /// <summary>Opens a social page and marks it visited; what it pays comes after the usual wait.</summary>
+    private void VisitSocialPage(SocialPage page, int rewardCoins)
+    {
+        if (PublisherLinks.ForOpening(GameObject.Runtime.Publisher, SocialUrls[(int)page]) is { } url) UrlOpener.Of(GameObject.Runtime).Open(url);
+        SocialPages.MarkUsed(page);
+        PayForSharing(rewardCoins);
+    }
+
+    private static void PayForSharing(int rewardCoins)
+    {
+        if (rewardCoins > 0) CallbacksController.instance?.AddCoinsWithDelay(CallbacksController.PaymentDelay, rewardCoins, RewardDescType.Sharing);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ashfront.Game.Services.Ads;
+
+/// <summary>A button that opens the publisher's Facebook page, paying <see cref="RewardCoins"/> (none when 0).</summary>
+public sealed class FBLikeHandler : PageButtonHandler
+{
+    public int RewardCoins;
+
+    protected override void Act(AdManager ads) => ads.FBLike(RewardCoins);
+}

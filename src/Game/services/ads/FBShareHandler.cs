@@ -1,0 +1,9 @@
+namespace Ashfront.Game.Services.Ads;
+
+/// <summary>A button that shares the game's link, paying <see cref="RewardCoins"/> (none when 0).</summary>
+public sealed class FBShareHandler : PageButtonHandler
+{
+    public int RewardCoins;
+
+    protected override void Act(AdManager ads) => ads.FacebookShare(RewardCoins);
+}

@@ -1,0 +1,105 @@
+using Ashfront.Engine.Core;
+using Ashfront.Engine.Services;
+using Ashfront.Platform.Links;
+using Ashfront.Platform.WebView;
+
+namespace Ashfront.Game.Services.Ads;
+
+/// <summary>
+/// The game's side of the publisher's plug-in: it preloads the exit and more-games pages once the category file has
+/// named them, shows toasts and the more-games page, and takes the plug-in's calls back. It keeps which of the
+/// plug-in's pages is on screen, so the back key closes an open page before it opens the exit page.
+/// </summary>
+public sealed class WebViewController : MonoBehaviour, IWebViewReceiver
+{
+    public static WebViewController? instance;
+
+    /// <summary>The more-games page is on screen.</summary>
+    public bool showWebView;
+    /// <summary>The exit page is on screen.</summary>
+    public bool showExitView;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => SetToastObj();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private static WebViewPlugin Plugin => WebViewPlugin.Of(Runtime.Current);
+
+    public void SetToastObj() => Plugin.SetToastObj(this);
+
+    /// <summary>Preloads the two pages the category file names.</summary>
+    public void LoadDummyUrls()
+    {
+        if (AdManager.instance is not { } ads) return;
+        if (Link(ads.ExitLink) is { } exit) Plugin.LoadDummyExitView(exit);
+        if (Link(ads.MgLink) is { } moreGames) Plugin.LoadDummyMoreGamesView(moreGames);
+    }
+
+    public void ShowToastMsg(string msg)
+    {
+        Debug.Log("----------- callToShowToastMsg");
+        Plugin.ShowToastMessage(msg);
+    }
+
+    public void ShowMoreGames()
+    {
+        if (AdManager.instance is not { } ads || Link(ads.MgLink) is not { } page) return;
+        showWebView = true;
+        Plugin.showMoreGamesView(page, ApplicationIdentifier());
+    }
+
+    /// <summary>Back closes the plug-in's page that is open, and otherwise opens the exit page.</summary>
+    public void BackPressedAction()
+    {
+        if (showWebView)
+        {
+            Plugin.hideWebView();
+            showWebView = false;
+        }
+        else if (showExitView)
+        {
+            Plugin.hideWebView();
+            showExitView = false;
+        }
+        else if (AdManager.instance is { } ads && Link(ads.ExitLink) is { } exit)
+        {
+            Plugin.showExitView(exit, ApplicationIdentifier());
+            showExitView = true;
+        }
+    }
+
+    /// <summary>Another of the publisher's games, by its package, on the store.</summary>
+    public void OpenLink(string id)
+    {
+        Debug.Log($"---------- OpenLink={id}");
+        UrlOpener.Of(Runtime.Current).Open(LinkRule.StorePrefix + id);
+    }
+
+    public void ExitApp()
+    {
+        Debug.Log("----------ExitApp---");
+        Application.Quit();
+    }
+
+    public void zelvanhideWebView()
+    {
+        Debug.Log("----------zelvanhidewebview---");
+        showWebView = false;
+        showExitView = false;
+    }
+
+    /// <summary>Shares <paramref name="shareUrl"/>, a link from the configuration.</summary>
+    public void FBShare(string shareUrl)
+    {
+        if (Link(shareUrl) is { } link) Plugin.FBShare(link);
+    }
+
+    private static string? Link(string link) => link.Length == 0 ? null : PublisherLinks.ForOpening(Runtime.Current.Publisher, link);
+
+    private static string ApplicationIdentifier() => AdManager.instance?.GetComponent<XMLReader>()?.ApplicationIdentifier ?? "";
+}
