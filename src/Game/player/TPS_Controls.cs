@@ -256,7 +256,8 @@ public sealed class TPS_Controls : MonoBehaviour
             SetFloat(Value_InputMagnitude, 0f);
             SetFloat(Value_Input_H, 0f);
         }
-        if (y > 0f && y < RunThreshold) WalkForward(x, y, dt);
+        // A stick is hardly ever held exactly sideways, but a key is: A or D alone steps sideways, as a player expects.
+        if ((y > 0f || (y == 0f && x != 0f)) && y < RunThreshold) WalkForward(x, y, dt);
         if (y < BackThreshold) WalkBackward(x, y, dt);
         if (y > RunThreshold) RunForward(x, y, dt);
         if (y == 0f && x == 0f && !Is_ValutMoveUp && PlayerState is not (PlayerStates.Firing or PlayerStates.CrouchFiring

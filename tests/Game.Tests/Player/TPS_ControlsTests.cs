@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
@@ -33,6 +34,25 @@ public sealed class TPS_ControlsTests : IDisposable
         _f.Rt.Step(30);
         Assert.Equal(state, Controls.PlayerState);
         Assert.Equal(speedShare * Controls.MoveSpeed * 30 * Frame, _f.Position.Z - start, 3);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.D, 1f)]
+    [InlineData(KeyCode.A, -1f)]
+    public void A_sideways_key_alone_steps_the_soldier_sideways_at_walking_pace(KeyCode key, float side)
+    {
+        Controls.Controls = TPS_Controls.ControlsType.PC;
+        _f.In.QueueKey(key, true);
+        _f.Rt.Step(60);
+        Assert.Equal(0f, Controls.MoveDirInput.Y);
+        Assert.Equal(TPS_Controls.PlayerStates.Walking, Controls.PlayerState);
+        Assert.Equal(0f, _f.Position.Z, 4);
+        // The key's axis eases in, so a second covers a little less than a second's walk.
+        Assert.InRange(_f.Position.X * side, 0.7f * Controls.MoveSpeed, Controls.MoveSpeed);
+
+        _f.In.QueueKey(key, false);
+        _f.Rt.Step(60);
+        Assert.Equal(TPS_Controls.PlayerStates.Idle, Controls.PlayerState);
     }
 
     [Theory]
