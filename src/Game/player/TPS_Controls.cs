@@ -46,6 +46,8 @@ public sealed class TPS_Controls : MonoBehaviour
     private const float RunCameraSpeed = 5f;
     private const float RunCameraTurn = 50f;
     private const float CameraEffectRate = 2f;
+    /// <summary>The crouched body's height as a share of the standing one.</summary>
+    private const float CrouchBodyShare = 0.65f;
 
     public enum PlayerStates
     {
@@ -62,7 +64,27 @@ public sealed class TPS_Controls : MonoBehaviour
     public static TPS_Controls? myScript;
 
     public ControlsType Controls;
-    public PlayerStates PlayerState = PlayerStates.Idle;
+
+    /// <summary>What the soldier is doing; going down behind cover or rising from it refits his body (<see cref="IsInCover"/>).</summary>
+    public PlayerStates PlayerState
+    {
+        get => _state;
+        set
+        {
+            bool wasInCover = IsInCover;
+            _state = value;
+            if (IsInCover != wasInCover) FitBody();
+        }
+    }
+
+    /// <summary>
+    /// Down and not firing: crouched, or reloading crouched. Only then is the soldier behind his cover; firing from a
+    /// crouch he rises over it.
+    /// </summary>
+    public bool IsInCover => _state is PlayerStates.Crouch or PlayerStates.CrouchReloading;
+
+    /// <summary>Raised when the soldier goes down behind cover (true) or rises from it (false).</summary>
+    public event Action<bool>? CoverChanged;
 
     public NavMeshAgent? m_Agent;
     /// <summary>The soldier root that is moved and turned.</summary>
@@ -139,6 +161,8 @@ public sealed class TPS_Controls : MonoBehaviour
     /// <summary>Where the camera rig is put on arrival.</summary>
     public Transform? _tShootPos;
 
+    private PlayerStates _state = PlayerStates.Idle;
+    private float _standingBodyHeight;
     private readonly Action<float> _playerCamFov;
     private readonly Action<float> _aimAngleSet;
     private Camera? _camera;
@@ -169,6 +193,25 @@ public sealed class TPS_Controls : MonoBehaviour
         for (int i = 0; i < Guns.Length; i++) Guns[i]?.SetActive(false);
         SelectedGun?.SetActive(true);
         SetBtns();
+        if (Body is { } body) _standingBodyHeight = body.Height;
+        FitBody();
+    }
+
+    private CapsuleCollider? Body => CharCollider != null ? CharCollider.GetComponent<CapsuleCollider>() : null;
+
+    /// <summary>
+    /// Behind cover the body the enemies see and shoot is the crouch's, not the standing soldier's: a shot over his
+    /// head passes over him, as it looks.
+    /// </summary>
+    private void FitBody()
+    {
+        bool down = IsInCover;
+        if (Body is { } body && _standingBodyHeight > 0f)
+        {
+            body.Height = down ? _standingBodyHeight * CrouchBodyShare : _standingBodyHeight;
+            body.Center = new Vector3(body.Center.X, body.Height * 0.5f, body.Center.Z);
+        }
+        CoverChanged?.Invoke(down);
     }
 
     /// <summary>The gun the soldier holds, or null before the guns are fitted.</summary>

@@ -56,6 +56,20 @@ public sealed class TPS_ControlsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TPS_Controls.PlayerStates.Idle, true)]
+    [InlineData(TPS_Controls.PlayerStates.CrouchFiring, true)]
+    [InlineData(TPS_Controls.PlayerStates.Crouch, false)]
+    [InlineData(TPS_Controls.PlayerStates.CrouchReloading, false)]
+    public void Down_in_cover_a_shot_at_head_height_passes_over_the_soldier(TPS_Controls.PlayerStates state, bool struck)
+    {
+        Controls.PlayerState = state;
+        _f.Rt.Step();
+        bool hit = Physics.Raycast(new Vector3(-5f, 1.5f, 0f), Vector3.UnitX, out var ray, 10f) && ray.Collider!.GameObject == Controls.CharCollider;
+        Assert.Equal(struck, hit);
+        Assert.Equal(!struck, Controls.IsInCover);
+    }
+
+    [Theory]
     [InlineData(TPS_Controls.ControlsType.Mobile)]
     [InlineData(TPS_Controls.ControlsType.PC)] // the desktop draws the stick too, and the mouse drags it
     public void The_on_screen_stick_moves_the_soldier_on_either_controls(TPS_Controls.ControlsType controls)

@@ -11,9 +11,15 @@ namespace Ashfront.Game.Enemies.Tactical;
 /// </summary>
 public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
 {
+    /// <summary>Where the soldiers aim at the player standing, and down behind his cover: his chest either way.</summary>
+    public const float StandingAimHeight = 1.3f;
+    public const float CoverAimHeight = 0.8f;
+
     public static PlayerTarget? myScript;
 
     public TeamTarget? Target;
+
+    private TPS_Controls? _controls;
 
     protected override void Awake()
     {
@@ -21,6 +27,20 @@ public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
         Target = TeamTarget.Mark(GameObject, AIproperties.PlayerTeamId);
         Target.AlliedTeamIds = [AIproperties.PlayerTeamId];
         Target.EnemyTeamIds = [AIproperties.AITeamId];
+        Target.AimHeight = StandingAimHeight;
+        _controls = GetComponent<TPS_Controls>();
+        if (_controls != null) _controls.CoverChanged += AimLow;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_controls != null) _controls.CoverChanged -= AimLow;
+    }
+
+    /// <summary>Behind cover the soldiers look and shoot at his crouched chest, which the cover hides.</summary>
+    private void AimLow(bool inCover)
+    {
+        if (Target != null) Target.AimHeight = inCover ? CoverAimHeight : StandingAimHeight;
     }
 
     /// <summary>Whether <paramref name="target"/> is the player.</summary>

@@ -45,6 +45,29 @@ public sealed class PlayerTargetTests : IDisposable
         Assert.Equal(shoots, player.PlayerHealth < 100f);
     }
 
+    [Theory]
+    [InlineData(TPS_Controls.PlayerStates.Idle, true)]
+    [InlineData(TPS_Controls.PlayerStates.CrouchFiring, true)] // firing from a crouch, he rises over the wall
+    [InlineData(TPS_Controls.PlayerStates.Crouch, false)]
+    [InlineData(TPS_Controls.PlayerStates.CrouchReloading, false)]
+    public void A_player_down_behind_a_low_wall_is_neither_seen_nor_hit(TPS_Controls.PlayerStates state, bool hit)
+    {
+        _ = new TacticalFixture(_rt);
+        TacticalTemplates.AddBulletPool(20);
+        var player = PlayerSoldier.Build(new Vector3(0f, 0f, 18f), playArea: null);
+        var wall = new GameObject("LowWall") { Layer = LayerMask.NameToLayer("Barrier") }.AddComponent<BoxCollider>();
+        wall.Transform.Position = new Vector3(0f, 0.5f, 16.8f);
+        wall.Size = new Vector3(4f, 1f, 0.3f);
+        _rt.Step();
+        player.Controls.PlayerState = state;
+        // At a post of its own the soldier holds its ground instead of walking round the wall.
+        Spawn(PlayerTeam.AIplayerTeam, Vector3.Zero, Post(Vector3.Zero));
+        _rt.StepSeconds(15f);
+
+        var health = player.Root.GetComponent<PlayerManager>()!.PlayerHealth;
+        Assert.Equal(hit, health < 100f);
+    }
+
     [Fact]
     public void A_fielded_soldier_leaves_play_with_its_marker()
     {
