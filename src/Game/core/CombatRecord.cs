@@ -9,6 +9,7 @@ namespace Ashfront.Game.Core;
 /// <para>
 /// Shooters and soldiers are told apart by their objects; a shot or hit is put down to the target wave whose object
 /// holds the shooter (a projectile counts for the vehicle it rides on, a tactical soldier's bullet for the soldier).
+/// A grenade or fire bomb thrown at the player is a shot of its thrower, and its blast reaching him a hit.
 /// Tactical soldiers' shots at the player are also counted over the whole level.
 /// </para>
 /// </summary>

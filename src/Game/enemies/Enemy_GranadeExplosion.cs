@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Enemies;
@@ -42,7 +43,7 @@ public sealed class Enemy_GranadeExplosion : MonoBehaviour
             {
                 var hit = hits[i];
                 BlastSphere.Push(hit, at, GrenadeExp_Effect, GrenadeExp_Radius, GrenadeExp_Lift, "This is Grenade Explosion");
-                if (hit.GameObject.Tag == BlastSphere.PlayerTag) DistanceFromPlayer = BlastSphere.HurtPlayer(hit.GameObject, at, GrenadeExp_Radius);
+                if (hit.GameObject.Tag == BlastSphere.PlayerTag) HurtPlayer(hit.GameObject, at);
                 BlastSphere.SetOff(hit);
             }
         }
@@ -58,5 +59,13 @@ public sealed class Enemy_GranadeExplosion : MonoBehaviour
             if (EnemyG_Script != null) EnemyG_Script.Is_PetrolBombReady = true;
         }
         Destroy(GameObject, RemainsLifetime);
+    }
+
+    /// <summary>The blast's hit on the player counts for the thrower's wave, as his rifle's do.</summary>
+    private void HurtPlayer(GameObject player, Vector3 at)
+    {
+        DistanceFromPlayer = BlastSphere.HurtPlayer(player, at, GrenadeExp_Radius);
+        if (BlastSphere.PlayerDamageAt(GrenadeExp_Radius, DistanceFromPlayer) > 0 && EnemyG_Script is { } thrower && thrower)
+            CombatRecord.Current?.HitOnPlayer(thrower.GameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
+using Ashfront.Game.Core;
 using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Enemies;
@@ -73,13 +74,13 @@ public sealed class Enemy_GranedeManager : MonoBehaviour, IEnemyThrower
 
     public void CheckDestFor_Grenade()
     {
-        Release(CloneGrenadeObj);
+        if (!Release(CloneGrenadeObj)) return;
         StartCoroutine(nameof(SimulateProjectile_Grenade));
     }
 
     public void CheckDestFor_PetrolBomb()
     {
-        Release(ClonePetrolBombObj);
+        if (!Release(ClonePetrolBombObj)) return;
         StartCoroutine(nameof(SimulateProjectile_PetroleBomb));
     }
 
@@ -97,12 +98,24 @@ public sealed class Enemy_GranedeManager : MonoBehaviour, IEnemyThrower
         return copy;
     }
 
-    private static void Release(GameObject? projectile)
+    /// <summary>
+    /// Lets go of <paramref name="projectile"/>: a throw at the player, counted as his shot. The release is scheduled,
+    /// and scheduled calls run on while the soldier is hidden with his wave: then the throw is dropped instead.
+    /// </summary>
+    private bool Release(GameObject? projectile)
     {
-        if (projectile == null) return;
+        if (projectile == null) return false;
+        if (!PlayerHarm.From(GameObject))
+        {
+            Destroy(projectile);
+            Is_GrenadeReady = Is_PetrolBombReady = true;
+            return false;
+        }
         projectile.Transform.SetParent(null);
         projectile.Transform.Rotation = Quaternion.Identity;
         SetTrail(projectile, TrailTime);
+        CombatRecord.Current?.ShotAtPlayer(GameObject);
+        return true;
     }
 
     /// <summary>

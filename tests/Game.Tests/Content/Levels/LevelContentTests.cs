@@ -141,6 +141,31 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(combat.TacticalShots, combat.Waves[0].ShotsAtPlayer);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)] // the player steps out of the blast while it flies
+    public void A_soldiers_grenade_counts_as_a_shot_at_the_player_and_its_blast_as_a_hit(bool stepsAside, int hits)
+    {
+        // The grenadier faces away from the player, so he neither sees nor shoots him: the throw is all he does.
+        var grenadier = new Placement("Grenadier", new Vector3(0f, 0f, 10f), 180f) { Route = [new(0f, 0f, 10f)], Next = EnemyState.StandandFire };
+        var layout = new LevelLayout(3, 200f, new Vector2(1f, 500f), new PlayerMark(new Vector3(0f, 0f, 30f), 0f),
+            [new WaveLayout("Wave1", null, [grenadier], [Rifleman(4f, 10f)])], [], []);
+        GameObject player = null!;
+        var fixture = Play(3, f => player = AddPlayer(f, new Vector3(0f, 0f, 30f)), layout);
+        var wave = fixture.Game.scr_LevelInfo!.Combat.Waves[0];
+        var thrower = fixture.Game.scr_LevelInfo!.m_LevelData.m_Waves[0].mg_WaveObj!.GetComponentInChildren<Enemy_GranedeManager>()!;
+        _rt.Step();
+
+        thrower.Enemy_GrenadeActivate();
+        _rt.StepSeconds(Enemy_GranedeManager.ReleaseDelay + 0.1f);
+        Assert.Equal(1, wave.ShotsAtPlayer);
+        Assert.Equal(1, wave.Shooters);
+        if (stepsAside) player.Transform.Position += new Vector3(8f, 0f, 0f);
+        _rt.StepUntil(() => thrower.Is_GrenadeReady, maxSeconds: 5f);
+        Assert.Equal(1, wave.ShotsAtPlayer);
+        Assert.Equal(hits, wave.HitsOnPlayer);
+    }
+
     [Fact]
     public void A_soldier_hidden_with_its_wave_stops_shooting_at_the_player()
     {
