@@ -100,7 +100,12 @@ public sealed class LevelInfo : MonoBehaviour
         if (TPS_Controls.myScript is { } player && player)
         {
             player.Invoke(nameof(TPS_Controls.GotoNextWave), 1f);
-            if (m_LevelData.m_Waves[_iWavenum].mt_PlayerPos is { } next) player._tCurrentPos = next;
+            if (m_LevelData.m_Waves[_iWavenum].mt_PlayerPos is { } next)
+            {
+                player._tCurrentPos = next;
+                // Levels run their course in every direction: the soldier arrives looking the way his run mark faces.
+                player._fFixedLookAngle = next.EulerAngles.Y;
+            }
         }
     }
 }

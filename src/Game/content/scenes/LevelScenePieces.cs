@@ -26,6 +26,12 @@ public sealed class LevelScenePieces
         Levels = levels;
     }
 
+    /// <summary>
+    /// The side of the walkable square round the centre: the levels of one environment use different parts of it,
+    /// and it matches the ground's marked area.
+    /// </summary>
+    public const float WalkableSize = 140f;
+
     public GameManager Game { get; }
     public Level_Info WaveList { get; }
     public TimerScript Timer { get; }
@@ -37,7 +43,7 @@ public sealed class LevelScenePieces
         look.Apply();
         look.BuildGround();
         look.BuildBackdrop();
-        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(90f, 90f);
+        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(WalkableSize, WalkableSize);
         GameSounds.EnsureJukebox();
         GameSounds.EnsurePlayerSounds();
     }

@@ -214,7 +214,9 @@ public sealed class LevelContentTests : IDisposable
             var run = level.Waves[w].RunTo!;
             Assert.Equal(run.At.X, waves[w].mt_PlayerPos!.Position.X, 3);
             Assert.Equal(run.At.Z, waves[w].mt_PlayerPos!.Position.Z, 3);
-            Assert.Equal(Geometry.Euler(0f, run.Yaw, 0f), waves[w].mt_PlayerPos!.Rotation);
+            // The same turn, to rounding: the marker's rotation is rebuilt from its world placement.
+            float alike = MathF.Abs(Quaternion.Dot(Geometry.Euler(0f, run.Yaw, 0f), waves[w].mt_PlayerPos!.Rotation));
+            Assert.True(alike > 0.99999f, $"wave {w}: the run mark is turned {waves[w].mt_PlayerPos!.EulerAngles.Y}, not {run.Yaw}");
             Assert.Equal(level.Waves[w].Targets.Length, waves[w].mg_EnemyObj!.Transform.ChildCount);
         }
         Assert.True(waves[1].mg_EnemyObj!.GetComponentsInChildren<VehicleAmmoManager>(includeInactive: true).Length > 0);

@@ -46,7 +46,7 @@ public sealed class LevelFileHostileInputTests(ITestOutputHelper output)
         ["far run point"] = (() => Break("\"runTo\": {\"at\": [3, 0, -14]", "\"runTo\": {\"at\": [1e9, 0, -14]"), "level 1: waves[1].runTo.at: ", "off the level"),
         ["far target"] = (() => Break("\"at\": [-9, 0, -17]", "\"at\": [-9, 0, 3e38]"), "level 1: waves[0].targets[0].at: ", "off the level"),
         ["far route point"] = (() => Break("[[-9, 0, -19]", "[[1e9, 0, -19]"), "level 1: waves[0].targets[0].route[0]: ", "off the level"),
-        ["far cover point"] = (() => Break("\"cover\": [[-3.3, 0, -18.5]]", "\"cover\": [[-6914.5, 0, -18.5]]"), "level 5: waves[0].targets[1].cover[0]: ", "off the level"),
+        ["far cover point"] = (() => Break("\"cover\": [[-47.8, 0, -43.5]]", "\"cover\": [[-6914.5, 0, -43.5]]"), "level 5: waves[0].targets[1].cover[0]: ", "off the level"),
         ["endless time limit"] = (() => Break("\"time\": 300", "\"time\": 1e30"), "level 1: time: ", "at most 3600"),
         ["yaw past a turn"] = (() => Break("\"yaw\": 180", "\"yaw\": 1e30"), "level 1: waves[0].targets[0].yaw: ", "a yaw must lie"),
         ["obstacle as big as the world"] = (() => Break("\"size\": [80, 3, 1]", "\"size\": [80, 3, 1e30]"), "level 1: obstacles[0].size: ", "at most 720 across"),

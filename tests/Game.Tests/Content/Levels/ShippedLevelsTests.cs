@@ -1,13 +1,18 @@
 using System.Numerics;
 using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Content.Rigs;
+using Ashfront.Game.Content.Scenes;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 
 /// <summary>The level files shipped with the game: they load, and their layout keeps the rules a level needs.</summary>
 public sealed class ShippedLevelsTests
 {
-    private const float WalkableHalfSize = 40f;
+    /// <summary>Inside the walkable square with a margin, so that soldiers can walk round what stands at its edge.</summary>
+    private const float WalkableHalfSize = LevelScenePieces.WalkableSize / 2f - 5f;
+    /// <summary>Two starts this close, looking this nearly the same way, would show the same view.</summary>
+    private const float SameSpot = 12f;
+    private const float SameHeading = 40f;
     private const float RunLineClearance = 3f;
 
     private static readonly LevelCatalog Catalog = LevelCatalog.Load(LevelCatalog.DefaultDirectory, StandardTemplates.Create());
@@ -79,6 +84,27 @@ public sealed class ShippedLevelsTests
             foreach (var piece in level.SetPieces.Where(p => p.Template is not "CoverPoint" and not "VulcanGun"))
                 for (int i = 1; i < stops.Length; i++)
                     Assert.True(DistanceToSegment(piece.At, stops[i - 1], stops[i]) >= RunLineClearance, $"level {level.Number}: {piece.Template} at {piece.At}");
+        }
+    }
+
+    [Fact]
+    public void No_two_levels_of_an_environment_start_on_the_same_view_or_share_their_run()
+    {
+        foreach (string scene in LevelCatalog.Scenes)
+        {
+            var levels = Catalog.LevelsOf(scene).ToArray();
+            for (int i = 0; i < levels.Length; i++)
+                for (int j = i + 1; j < levels.Length; j++)
+                {
+                    var (a, b) = (levels[i], levels[j]);
+                    float apart = Vector3.Distance(a.Start.At, b.Start.At);
+                    float turned = MathF.Abs(MathF.IEEERemainder(a.Start.Yaw - b.Start.Yaw, 360f));
+                    Assert.True(apart >= SameSpot || turned >= SameHeading, $"levels {a.Number} and {b.Number} start {apart:0.#} m apart, {turned:0.#}° turned");
+                    // Every stop of one level's run far from the other's: a shared leg would repeat its layout.
+                    var stops = b.Waves.Skip(1).Select(w => w.RunTo!.At).ToArray();
+                    int shared = a.Waves.Skip(1).Count(w => stops.Any(s => Vector3.Distance(s, w.RunTo!.At) < SameSpot / 2f));
+                    Assert.True(shared <= 1, $"levels {a.Number} and {b.Number} share {shared} run points");
+                }
         }
     }
 
