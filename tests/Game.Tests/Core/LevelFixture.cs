@@ -86,6 +86,7 @@ internal sealed class LevelFixture
             for (int t = 0; t < targetsPerWave[w]; t++) _ = new GameObject("Target" + t, holder.Transform);
             var runTo = new GameObject("RunTo" + w, waveObj.Transform);
             runTo.Transform.Position = new Vector3(0f, 0f, 10f * w);
+            runTo.Transform.EulerAngles = new Vector3(0f, 30f * w, 0f);
             waves[w] = new LevelInfo.Waves { mg_WaveObj = waveObj, mg_EnemyObj = holder, mt_PlayerPos = runTo.Transform };
         }
         var info = root.AddComponent<LevelInfo>();

@@ -49,6 +49,8 @@ public sealed class LevelInfoTests : IDisposable
         Assert.True(waves[1].mg_WaveObj!.ActiveSelf);
         Assert.Equal(2, waves[1].mi_TargetsinWaves);
         Assert.Same(waves[1].mt_PlayerPos, player._tCurrentPos);
+        // The soldier will arrive looking the way the run mark faces.
+        Assert.Equal(30f, player._fFixedLookAngle, 3);
         _rt.StepSeconds(0.95f);
         Assert.False(player.mb_CanAutoMove);
         _rt.StepSeconds(0.1f);
