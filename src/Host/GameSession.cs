@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ashfront.Engine.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.GameServices;
+using Ashfront.Game.Services.Notifications;
 using Ashfront.Host.Autoplay;
 using Ashfront.Platform.Links;
 
@@ -113,5 +115,8 @@ public sealed class GameSession
         Exceptions = Runtime.ExceptionCount + HostExceptions,
         UrlsOpened = UrlOpener.Of(Runtime).Opened,
         Config = GameObject.FindObjectOfType<XMLReader>() is { } reader ? new ConfigReport(reader.CommonStatus, reader.CategoryStatus) : null,
+        Notifications = NotificationController.instance?.Push is { } push ? new NotificationsReport(push.PostedCount, push.DeliveredCount, push.OpenedCount) : null,
+        GameServices = PlayServicesController.instance?.Services is { } services
+            ? new GameServicesReport(services.IsAuthenticated, services.AchievementsUnlockedCount, services.ScoresSubmittedCount) : null,
     };
 }

@@ -31,6 +31,10 @@ public sealed record RunReport
     public IReadOnlyList<string> UrlsOpened { get; init; } = [];
     /// <summary>How each configuration file went; null when the start scene's reader never ran (a level started directly).</summary>
     public ConfigReport? Config { get; init; }
+    /// <summary>The reminders of the run; null when the push controller never existed.</summary>
+    public NotificationsReport? Notifications { get; init; }
+    /// <summary>The game services of the run; null when their controller never existed.</summary>
+    public GameServicesReport? GameServices { get; init; }
 
     public static string OutcomeName(RunOutcome outcome) => outcome switch
     {
@@ -73,6 +77,24 @@ public sealed record RunReport
             w.WriteStartObject("config");
             w.WriteString("common", Config.Common);
             w.WriteString("category", Config.Category);
+            w.WriteEndObject();
+        }
+        if (Notifications is null) w.WriteNull("notifications");
+        else
+        {
+            w.WriteStartObject("notifications");
+            w.WriteNumber("posted", Notifications.Posted);
+            w.WriteNumber("delivered", Notifications.Delivered);
+            w.WriteNumber("opened", Notifications.Opened);
+            w.WriteEndObject();
+        }
+        if (GameServices is null) w.WriteNull("gameServices");
+        else
+        {
+            w.WriteStartObject("gameServices");
+            w.WriteBoolean("signedIn", GameServices.SignedIn);
+            w.WriteNumber("achievementsUnlocked", GameServices.AchievementsUnlocked);
+            w.WriteNumber("scoresSubmitted", GameServices.ScoresSubmitted);
             w.WriteEndObject();
         }
         w.WriteEndObject();
@@ -137,3 +159,9 @@ public readonly record struct SteadyState(int FromFrame, int Frames, TimingSumma
 
 /// <summary>The configuration files' outcomes: "applied", "offline", "failed", "stopped at …" or "pending".</summary>
 public sealed record ConfigReport(string Common, string Category);
+
+/// <summary>Reminders this run posted, brought to the player, and the player opened.</summary>
+public sealed record NotificationsReport(int Posted, int Delivered, int Opened);
+
+/// <summary>Whether the player was signed in at the end, and the achievements and scores the server took this run.</summary>
+public sealed record GameServicesReport(bool SignedIn, int AchievementsUnlocked, int ScoresSubmitted);

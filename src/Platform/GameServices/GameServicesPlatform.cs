@@ -39,6 +39,12 @@ public sealed class GameServicesPlatform
 
     public bool IsAuthenticated => _signIn is not null;
 
+    /// <summary>Achievements the server took as unlocked this run (progress 100).</summary>
+    public int AchievementsUnlockedCount { get; private set; }
+
+    /// <summary>Scores the server took this run.</summary>
+    public int ScoresSubmittedCount { get; private set; }
+
     public string PlayerId => _signIn?.PlayerId ?? "";
 
     public string PlayerName => _signIn?.PlayerName ?? "";
@@ -85,7 +91,12 @@ public sealed class GameServicesPlatform
         }
         var body = $"{{\"progress\":{progress.ToString("R", CultureInfo.InvariantCulture)}}}";
         Send(Post($"games/v1/players/{Uri.EscapeDataString(player.PlayerId)}/achievements/{Uri.EscapeDataString(achievementId)}", body, player),
-            "report achievement " + achievementId, request => callback(request.Outcome == HttpOutcome.Success));
+            "report achievement " + achievementId, request =>
+            {
+                bool done = request.Outcome == HttpOutcome.Success;
+                if (done && progress >= 100) AchievementsUnlockedCount++;
+                callback(done);
+            });
     }
 
     /// <summary>Reports a score of the signed-in player to a leaderboard; the server keeps the player's best.</summary>
@@ -98,7 +109,12 @@ public sealed class GameServicesPlatform
         }
         var body = $"{{\"score\":{score.ToString(CultureInfo.InvariantCulture)}}}";
         Send(Post($"games/v1/players/{Uri.EscapeDataString(player.PlayerId)}/scores/{Uri.EscapeDataString(leaderboardId)}", body, player),
-            "report score to " + leaderboardId, request => callback(request.Outcome == HttpOutcome.Success));
+            "report score to " + leaderboardId, request =>
+            {
+                bool done = request.Outcome == HttpOutcome.Success;
+                if (done) ScoresSubmittedCount++;
+                callback(done);
+            });
     }
 
     /// <summary>The signed-in player's achievements, in the server's order; null when they could not be fetched.</summary>

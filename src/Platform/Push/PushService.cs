@@ -34,6 +34,9 @@ public sealed class PushService
 
     public PushLogLevel LogLevel { get; private set; } = PushLogLevel.Warn;
 
+    /// <summary>What shows delivered notifications, once the service is started.</summary>
+    public ReminderDelivery? Delivery { get; private set; }
+
     public Action<PushNotification>? NotificationReceived { get; private set; }
 
     public Action<PushOpenedResult>? NotificationOpened { get; private set; }
@@ -60,7 +63,20 @@ public sealed class PushService
         var stored = _dataDirectory is null ? null : PushDevice.Read(_dataDirectory);
         _device = stored?.AppId == appId ? stored : null;
         Say(PushLogLevel.Debug, $"started for {appId}, {(_device is null ? "not registered yet" : "registered")}");
+        if (Delivery is not null) return;
+        var desktop = FreedesktopNotifier.ForSession(out var why);
+        if (desktop is null) _runtime.Log.Info($"Push service: {why}; reminders show in the game only.");
+        Delivery = ReminderDelivery.Start(this, desktop);
     }
+
+    /// <summary>Notifications posted this run that the service took.</summary>
+    public int PostedCount { get; private set; }
+
+    /// <summary>Delivered notifications this run has shown (each once, however often it was listed).</summary>
+    public int DeliveredCount { get; internal set; }
+
+    /// <summary>Notifications the player opened this run.</summary>
+    public int OpenedCount { get; private set; }
 
     public PermissionSubscriptionState GetPermissionSubscriptionState() => new(true, _device is not null, _device?.PlayerId ?? "");
 
@@ -118,6 +134,7 @@ public sealed class PushService
             if (request.Outcome == HttpOutcome.Success)
             {
                 Say(PushLogLevel.Verbose, "notification posted");
+                PostedCount++;
                 onSuccess(request.Text);
                 return;
             }
@@ -134,6 +151,44 @@ public sealed class PushService
         _runtime.Http.Delete(_publisher.Url($"push/v1/devices/{Uri.EscapeDataString(device.PlayerId)}/notifications"), headers: Bearer(device))
             .Completed += request => Say(request.IsError ? PushLogLevel.Warn : PushLogLevel.Verbose,
                 request.IsError ? "clearing failed: " + PushAnswers.Reason(request) : "notifications cleared");
+    }
+
+    /// <summary>
+    /// Lists this device's delivered notifications (their time has come), newest first; null when they could not be
+    /// fetched or the device is not registered.
+    /// </summary>
+    public void FetchDelivered(Action<IReadOnlyList<DeliveredPush>?> callback)
+    {
+        if (_device is not { } device || !_publisher.IsAvailable)
+        {
+            callback(null);
+            return;
+        }
+        _runtime.Http.Get(_publisher.Url($"push/v1/devices/{Uri.EscapeDataString(device.PlayerId)}/notifications"), headers: Bearer(device))
+            .Completed += request =>
+            {
+                var list = request.Outcome == HttpOutcome.Success ? PushAnswers.Delivered(request.Bytes) : null;
+                if (list is null) Say(PushLogLevel.Warn, "listing delivered notifications failed: " + PushAnswers.Reason(request));
+                callback(list);
+            };
+    }
+
+    /// <summary>The player opened <paramref name="notification"/>: the service is told, then the game's opened handler runs.</summary>
+    public void Open(PushNotification notification)
+    {
+        OpenedCount++;
+        if (_device is not { } device || !_publisher.IsAvailable)
+        {
+            NotificationOpened?.Invoke(new PushOpenedResult(notification));
+            return;
+        }
+        // The handler runs once the service knows, so a clearing it asks for cannot overtake the mark.
+        var url = _publisher.Url($"push/v1/devices/{Uri.EscapeDataString(device.PlayerId)}/notifications/{notification.Id}/opened");
+        _runtime.Http.Post(url, "{}", headers: Bearer(device)).Completed += request =>
+        {
+            if (request.IsError) Say(PushLogLevel.Warn, "marking opened failed: " + PushAnswers.Reason(request));
+            NotificationOpened?.Invoke(new PushOpenedResult(notification));
+        };
     }
 
     private void AnswerIds(string playerId, string? pushToken)

@@ -14,6 +14,9 @@ public enum PushLogLevel
 /// <summary>A notification as the handlers get it: its text, and the data it carried (empty for a text-only reminder).</summary>
 public sealed record PushNotification(long Id, string Body, IReadOnlyDictionary<string, string> AdditionalData, string DisplayType);
 
+/// <summary>A notification whose time has come, as the push service lists it.</summary>
+public sealed record DeliveredPush(PushNotification Notification, bool Opened);
+
 /// <summary>What the player opened.</summary>
 public sealed record PushOpenedResult(PushNotification Notification);
 

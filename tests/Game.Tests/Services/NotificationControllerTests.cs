@@ -3,7 +3,9 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.Notifications;
 using Ashfront.Platform.Push;
 using Ashfront.ServiceTesting;
@@ -158,6 +160,40 @@ public sealed class NotificationControllerTests
         Assert.Equal(0, Count(rt, Posted)); // still pending, as the old value said
         Assert.Equal(pending, SavedTime());
         Assert.True(rt.Log.Contains(LogLevel.Warning, "old culture form"));
+    }
+
+    [Fact]
+    public async Task A_reminder_delivered_while_the_game_was_closed_shows_at_the_next_start_and_opening_it_pays_with_the_pop_up()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync(_clock);
+        using var rt = publisher.NewRuntime();
+        RewardPages.Build();
+        new GameObject("Callbacks").AddComponent<CallbacksController>();
+        var first = Run(rt);
+        rt.StepSeconds(ReminderDelivery.PollSeconds + 1f);
+        Assert.Null(first.Push.Delivery!.Showing); // posted, not due
+
+        // The game is closed for two days; the reminder comes due meanwhile.
+        EngineObject.Destroy(first.Push.Delivery.GameObject);
+        EngineObject.Destroy(first.GameObject);
+        _clock.Advance(TimeSpan.FromHours(48));
+        var next = Run(rt);
+        var delivery = next.Push.Delivery!;
+        LoopbackPublisher.StepUntil(rt, () => delivery.Showing is not null);
+        Assert.Equal(ReminderSettings.Default.LocalNotifications[0], delivery.Message.Value);
+        Assert.True(delivery.Banner.ActiveSelf);
+
+        StaticVariables.mi_TotalCoins = 1000;
+        delivery.OpenClick();
+        LoopbackPublisher.StepUntil(rt, () => rt.Runtime.Http.InFlightCount == 0 && StaticVariables.mi_TotalCoins != 1000);
+        LoopbackPublisher.StepUntil(rt, () => rt.Runtime.Http.InFlightCount == 0);
+        Assert.Equal(1000 + ReminderSettings.Default.RewardCoins[0], StaticVariables.mi_TotalCoins);
+        Assert.True(CoinsAddedPopUp.instance!.IsOpen);
+        Assert.Equal("Thank you for Watching!", CoinsAddedPopUp.instance.Desc!.Value);
+        Assert.False(delivery.Banner.ActiveSelf);
+        Assert.Equal((1, 1), (next.Push.DeliveredCount, next.Push.OpenedCount));
+        Assert.Empty(await Delivered(publisher, rt)); // opened, then cleared: it never shows again
+        Assert.False(rt.Log.Contains(LogLevel.Warning, "marking opened failed"));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
@@ -254,7 +255,7 @@ public sealed class NotificationController : MonoBehaviour
                 // Only a plain whole number of coins is paid: "12abc", "-5" or an amount beyond any count pays nothing.
                 if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int coins))
                 {
-                    StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, coins);
+                    PayCoins(coins);
                     Debug.Log($"coins={coins}");
                 }
             }
@@ -265,6 +266,22 @@ public sealed class NotificationController : MonoBehaviour
         }
         Push.ClearNotifications();
     }
+
+    /// <summary>Through the one way coins are paid outside a level, with its pop-up; straight into the total when that is absent.</summary>
+    private static void PayCoins(int coins)
+    {
+        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, RewardDescType.WatchVideo, Ads.RewardType.Coins);
+        else StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, coins);
+    }
+
+    /// <summary>Developer key N: the next reminder, due in a few seconds, to see one arrive.</summary>
+    protected override void Update()
+    {
+        if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.N)) sendTestNotification(TestReminderSeconds);
+    }
+
+    /// <summary>How far ahead the developer key's reminder is due.</summary>
+    public const int TestReminderSeconds = 5;
 
     public void Nuvora_subscriptionObserver(SubscriptionChange change)
     {
