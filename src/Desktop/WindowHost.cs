@@ -18,6 +18,9 @@ public sealed class WindowHost : IWindowHost
 {
     public const string Title = "Ashfront";
 
+    /// <summary>Game seconds between two views of <c>--dump-views</c>.</summary>
+    private const float ViewDumpInterval = 1f;
+
     private const string NoDisplay = "cannot open a window: no display; run with --headless, or under a virtual display (xvfb-run -a ashfront)";
 
     private readonly GameSession _session;
@@ -27,6 +30,7 @@ public sealed class WindowHost : IWindowHost
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _debug = new();
+    private readonly ViewDump? _dump;
     private bool _fullScreen;
     private bool _vSync;
     /// <summary>A person is at the mouse and keys: neither the autopilot nor an input script plays.</summary>
@@ -43,6 +47,8 @@ public sealed class WindowHost : IWindowHost
         _personPlays = !session.Options.Autoplay && session.Options.InputScript is null;
         // A shared link goes to the clipboard of a person at the window; a bot's shares are only recorded.
         if (_personPlays) WebViewPlugin.Of(session.Runtime).UseClipboard(new RaylibClipboard());
+        if (session.Options.DumpViewsPath is { } dumpPath)
+            _dump = new ViewDump(dumpPath, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Runtime.Render.Quality.Current.AntiAliasing, ViewDumpInterval);
         // A person's mouse turns the view from a level's start; the bots' fingers work the look pad themselves.
         session.Runtime.Input.MouseLookFromStart = _personPlays;
     }
@@ -112,6 +118,7 @@ public sealed class WindowHost : IWindowHost
             {
                 _scene.Draw(runtime);
                 _ui.Draw(runtime);
+                _dump?.Offer(runtime, _session.GameSeconds);
             }
             catch (Exception e) { _session.ReportException("drawing", e); }
             bool shoot = options.ScreenshotPath is { } path && _session.HasReached(options.ScreenshotAt);
@@ -184,6 +191,7 @@ public sealed class WindowHost : IWindowHost
 
     public void Dispose()
     {
+        _dump?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _effects.Dispose();

@@ -25,6 +25,7 @@ public static class CommandLine
           --screenshot FILE    write a PNG of the window, then exit (needs a window)
           --at T               take the screenshot after T seconds of game time (default 0)
           --report FILE        write a JSON summary of the run (outcome, level, kills, coins, frames, frame times, allocations, exceptions)
+          --dump-views FILE    write what is drawn, one view a game second, to FILE for the replay benchmark (needs a window)
           --size WxH           window size in pixels (default 1280x720)
           --fullscreen         start in full screen, this run only (F11 or Alt+Enter toggle it and keep the choice)
           --verbose            copy the log to stderr, debug lines included
@@ -84,6 +85,9 @@ public static class CommandLine
                 case "--scene":
                     if (Value(args, ref i, out string scene, ref error)) o = o with { Scene = scene };
                     break;
+                case "--dump-views":
+                    if (Value(args, ref i, out string dump, ref error)) o = o with { DumpViewsPath = dump };
+                    break;
                 case "--report":
                     if (Value(args, ref i, out string report, ref error)) o = o with { ReportPath = report };
                     break;
@@ -120,6 +124,7 @@ public static class CommandLine
         if (error is null && o.Challenge is not null && (o.Level is not null || o.Scene is not null)) error = "--challenge starts a challenge and cannot be used with --level or --scene";
         if (error is null && o.Autoplay && o.Scene is not null) error = "--autoplay plays a level and cannot be used with --scene";
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
+        if (error is null && o.Headless && o.DumpViewsPath is not null) error = "--dump-views needs a window and cannot be used with --headless";
         if (error is null && o.Offline && o.PublisherUrl is not null) error = "--offline means no publisher and cannot be used with --publisher-url";
         return error is null ? o : null;
     }

@@ -32,6 +32,8 @@ public sealed record LaunchOptions
     /// <summary>Game seconds after which the screenshot is taken.</summary>
     public float ScreenshotAt { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>File to write the drawn views to, one a game second, for the replay benchmark; null writes none.</summary>
+    public string? DumpViewsPath { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool FullScreen { get; init; }

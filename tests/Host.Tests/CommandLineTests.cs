@@ -73,13 +73,14 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", null, "--data-dir")]
     [InlineData("--seed", "--headless", "--seed")]
     [InlineData("--screenshot", "a.png", "--headless")]
+    [InlineData("--dump-views", "views.bin", "--headless")]
     [InlineData("--scene", "Nowhere", "--scene")]
     [InlineData("--scene", "Showcase", "--autoplay")]
     public void A_bad_option_prints_one_line_naming_it_and_exits_2(string option, string? value, string named)
     {
         var args = new List<string> { option };
         if (value is not null) args.Add(value);
-        if (option == "--screenshot") args.Add("--headless");
+        if (option is "--screenshot" or "--dump-views") args.Add("--headless");
         if (named == "--autoplay") args.Add("--autoplay");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -145,7 +146,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launcher.Run(["--help", "--level", "3"], stdout, TextWriter.Null));
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--version", "--data-dir", "--seed", "--level", "--challenge", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
-            "--screenshot", "--at", "--report", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
+            "--screenshot", "--at", "--report", "--dump-views", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
             "--publisher-url", "--offline"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));

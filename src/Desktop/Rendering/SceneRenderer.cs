@@ -109,12 +109,18 @@ public sealed class SceneRenderer : IDisposable
     {
         var fog = RaylibSpace.Color(lighting.Fog);
         Raylib.ClearBackground(fog);
+        float horizon = HorizonHeight(camera);
+        if (horizon <= 0f) return;
+        Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon, RaylibSpace.Color(lighting.Sky), fog);
+    }
+
+    /// <summary>How far down the screen the horizon lies, in pixels; 0 or less when the sky is out of view.</summary>
+    public static float HorizonHeight(Engine.Rendering.Camera camera)
+    {
         Vector3 forward = camera.Transform.Forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
-        if (level.LengthSquared() < 1e-6f) return;
-        Vector3 horizon = camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip);
-        if (horizon.Y <= 0f) return;
-        Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon.Y, RaylibSpace.Color(lighting.Sky), fog);
+        if (level.LengthSquared() < 1e-6f) return 0f;
+        return camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip).Y;
     }
 
     private static ViewVolume ViewOf(Engine.Rendering.Camera camera, float far, ScreenState screen)

@@ -102,7 +102,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Corner radius of nine-sliced sprites on screen; smaller rects get half their short side.</summary>
     private const float SlicedCornerPixels = 18f;
 
-    private static bool IsSliced(in UiDrawItem item) =>
+    internal static bool IsSliced(in UiDrawItem item) =>
         item.Kind == UiDrawKind.Sprite && string.Equals(item.Sprite, BuiltInSprites.RoundedRect, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Nine quads: corners drawn at a fixed size, edges stretched one way, the middle both ways.</summary>
