@@ -65,9 +65,11 @@ public sealed class WindowHost : IWindowHost
         using (var display = DisplayConnection.Open() ?? throw new HostStartException(NoDisplay))
         {
             Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
-            // Multisampling is chosen with the window; a quality change that turns it on or off shows at the next start.
+            // Multisampling is chosen with the window; a quality change that turns it on or off shows at the next
+            // start. It waits for a start that knows the renderer: a software one would pay for it on every pixel.
+            var render = session.Runtime.Render;
             var flags = ConfigFlags.ResizableWindow;
-            if (session.Runtime.Render.Quality.Current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+            if (render.Quality.Current.AntiAliasing && render.GraphicsDeviceName is not null) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, Title);
         }
@@ -75,6 +77,7 @@ public sealed class WindowHost : IWindowHost
             throw new HostStartException(NoDisplay);
         try
         {
+            if (GlRenderer.Name() is { } renderer) session.UseGraphicsDevice(renderer);
             // Escape belongs to the game (back, pause), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             SetIcon(assetsDirectory);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
+using Ashfront.Game.Menus;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
@@ -69,6 +71,14 @@ public sealed class GameSession
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Watch.Update();
         return ms;
+    }
+
+    /// <summary>The window's GL renderer is known: the game's default quality follows it (a software renderer gets a lighter one).</summary>
+    public void UseGraphicsDevice(string name)
+    {
+        QualitySettingsInGame.UseGraphicsDevice(name);
+        var quality = Runtime.Render.Quality.Current;
+        Runtime.Log.Info($"Graphics: {name}; quality {quality.Name}{(SystemInfo.IsSoftwareRenderer(name) ? " (software renderer)" : "")}.");
     }
 
     /// <summary>Logs and counts an exception the host caught; the run goes on.</summary>

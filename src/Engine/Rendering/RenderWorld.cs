@@ -25,6 +25,9 @@ public sealed class RenderWorld
     /// <summary>Video memory in MB, as the host reports it (see <see cref="SystemInfo"/>).</summary>
     public int GraphicsMemorySize { get; set; } = SystemInfo.DefaultGraphicsMemorySize;
 
+    /// <summary>The GL renderer's name, as the host reports it (see <see cref="SystemInfo"/>); null until known.</summary>
+    public string? GraphicsDeviceName { get; set; }
+
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
     /// <summary>Renderers that may move: drawn one by one.</summary>

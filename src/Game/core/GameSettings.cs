@@ -22,6 +22,8 @@ public static class GameSettings
     public const string VSyncKey = "VSync";
     public const string InvertLookKey = "InvertLook";
     public const string OnScreenControlsKey = "OnScreenControls";
+    /// <summary>The GL renderer seen at the last start, for the next start's window, which opens before it can ask.</summary>
+    public const string GraphicsDeviceKey = "GraphicsDevice";
 
     /// <summary>The frame caps offered, in the order the settings page steps through them; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -114,6 +116,8 @@ public static class GameSettings
         runtime.Audio.SetGroupVolume(AudioGroup.Music, MusicVolume);
         runtime.Audio.SetGroupVolume(AudioGroup.Effects, EffectsVolume);
         if (HasQuality) runtime.Render.Quality.Level = StoredQuality;
+        string device = PlayerPrefs.GetString(GraphicsDeviceKey);
+        if (runtime.Render.GraphicsDeviceName is null && device.Length > 0) runtime.Render.GraphicsDeviceName = device;
         runtime.Screen.FrameCap = FrameCap;
         runtime.Screen.VSync = VSync;
         KeyBindings.Read();

@@ -178,4 +178,21 @@ public sealed class RenderWorldTests : IDisposable
         }
         Assert.Equal(SystemInfo.DefaultGraphicsMemorySize, SystemInfo.GraphicsMemorySize);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 swrast", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49, 6.1.0)", false)] // LLVM alone is a GPU's compiler
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Renderers_that_draw_on_the_cpu_are_told_by_name(string? name, bool software)
+    {
+        Assert.Equal(software, SystemInfo.IsSoftwareRenderer(name));
+    }
 }

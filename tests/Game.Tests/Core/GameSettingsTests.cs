@@ -4,6 +4,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
+using Ashfront.Game.Menus;
 using Ashfront.Game.Tests.Menus;
 using Ashfront.Testing;
 
@@ -70,6 +71,25 @@ public sealed class GameSettingsTests : IDisposable
         MenuFixture.OpenMenu(_rt);
         Assert.False(GameSettings.HasQuality);
         Assert.Equal(2, GameSettings.Quality);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", -1, QualitySettingsInGame.SoftwareLevel)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", -1, 3)]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", 3, 3)] // the player's choice holds on any renderer
+    public void The_renderer_named_by_the_window_picks_the_default_quality_and_is_kept_for_the_next_start(string device, int chosen, int expected)
+    {
+        if (chosen >= 0) PlayerPrefs.SetInt(GameSettings.QualityKey, chosen);
+        MenuFixture.OpenMenu(_rt);
+        Assert.Null(Rt.Render.GraphicsDeviceName); // nothing seen yet: the first window waits with multisampling
+
+        QualitySettingsInGame.UseGraphicsDevice(device);
+        Assert.Equal(expected, QualitySettings.GetQualityLevel());
+        Assert.Equal(device, PlayerPrefs.GetString(GameSettings.GraphicsDeviceKey));
+
+        Rt.Render.GraphicsDeviceName = null; // as a fresh runtime of the next start
+        GameSettings.Apply(Rt);
+        Assert.Equal(device, Rt.Render.GraphicsDeviceName);
     }
 
     /// <summary>Values a hand-edited or damaged save may hold read as the nearest sound one, or the default.</summary>
