@@ -46,7 +46,7 @@ play() { # extra options...
 }
 
 steady() { # report -> "p50 p99"
-  python3 -c 'import json,sys; s=json.load(open(sys.argv[1]))["steady"]["frameMs"]; print(f"{s[\"p50\"]:.2f} {s[\"p99\"]:.2f}")' "$1"
+  python3 -c 'import json,sys; s=json.load(open(sys.argv[1]))["steady"]["frameMs"]; print("%.2f %.2f" % (s["p50"], s["p99"]))' "$1"
 }
 
 replayed() { # mode -> "p50 p99"

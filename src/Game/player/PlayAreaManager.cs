@@ -152,8 +152,20 @@ public sealed class PlayAreaManager : MonoBehaviour
         int shown = (int)health;
         if (shown == _shownHealth || Text_Health == null) return;
         _shownHealth = shown;
-        Text_Health.Value = "Health " + shown.ToString(CultureInfo.InvariantCulture) + "%";
+        Text_Health.Value = (uint)shown < HealthTexts.Length ? HealthTexts[shown] : HealthText(shown);
     }
+
+    /// <summary>"Health 0%" to "Health 100%", made once: the text changes with nearly every hit taken.</summary>
+    private static readonly string[] HealthTexts = HealthTextTable();
+
+    private static string[] HealthTextTable()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = HealthText(i);
+        return texts;
+    }
+
+    private static string HealthText(int percent) => "Health " + percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     private void KeepFiring()
     {
