@@ -64,19 +64,42 @@ internal static class MethodCache
         return null;
     }
 
-    public static Action BindAction(MonoBehaviour target, string name)
+    private static readonly ConcurrentDictionary<(Type, string), Action<MonoBehaviour>> Calls = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<MonoBehaviour, IEnumerator>> Iterators = new();
+
+    /// <summary>
+    /// The named parameterless method of the type as a delegate that takes the behaviour to call it on, made once
+    /// per type and name: scheduling a call on a behaviour's first showing then binds nothing to that behaviour.
+    /// </summary>
+    public static Action<MonoBehaviour> CallFor(Type type, string name) => Calls.GetOrAdd((type, name), static key =>
     {
-        var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
-        if (m.ReturnType == typeof(void)) return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+        var m = Find(key.Item1, key.Item2) ?? throw new MissingMethodException($"{key.Item1.Name} has no parameterless method '{key.Item2}'.");
         // Methods that return something (an iterator, say) are still callable by name; the result is dropped.
-        return () => m.Invoke(target, null);
+        if (m.ReturnType != typeof(void)) return target => m.Invoke(target, null);
+        return (Action<MonoBehaviour>)Open(nameof(OpenCall), m);
+    });
+
+    /// <summary>The named iterator method of the type as a delegate that takes the behaviour, made once per type and name.</summary>
+    public static Func<MonoBehaviour, IEnumerator> IteratorFor(Type type, string name) => Iterators.GetOrAdd((type, name), static key =>
+    {
+        var m = Find(key.Item1, key.Item2) ?? throw new MissingMethodException($"{key.Item1.Name} has no parameterless method '{key.Item2}'.");
+        if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) throw new InvalidOperationException($"{key.Item1.Name}.{key.Item2} is not a routine (it must return IEnumerator).");
+        return (Func<MonoBehaviour, IEnumerator>)Open(nameof(OpenIterator), m);
+    });
+
+    private static object Open(string maker, MethodInfo m) =>
+        typeof(MethodCache).GetMethod(maker, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!;
+
+    private static Action<MonoBehaviour> OpenCall<T>(MethodInfo m) where T : MonoBehaviour
+    {
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+        return target => call((T)target);
     }
 
-    public static Func<IEnumerator> BindIterator(MonoBehaviour target, string name)
+    private static Func<MonoBehaviour, IEnumerator> OpenIterator<T>(MethodInfo m) where T : MonoBehaviour
     {
-        var m = Find(target.GetType(), name) ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{name}'.");
-        if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) throw new InvalidOperationException($"{target.GetType().Name}.{name} is not a routine (it must return IEnumerator).");
-        return (Func<IEnumerator>)Delegate.CreateDelegate(typeof(Func<IEnumerator>), target, m);
+        var start = (Func<T, IEnumerator>)Delegate.CreateDelegate(typeof(Func<T, IEnumerator>), m);
+        return target => start((T)target);
     }
 
     private static readonly ConcurrentDictionary<Type, string> IteratorNames = new();

@@ -66,23 +66,4 @@ public abstract class MonoBehaviour : Behaviour
     public void StopAllCoroutines() => GameObject.Runtime.Routines.StopAll(this);
 
     protected static void Print(string message) => Debug.Log(message);
-
-    // Methods called by name, bound to this behaviour once each: a behaviour that schedules the same call every
-    // few frames (or starts the same routine) then allocates nothing for it.
-    private Dictionary<string, Action>? _boundCalls;
-    private Dictionary<string, Func<IEnumerator>>? _boundRoutines;
-
-    internal Action BoundCall(string name)
-    {
-        _boundCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (!_boundCalls.TryGetValue(name, out var call)) _boundCalls[name] = call = MethodCache.BindAction(this, name);
-        return call;
-    }
-
-    internal Func<IEnumerator> BoundRoutine(string name)
-    {
-        _boundRoutines ??= new Dictionary<string, Func<IEnumerator>>(StringComparer.Ordinal);
-        if (!_boundRoutines.TryGetValue(name, out var routine)) _boundRoutines[name] = routine = MethodCache.BindIterator(this, name);
-        return routine;
-    }
 }

@@ -87,7 +87,7 @@ internal sealed class RoutineRunner
 
     /// <summary>Starts the named iterator method of <paramref name="owner"/>.</summary>
     public Coroutine Start(MonoBehaviour owner, string name) =>
-        CanStart(owner, name) ? Begin(owner, owner.BoundRoutine(name)(), name) : default;
+        CanStart(owner, name) ? Begin(owner, MethodCache.IteratorFor(owner.GetType(), name)(owner), name) : default;
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {

@@ -8,7 +8,8 @@ internal sealed class ScheduledCall
 {
     public MonoBehaviour Target = null!;
     public string Name = "";
-    public Action Call = null!;
+    /// <summary>The method, shared by every behaviour of the type; called with <see cref="Target"/>.</summary>
+    public Action<MonoBehaviour> Call = null!;
     public float Due;
     public float Rate;
     public long Sequence;
@@ -42,7 +43,7 @@ internal sealed class Scheduler
         var call = _free.Count > 0 ? _free.Pop() : new ScheduledCall();
         call.Target = target;
         call.Name = name;
-        call.Call = target.BoundCall(name);
+        call.Call = MethodCache.CallFor(target.GetType(), name);
         call.Due = _runtime.Time.Now + MathF.Max(0f, delay);
         call.Rate = rate;
         call.Sequence = _nextSequence++;
@@ -109,7 +110,7 @@ internal sealed class Scheduler
                 Unlink(call);
                 Release(call);
             }
-            try { action(); }
+            try { action(target); }
             catch (Exception e) { _runtime.ReportException(target, name, e); }
 
             // The call may have cancelled itself or destroyed its owner; only a live repeating call comes back.

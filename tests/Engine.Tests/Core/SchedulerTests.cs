@@ -141,6 +141,23 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_first_shown_schedules_a_method_its_type_has_scheduled_before_without_allocating()
+    {
+        // Copies of an effect each schedule their own hiding the first time they show: the method is bound per type.
+        var warm = Make();
+        warm.Invoke(nameof(Counter.Once), 1f);
+        warm.CancelInvoke(nameof(Counter.Once));
+        var fresh = Make();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Invoke(nameof(Counter.Once), 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _rt.StepSeconds(0.2f);
+        Assert.Equal(["Once"], fresh.Calls); // and it ran on the new one, not the one that bound it
+        Assert.Empty(warm.Calls);
+    }
+
+    [Fact]
     public void Cancel_by_name_leaves_other_names_and_cancel_all_clears_everything()
     {
         var c = Make();
