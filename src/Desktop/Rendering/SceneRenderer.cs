@@ -55,12 +55,13 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _shader.Apply(lighting, view.Position);
 
+        var viewVolume = ViewOf(camera, far, runtime.Screen);
         _static.Update(world);
         SetColor(Raylib_cs.Color.White);
-        _static.Draw(_material);
+        _static.Draw(_material, viewVolume);
 
         var dynamic = world.DynamicRenderers;
-        _dynamic.Draw(dynamic, ViewOf(camera, far, runtime.Screen), _material, world.Quality.Current.RoundShapeError);
+        _dynamic.Draw(dynamic, viewVolume, _material, world.Quality.Current.RoundShapeError);
 
         int translucent = 0;
         for (int i = 0; i < dynamic.Count; i++)

@@ -5,20 +5,27 @@ using Raylib_cs;
 namespace Ashfront.Desktop.Rendering;
 
 /// <summary>
-/// The opaque static renderers merged into as few meshes as 16-bit indices allow, with their colours baked into
-/// the vertices. Rebuilt only when the render world's static version changes, and then only in part when renderers
-/// were merely added: a level's pieces switched on by its first frame's starts, just after the scene was built,
-/// become meshes of their own instead of making the whole scene again. Translucent static renderers are left out:
-/// they are drawn sorted with the moving ones.
+/// The opaque static renderers merged into meshes with their colours baked into the vertices, one or more for each
+/// square of the ground <see cref="ChunkSize"/> across (by where each renderer stands), each with a sphere round what
+/// it holds, so that a frame draws only the chunks its view can see: a software renderer would otherwise shade
+/// every vertex of the level behind the camera and past the fog. Rebuilt only when the render world's static
+/// version changes, and then only in part when renderers were merely added: a level's pieces switched on by its
+/// first frame's starts, just after the scene was built, become chunks of their own instead of making the whole
+/// scene again. Translucent static renderers are left out: they are drawn sorted with the moving ones.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
+    /// <summary>Metres across a chunk's square: small enough that a view skips most of a level, large enough for few calls.</summary>
+    public const float ChunkSize = 24f;
+
     private readonly ShapeDetails _shapes;
     private readonly MeshAppender _appender;
-    private readonly List<Mesh> _meshes = new();
+    private readonly List<Chunk> _chunks = new();
+    private readonly Dictionary<(int, int), List<PrimitiveRenderer>> _cells = new();
     private int _builtVersion = -1;
     private int _builtRemovalVersion = -1;
     private int _builtCount;
+    private SphereBounds _bounds;
 
     /// <param name="appender">Scratch storage, shared with whoever else fills meshes between rebuilds.</param>
     public StaticBatch(ShapeDetails shapes, MeshAppender appender)
@@ -26,6 +33,10 @@ public sealed class StaticBatch : IDisposable
         _shapes = shapes;
         _appender = appender;
     }
+
+    /// <summary>Meshes the last <see cref="Draw"/> drew, and all there are.</summary>
+    public int DrawnChunks { get; private set; }
+    public int ChunkCount => _chunks.Count;
 
     /// <summary>Rebuilds the merged meshes if the set of static renderers changed since the last call.</summary>
     public void Update(RenderWorld world)
@@ -44,42 +55,97 @@ public sealed class StaticBatch : IDisposable
         _builtCount = renderers.Count;
     }
 
-    public void Draw(Material material)
+    /// <summary>Draws the chunks whose spheres the view may see.</summary>
+    public void Draw(Material material, in ViewVolume view)
     {
-        for (int i = 0; i < _meshes.Count; i++) Raylib.DrawMesh(_meshes[i], material, Matrix4x4.Identity);
+        int drawn = 0;
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var chunk = _chunks[i];
+            if (!view.Sees(chunk.Centre, chunk.Radius)) continue;
+            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            drawn++;
+        }
+        DrawnChunks = drawn;
     }
 
-    /// <summary>Adds meshes for the renderers from <paramref name="from"/> on.</summary>
+    /// <summary>Adds chunks for the renderers from <paramref name="from"/> on.</summary>
     private void Build(IReadOnlyList<PrimitiveRenderer> renderers, int from)
     {
-        _appender.Clear();
         for (int r = from; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (renderer.IsTranslucent) continue;
-            // Static scenery is seen from anywhere, near ones too: it keeps the finest shapes.
-            var shape = _shapes.Full(renderer.Shape);
-            var model = renderer.Transform.LocalToWorldMatrix;
-            var color = RaylibSpace.Color(renderer.Color);
-            if (_appender.TryAppend(shape, model, color)) continue;
-            Flush();
-            _appender.TryAppend(shape, model, color);
+            Vector3 at = renderer.Transform.Position;
+            var cell = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
+            if (!_cells.TryGetValue(cell, out var list)) _cells[cell] = list = new List<PrimitiveRenderer>();
+            list.Add(renderer);
         }
-        Flush();
+        foreach (var list in _cells.Values)
+        {
+            if (list.Count == 0) continue;
+            StartChunk();
+            for (int i = 0; i < list.Count; i++) Append(list[i]);
+            Flush();
+            list.Clear();
+        }
+    }
+
+    private void Append(PrimitiveRenderer renderer)
+    {
+        // Static scenery is seen from anywhere, near ones too: it keeps the finest shapes.
+        var shape = _shapes.Full(renderer.Shape);
+        var placed = new PlacedShape(renderer.Shape, renderer.Transform.LocalToWorldMatrix);
+        var color = RaylibSpace.Color(renderer.Color);
+        if (!_appender.TryAppend(shape, placed.Model, color))
+        {
+            Flush();
+            StartChunk();
+            _appender.TryAppend(shape, placed.Model, color);
+        }
+        _bounds.Add(placed.Centre, placed.BoundingRadius);
+    }
+
+    private void StartChunk()
+    {
+        _appender.Clear();
+        _bounds = SphereBounds.Empty;
     }
 
     private void Flush()
     {
         if (_appender.IsEmpty) return;
-        _meshes.Add(MeshUpload.Upload(_appender.Positions, _appender.Normals, _appender.Colors, _appender.Indices));
+        var mesh = MeshUpload.Upload(_appender.Positions, _appender.Normals, _appender.Colors, _appender.Indices);
+        _chunks.Add(new Chunk(mesh, _bounds.Centre, _bounds.Radius));
         _appender.Clear();
     }
 
     private void Unload()
     {
-        for (int i = 0; i < _meshes.Count; i++) Raylib.UnloadMesh(_meshes[i]);
-        _meshes.Clear();
+        for (int i = 0; i < _chunks.Count; i++) Raylib.UnloadMesh(_chunks[i].Mesh);
+        _chunks.Clear();
     }
 
     public void Dispose() => Unload();
+
+    /// <summary>One merged mesh and the sphere, in the engine's world, round every shape in it.</summary>
+    private readonly record struct Chunk(Mesh Mesh, Vector3 Centre, float Radius);
+}
+
+/// <summary>A sphere round a growing set of spheres: the one through the corners of the box that holds them all.</summary>
+public struct SphereBounds
+{
+    private Vector3 _min, _max;
+
+    public static SphereBounds Empty => new() { _min = new Vector3(float.MaxValue), _max = new Vector3(float.MinValue) };
+
+    public void Add(Vector3 centre, float radius)
+    {
+        var reach = new Vector3(radius);
+        _min = Vector3.Min(_min, centre - reach);
+        _max = Vector3.Max(_max, centre + reach);
+    }
+
+    public readonly Vector3 Centre => (_min + _max) * 0.5f;
+    public readonly float Radius => Vector3.Distance(_min, _max) * 0.5f;
 }
