@@ -14,6 +14,12 @@ internal sealed class Lifecycle
     private readonly List<MonoBehaviour> _lateUpdates = new();
     private readonly List<MonoBehaviour> _fixedUpdates = new();
     private readonly List<MonoBehaviour> _pendingStart = new();
+    /// <summary>
+    /// A behaviour was enabled (its object shown) or destroyed since the pending starts were last looked at. Only
+    /// that can make a waiting one ready or gone, so a level full of hidden waves is not walked every frame while
+    /// nothing is shown.
+    /// </summary>
+    private bool _pendingMayChange;
     private readonly List<MonoBehaviour> _incoming = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, float Due)> _delayedDestroy = new();
@@ -162,6 +168,7 @@ internal sealed class Lifecycle
     private void CallOnEnable(Behaviour b)
     {
         b.EnabledCalled = true;
+        _pendingMayChange = true;
         try { b.OnEnable(); }
         catch (Exception e) { _runtime.ReportException(b, nameof(Behaviour.OnEnable), e); }
     }
@@ -198,7 +205,8 @@ internal sealed class Lifecycle
     /// <summary>Behaviours woken during the last frame join the frame lists, then every pending Start runs.</summary>
     public void RunStarts()
     {
-        if (_incoming.Count > 0)
+        bool joined = _incoming.Count > 0;
+        if (joined)
         {
             for (int i = 0; i < _incoming.Count; i++)
             {
@@ -213,6 +221,9 @@ internal sealed class Lifecycle
             _incoming.Clear();
         }
 
+        if (!joined && !_pendingMayChange) return;
+        // Starts may show objects; those behaviours are looked at again next frame.
+        _pendingMayChange = false;
         int keep = 0;
         int count = _pendingStart.Count;
         for (int i = 0; i < count; i++)
@@ -380,6 +391,7 @@ internal sealed class Lifecycle
             _runtime.Scheduler.CancelAll(m);
             _runtime.Routines.StopAll(m);
             _listsNeedCompaction = true;
+            _pendingMayChange = true;
         }
         if (c.Awakened)
         {

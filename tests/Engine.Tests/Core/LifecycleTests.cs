@@ -143,6 +143,30 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("r.Update", Recorder.Journal);
     }
 
+    /// <summary>Hidden behaviours are not looked at while nothing is shown; being shown, even by another's start, starts them.</summary>
+    [Fact]
+    public void A_hidden_behaviour_starts_the_frame_after_it_is_shown_even_when_another_start_shows_it()
+    {
+        var hidden = new GameObject("hidden").AddComponent<Recorder>();
+        hidden.GameObject.SetActive(false);
+        _rt.Step(3);
+        Assert.DoesNotContain("hidden.Start", Recorder.Journal);
+
+        // Made after the hidden one, so its start runs later in the same pass and shows it.
+        new GameObject("shower").AddComponent<Shower>().Target = hidden.GameObject;
+        _rt.Step();
+        Assert.DoesNotContain("hidden.Start", Recorder.Journal);
+        _rt.Step();
+        Assert.Contains("hidden.Start", Recorder.Journal);
+    }
+
+    private sealed class Shower : MonoBehaviour
+    {
+        public GameObject? Target;
+
+        protected internal override void Start() => Target!.SetActive(true);
+    }
+
     [Fact]
     public void A_change_of_focus_reaches_active_behaviours_once_at_the_start_of_the_next_frame()
     {
