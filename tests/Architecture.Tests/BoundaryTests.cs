@@ -25,10 +25,10 @@ public sealed class BoundaryTests
 
     /// <summary>
     /// The game's subsystems from the bottom up. A subsystem uses those below it, never one beside or above it: the
-    /// page tweens know nothing of the game; core (saved state, the game manager, levels) knows no actor; the
-    /// player knows neither his enemies nor the vehicles, which know him; menus and the publisher's services sit over
-    /// the play, side by side; the play view reads them all for the autopilot; content builds everything, and the
-    /// bootstrap installs the content.
+    /// page tweens know nothing of the game; core (saved state, the game manager, levels, the outcome pages and
+    /// continue offers the game manager plays, the jukebox) knows no actor; the player knows neither his enemies nor
+    /// the vehicles, which know him; menus and the publisher's services sit over the play, side by side; the play
+    /// view reads them all for the autopilot; content builds everything, and the bootstrap installs the content.
     /// </summary>
     private static readonly string[][] GameLayers =
     [
@@ -48,13 +48,8 @@ public sealed class BoundaryTests
         // The game manager, the level counter, the level manager and the timer drive the player's HUD, controller
         // and pages directly; events raised by core and heard by the HUD would remove it.
         ("Core", "Player"),
-        // The game manager plays the level-complete page's star reveal by calling it.
-        ("Core", "Menus"),
         // The level data names the enemy soldiers' states.
         ("Core", "Enemies"),
-        // The HUD plays the menus' click and hides the revive pop-up; a soldier's killing shot opens that pop-up.
-        ("Player", "Menus"),
-        ("Enemies", "Menus"),
         // The level start, the outcome pages, the main menu, the level selection and the armoury ask the ad manager
         // for their ads by calling it; a page-opened event in core that the ad manager hears would remove all three.
         ("Core", "Services"),

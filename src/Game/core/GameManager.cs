@@ -3,7 +3,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 using Ashfront.Game.Services.Ads;
 

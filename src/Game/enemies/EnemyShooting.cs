@@ -7,7 +7,7 @@ using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 // The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
 using PrevState = Ashfront.Game.Enemies.EnemyState;

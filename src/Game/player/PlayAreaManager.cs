@@ -5,7 +5,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 using Ashfront.Game.Vehicles;

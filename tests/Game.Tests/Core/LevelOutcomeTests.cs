@@ -1,5 +1,5 @@
 using Ashfront.Game.Core;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 using Ashfront.Testing;
 

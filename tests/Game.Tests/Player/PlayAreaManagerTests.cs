@@ -4,7 +4,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;

@@ -2,7 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 

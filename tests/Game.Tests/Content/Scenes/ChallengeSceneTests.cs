@@ -4,6 +4,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Core;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Player;

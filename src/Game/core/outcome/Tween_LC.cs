@@ -6,7 +6,7 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.UiEffects;
 
-namespace Ashfront.Game.Menus;
+namespace Ashfront.Game.Core.Outcome;
 
 /// <summary>
 /// Plays the game manager's level-complete page: the title and the three stars first, then the four statistic

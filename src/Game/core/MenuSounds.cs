@@ -1,6 +1,6 @@
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Menus;
+namespace Ashfront.Game.Core;
 
 /// <summary>The menu pages' sounds, played only when the jukebox is there (a scene opened on its own may lack it).</summary>
 public static class MenuSounds

@@ -2,12 +2,12 @@ using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
-using Ashfront.Game.Menus;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Tests.Core;
 using Ashfront.Game.UiEffects;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Menus;
+namespace Ashfront.Game.Tests.Core.Outcome;
 
 public sealed class OutcomePagesTests : IDisposable
 {

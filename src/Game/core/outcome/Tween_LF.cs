@@ -2,7 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Menus;
+namespace Ashfront.Game.Core.Outcome;
 
 /// <summary>Plays the game manager's level-fail page: a second after it opens, the title, the bottom panel and the mask come in.</summary>
 public sealed class Tween_LF : MonoBehaviour

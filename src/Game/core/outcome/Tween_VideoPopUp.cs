@@ -2,7 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Menus;
+namespace Ashfront.Game.Core.Outcome;
 
 /// <summary>
 /// Pops up the two offers to go on over the running level (more time, another life). One at a time: while one
