@@ -5,6 +5,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Game;
 using Ashfront.Game.Content.Levels;
 using Ashfront.Game.Core;
+using Ashfront.Game.Services;
 using Ashfront.Platform.Links;
 
 namespace Ashfront.Host;
@@ -61,6 +62,13 @@ public static class Launcher
         if (OutputPaths.DataDirectoryProblem(options.DataDirectory) is { } dataProblem)
         {
             stderr.WriteLine($"{Name}: --data-dir '{QuotedText.OneLine(options.DataDirectory)}' {dataProblem}");
+            return BadCommandLine;
+        }
+        // The services' settings too: a list of reminders one short is refused here, naming the file and the setting.
+        try { ServiceSettings.Use(ServiceSettings.Load(ServiceSettings.ShippedPath, options.DataDirectory)); }
+        catch (SettingsFileException e)
+        {
+            stderr.WriteLine($"{Name}: {QuotedText.OneLine(e.Message)}");
             return BadCommandLine;
         }
         if (options.ReportPath is { } reportPath && OutputPaths.ReportProblem(reportPath) is { } reportProblem)

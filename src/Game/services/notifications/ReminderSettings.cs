@@ -4,7 +4,7 @@ namespace Ashfront.Game.Services.Notifications;
 
 /// <summary>
 /// The game's reminders (used in turn, each with its reward) and the push-service ids used when the configuration
-/// names none. The three reminder lists go together by index and must be of one length.
+/// names none, from the settings file. The three reminder lists go together by index and must be of one length.
 /// </summary>
 public sealed record ReminderSettings
 {
@@ -18,30 +18,8 @@ public sealed record ReminderSettings
     /// <summary>Fallback push application ids by category: Driving, Simulation, Racing, Casual and Match3 each their own, the rest one shared.</summary>
     public required IReadOnlyDictionary<GameCategory, string> FallbackAppIds { get; init; }
 
-    public static readonly ReminderSettings Default = new()
-    {
-        LocalNotifications =
-        [
-            "Your squad is waiting — 500 coins if you come back today",
-            "The enemy has retaken the ruined city. Time to push them back!",
-            "New orders, soldier: 300 coins are waiting at the armoury",
-            "Those tanks won't stop themselves. Back to the front?",
-        ],
-        RewardTypeList = [NotificationController.RewardType.Coins, NotificationController.RewardType.None,
-            NotificationController.RewardType.Coins, NotificationController.RewardType.None],
-        RewardCoins = [500, 0, 300, 0],
-        FallbackAppIds = new Dictionary<GameCategory, string>
-        {
-            [GameCategory.Driving] = "emberline-driving-push",
-            [GameCategory.Simulation] = "emberline-simulation-push",
-            [GameCategory.Racing] = "emberline-racing-push",
-            [GameCategory.Casual] = "emberline-casual-push",
-            [GameCategory.Match3] = "emberline-match3-push",
-            [GameCategory.Action] = "emberline-action-push",
-            [GameCategory.Tapping] = "emberline-action-push",
-            [GameCategory.Other] = "emberline-action-push",
-        },
-    };
+    /// <summary>The settings in use (see <see cref="ServiceSettings"/>).</summary>
+    public static ReminderSettings Default => ServiceSettings.Current.Reminders;
 
     /// <summary>Why these settings cannot be used, naming the setting; empty when they can.</summary>
     public string Problem() => Check(LocalNotifications, RewardTypeList, RewardCoins, Duration);
