@@ -40,6 +40,9 @@ public sealed class FreedesktopNotifier : IDisposable
         return new FreedesktopNotifier(address);
     }
 
+    /// <summary>A notifier on the bus at <paramref name="address"/>.</summary>
+    public static FreedesktopNotifier On(string address) => new(address);
+
     /// <summary>The bus or its notifications service failed once; nothing more is sent.</summary>
     public bool HasFailed => Volatile.Read(ref _failed) != 0;
 
