@@ -19,6 +19,7 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly List<UiDrawItem> _items = new(1024);
     private readonly SpriteAtlas _atlas;
+    private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
     private readonly Vector2[] _fan = new Vector2[8];
     private byte[] _utf8 = new byte[1024];
@@ -29,6 +30,7 @@ public sealed class UiRenderer : IDisposable
     {
         _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), log);
         _fonts = new FontSet(pictures.Regular.GetAwaiter().GetResult(), pictures.Bold.GetAwaiter().GetResult());
+        _pictures = new PictureTextures(log);
     }
 
     public void Draw(Runtime runtime)
@@ -36,6 +38,7 @@ public sealed class UiRenderer : IDisposable
         _items.Clear();
         runtime.Ui.BuildDrawList(_items);
         if (_items.Count == 0) return;
+        var store = Pictures.Of(runtime);
 
         // Mirrored fills and negative sizes would otherwise vanish to culling.
         Rlgl.DrawRenderBatchActive();
@@ -45,6 +48,7 @@ public sealed class UiRenderer : IDisposable
             var item = _items[i];
             SetClip(item.Clip);
             if (item.Kind == UiDrawKind.Text) DrawText(item);
+            else if (IsPicture(item)) DrawPicture(store, item);
             else DrawShape(item);
         }
         SetClip(default);
@@ -73,6 +77,19 @@ public sealed class UiRenderer : IDisposable
         if (fill < 1f && item.FillMethod == FillMethod.Radial360) DrawRadial(frame, uv, color, fill, item.FillOrigin, item.FillClockwise);
         else if (fill >= 1f && IsSliced(item)) DrawSliced(frame, uv, color, item.Screen);
         else DrawQuad(frame, uv, color, Cut(item, fill));
+        Rlgl.SetTexture(0);
+    }
+
+    private static bool IsPicture(in UiDrawItem item) =>
+        item.Kind == UiDrawKind.Sprite && item.Sprite is { } sprite && sprite.StartsWith(Pictures.SpritePrefix, StringComparison.Ordinal);
+
+    /// <summary>A picture from outside the game, stretched over its rect; nothing while it has not come or cannot be read.</summary>
+    private void DrawPicture(Pictures store, in UiDrawItem item)
+    {
+        if (item.Fill <= 0f || !_pictures.TryGet(store, item.Sprite!, out var texture)) return;
+        var frame = new QuadFrame(item.Screen, item.Pivot, item.Rotation);
+        Rlgl.SetTexture(texture.Id);
+        DrawQuad(frame, new UvRect(0f, 0f, 1f, 1f), Rendering.RaylibSpace.Color(item.Color), Cut(item, item.Fill));
         Rlgl.SetTexture(0);
     }
 
@@ -197,6 +214,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _atlas.Dispose();
+        _pictures.Dispose();
         _fonts.Dispose();
     }
 

@@ -3,14 +3,15 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
 namespace Ashfront.Game.Menus;
 
 /// <summary>
-/// The back key on the main page asks whether to leave the game: the first press pops the question up, a second
-/// closes it, Yes quits and No closes it. It lives on the main page, so the other pages' back buttons keep the key
-/// while they are on screen. The publisher's native exit page, shown instead when a connection and an exit link
-/// exist, is not part of this game yet; without them the question is the game's own, as here.
+/// The back key on the main page. With a connection and an exit page from the publisher it goes to the publisher's
+/// plug-in, which opens its exit page or closes the page it has open; offline, or without an exit page, it toggles
+/// the game's own question, whose Yes quits and No closes it. It lives on the main page, so the other pages' back
+/// buttons keep the key while they are on screen.
 /// </summary>
 public sealed class ExitPopUp : MonoBehaviour
 {
@@ -41,10 +42,22 @@ public sealed class ExitPopUp : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Toggle();
+        if (Input.GetKeyDown(KeyCode.Escape)) BackPressed();
     }
 
-    /// <summary>What the back key does; the Quit button calls it too.</summary>
+    /// <summary>What the back key does; the Quit button does the same.</summary>
+    public void BackPressed()
+    {
+        if (WebViewController.instance is { } web && (AdManager.instance?.isWifi_OR_Data_Availble() == true || web.showWebView || web.showExitView)
+            && !isNativeExtiOpened && AdManager.instance?.ExitLink is { Length: > 0 })
+        {
+            web.BackPressedAction();
+            return;
+        }
+        Toggle();
+    }
+
+    /// <summary>Opens the game's own question, or closes it when it is open.</summary>
     public void Toggle()
     {
         if (isNativeExtiOpened) NoClick();

@@ -61,6 +61,9 @@ public sealed class MenuHandler : MonoBehaviour
             case "Btn_Ach":
                 AdManager.instance?.ShowAchievements();
                 break;
+            case "Btn_MG":
+                AdManager.instance?.ShowMoreGames();
+                break;
             case "Btn_SetBack":
                 OpenPage(0);
                 break;

@@ -412,7 +412,7 @@ public sealed class PlayAreaManager : MonoBehaviour
                 GiveUp();
                 break;
             case "Btn_MG":
-                // The more-games page belongs to the ad manager; without one the button does nothing.
+                AdManager.instance?.ShowMoreGames();
                 break;
             case "Btn_Home":
                 if (Time.TimeScale == 0f) Time.TimeScale = 1f;
@@ -567,6 +567,7 @@ public sealed class PlayAreaManager : MonoBehaviour
         CountUp(Text_lvlReward, _iLevelReward, _incLvlReward, 0.25f);
         CountUp(Text_TotalRewards, _iTotalRewards, _incRewards, 0.5f);
         AdManager.instance?.RunActions(PageType.LC, level, StaticVariables.mi_TotalCoins);
+        AdManager.instance?.ShowLCMoreGames();
     }
 
     private static string Shown(int value) => " " + value.ToString(CultureInfo.InvariantCulture);

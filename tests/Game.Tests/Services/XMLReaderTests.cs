@@ -182,16 +182,17 @@ public sealed class XMLReaderTests
         ["/menu.png"] = [9, 9, 9],
     };
 
-    /// <summary>Tiles are fetched one after another as far as there are links; a repeated address is fetched once, a missing image stays empty.</summary>
+    /// <summary>Tiles are fetched one after another as far as there are links; a repeated address is fetched once, a missing image stays empty; the strip gets its tiles once the chain has passed the last image, so never when the links run out first.</summary>
     [Theory]
-    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink5="/5.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png,/5.png", "1,2,5")]
-    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/1.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png", "1,1,2")]
-    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/gone.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/gone.png,/2.png", "1,-,2")]
-    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink3="/5.png" mgLinkto1="a" """, "/1.png", "1,-,-")]
-    public async Task More_games_images_are_fetched_in_a_chain(string links, string requested, string images)
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink5="/5.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png,/5.png", "1,2,5", true)]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/1.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/2.png", "1,1,2", true)]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/gone.png" mgImgLink3="/2.png" mgLinkto1="a" mgLinkto2="b" mgLinkto3="c" """, "/1.png,/gone.png,/2.png", "1,-,2", true)]
+    [InlineData("""mgImgLink1="/1.png" mgImgLink2="/2.png" mgImgLink3="/5.png" mgLinkto1="a" """, "/1.png", "1,-,-", false)]
+    public async Task More_games_images_are_fetched_in_a_chain(string links, string requested, string images, bool built)
     {
         string common = ConfigurationFixture.Common().Replace("</GameData>", $"<moregames {links}/></GameData>");
         await using var f = ConfigurationFixture.Serving(common, category: null, images: Images).ReadBoth();
+        var strip = new GameObject("LCMoreGames").AddComponent<LCMoreGames>();
         int expected = requested.Split(',').Length + 2;
         f.FetchedAll(expected);
         f.Runtime.StepSeconds(0.2f);
@@ -199,6 +200,7 @@ public sealed class XMLReaderTests
         var tiles = f.Server.Received.Select(r => r.Path).Where(p => !p.StartsWith("/ads2018/", StringComparison.Ordinal));
         Assert.Equal(requested, string.Join(',', tiles));
         Assert.Equal(images, string.Join(',', f.Ads.MgImgList.Select(i => i is null ? "-" : i[0].ToString(CultureInfo.InvariantCulture))));
+        Assert.Equal(built, strip.IsCreatedMGList);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public static class PausePage
         UiBuilder.Button("Btn_Resume", card, UiBuilder.Centre, new Vector2(ColumnX, 10f), new Vector2(300f, 64f), "Resume", HudStyle.Go).Clicked += () => playArea.Call_Pause(false);
         PageButton(card, "Btn_PauseRetry", "Retry", new Vector2(ColumnX, -75f), playArea);
         PageButton(card, "Btn_Home", "Home", new Vector2(ColumnX, -160f), playArea);
+        UiBuilder.Button("Btn_MG", card, UiBuilder.Centre, new Vector2(ColumnX, -236f), new Vector2(300f, 52f), "More games", HudStyle.Plate, 22f).OnClick += playArea.OnBtnClick;
 
         Bindings(card, new Vector2(215f, 150f));
         playArea.mg_Pause = page;

@@ -10,7 +10,7 @@ namespace Ashfront.Game.Content.Pages;
 /// <summary>
 /// The pages that pay, on a canvas of their own that outlives every scene, since a payment can be confirmed over
 /// the menu and over a level alike: the welcome gift, the rate and share pages, the coins-added pop-up, the
-/// publisher's exit page and the toasts. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
+/// publisher's exit page and the toasts, with the publisher's menu advert and more-games strip beneath them. Each page is a shade that keeps the pointer off what is behind, with a dialog on it that drops in.
 /// </summary>
 public static class RewardPages
 {
@@ -28,12 +28,57 @@ public static class RewardPages
     {
         var canvas = UiBuilder.Canvas("Canvas_Rewards", SortOrder);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
+        // Drawn in this order: the strip and the advert under the dialogs that can open over them.
+        MoreGamesStrip(canvas.Transform);
+        MenuAd(canvas.Transform);
         WelcomeGift(canvas.Transform);
         Rate(canvas.Transform);
         Share(canvas.Transform);
         CoinsAdded(canvas.Transform);
         ExitPage(canvas.Transform);
         Toast(canvas.Transform);
+    }
+
+    private const int MoreGamesTiles = 10;
+    private static readonly Vector2 TileSize = new(220f, 220f);
+    private static readonly Vector2 AdvertSize = new(960f, 540f);
+
+    /// <summary>Beside a level's complete page, on the right: one tile at a time under a heading.</summary>
+    private static void MoreGamesStrip(Transform canvas)
+    {
+        var card = UiBuilder.Panel("LCMoreGames", canvas, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 310f), MenuStyle.Card,
+            BuiltInSprites.RoundedRect);
+        var strip = canvas.GameObject.AddComponent<LCMoreGames>();
+        UiBuilder.Label("Title", card.Transform, Top, new Vector2(0f, -30f), new Vector2(240f, 40f), "MORE GAMES", 28f, color: MenuStyle.Accent);
+        var tiles = new GameObject[MoreGamesTiles];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            int index = i;
+            var tile = UiBuilder.Button("Tile" + i, card.Transform, Bottom, new Vector2(0f, 20f), TileSize, "", Color.White, sprite: null);
+            tile.Clicked += () => strip.MGBtnClick(index);
+            tiles[i] = tile.GameObject;
+            tile.GameObject.SetActive(false);
+        }
+        strip.Strip = card.GameObject;
+        strip.MGList = tiles;
+        card.GameObject.SetActive(false);
+    }
+
+    /// <summary>The advert over the menu: the picture, which a tap opens, with a small close button at its corner.</summary>
+    private static void MenuAd(Transform canvas)
+    {
+        var page = UiBuilder.Stretch("MenuAdPage", canvas).GameObject;
+        UiBuilder.Fill("Shade", page.Transform, MenuStyle.Backdrop);
+        var ad = page.AddComponent<MenuAdPage>();
+        var picture = UiBuilder.Button("MenuAdImg", page.Transform, UiBuilder.Centre, Vector2.Zero, AdvertSize, "", Color.White, sprite: null);
+        picture.Clicked += ad.MenuAdClick;
+        UiBuilder.Label("AdTag", picture.Transform, UiBuilder.TopLeft, new Vector2(10f, -8f), new Vector2(60f, 30f), "AD", 20f, TextAlign.UpperLeft, MenuStyle.Muted);
+        var close = MenuStyle.Button("Btn_CloseAd", picture.Transform, UiBuilder.TopRight, new Vector2(-12f, -12f), new Vector2(120f, 52f), "CLOSE", MenuStyle.Quiet,
+            _ => ad.Close(), 24f);
+        ad.Page = page;
+        ad.MenuAdImg = picture.GetComponent<Image>();
+        ad.CloseBtn = close.GameObject;
+        page.SetActive(false);
     }
 
     private static void WelcomeGift(Transform canvas)

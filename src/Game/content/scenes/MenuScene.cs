@@ -81,7 +81,7 @@ public static class MenuScene
         var notice = UiBuilder.Label("Text_SaveNotice", t, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(1240f, 30f), "", 20f,
             color: new Color(1f, 0.62f, 0.45f));
         notice.GameObject.AddComponent<SaveNotice>().m_Line = notice;
-        quit.Clicked += ExitPopUpPage.Build(page, onClick).Toggle;
+        quit.Clicked += ExitPopUpPage.Build(page, onClick).BackPressed;
         MenuStyle.Animate(page);
         return page;
     }

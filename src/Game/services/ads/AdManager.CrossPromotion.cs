@@ -14,6 +14,9 @@ public sealed partial class AdManager
     /// <summary>The publisher's social pages (paths on the publisher or whole addresses), by <see cref="SocialPage"/>.</summary>
     public string[] SocialUrls = ["/pages/community.html#facebook", "/pages/community.html#video", "/pages/community.html#twitter", "/pages/community.html#instagram"];
 
+    /// <summary>The menu ad page has been shown in this run; it is shown once a run at most.</summary>
+    public bool IsMenuAdOpened;
+
     public static bool IsShared => PlayerPrefs.GetString(SharedKey, "false") == "true";
 
     /// <summary>
@@ -36,6 +39,14 @@ public sealed partial class AdManager
         return false;
     }
 
+    /// <summary>With the menu open: the menu ad page, when it is switched on, has its picture and has not been shown in this run.</summary>
+    private void OpenMenuAdOnce()
+    {
+        if (!PageOn(0) || menuAdImg is null || IsMenuAdOpened || MenuAdPage.instance is not { HasImage: true } page) return;
+        page.Open();
+        IsMenuAdOpened = true;
+    }
+
     public void ShowRatePopUp() => RatePage.instance?.Open();
 
     public void ShowSharePopUp() => SharePage.instance?.Open();
@@ -45,6 +56,10 @@ public sealed partial class AdManager
     public void HideSocialBtns() => SocialBtnsController.instance?.Close();
 
     public void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
+
+    public void ShowLCMoreGames() => LCMoreGames.instance?.Open();
+
+    public void HideLCMoreGames() => LCMoreGames.instance?.Close();
 
     public void ShowToast(string msg) => WebViewController.instance?.ShowToastMsg(msg);
 

@@ -170,7 +170,9 @@ public sealed partial class AdManager : MonoBehaviour
     private void OnSceneLoaded(Scene scene)
     {
         if (_rewardReceiverScene is { } asked && asked != scene) DropRewardReceiver();
-        if (scene.BuildIndex == MenuSceneIndex) SetLoading(false);
+        if (scene.BuildIndex != MenuSceneIndex) return;
+        SetLoading(false);
+        OpenMenuAdOnce();
     }
 
     /// <summary>Whether the game can reach the network at all; the host says so (false with --offline).</summary>

@@ -26,11 +26,11 @@ public static class PanelMotion
             new TweenArgs { Time = DropTime, Ease = EaseType.Spring, IgnoreTimeScale = true });
     }
 
-    /// <summary>Grows <paramref name="button"/> from nothing after <paramref name="delay"/> seconds.</summary>
-    public static void PopUpLate(GameObject button, float delay)
+    /// <summary>Grows <paramref name="button"/> from nothing after <paramref name="delay"/> seconds, over <paramref name="time"/> seconds.</summary>
+    public static void PopUpLate(GameObject button, float delay, float time = PopTime)
     {
         Tween.Stop(button);
         button.Transform.LocalScale = Vector3.One;
-        Tween.ScaleFrom(button, new TweenArgs { X = 0f, Y = 0f, Time = PopTime, Delay = delay, Ease = EaseType.Spring, IgnoreTimeScale = true });
+        Tween.ScaleFrom(button, new TweenArgs { X = 0f, Y = 0f, Time = time, Delay = delay, Ease = EaseType.Spring, IgnoreTimeScale = true });
     }
 }

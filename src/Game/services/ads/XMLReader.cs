@@ -178,6 +178,8 @@ public sealed class XMLReader : MonoBehaviour
             ads.MgImgList[Index] = ImageOf(request, "more-games image " + url);
         }
         if (NextMGIndex < ads.MgLinkToList.Count) StartCoroutine(DownloadImg(ads.MgImgLinkList[NextMGIndex], NextMGIndex));
+        // The chain stops at the last link: with fewer links than images the strip is not built in this run.
+        if (LCMoreGames.instance is { IsCreatedMGList: false } strip && NextMGIndex >= ads.MgImgList.Count) strip.CreateMGList(ads.MgImgList.Count);
     }
 
     /// <summary>Another entry with the same image address whose image is already in, or -1.</summary>
@@ -201,6 +203,7 @@ public sealed class XMLReader : MonoBehaviour
             Debug.Log("menuAd not loaded=" + request.Error);
             yield break;
         }
+        MenuAdPage.instance?.SetMenuAdTexture();
         Debug.Log("---------- OpenMenuScene from XML Reader is Menuloaded=" + ads.IsMenuLoaded);
         // A later start need not wait out the rest of its time for the image that has come; a first start's menu
         // opens when the player has claimed the gift.
@@ -243,6 +246,7 @@ public sealed class XMLReader : MonoBehaviour
         ads.MenuAdLinkTo = Text(game, "linkto");
         ads.MgLink = Text(game, "MgLink");
         ads.ExitLink = Text(game, "exitLink");
+        WebViewController.instance?.LoadDummyUrls();
         if (ads.MenuAdImgLink.Length > 0) StartCoroutine(LoadMenuAd());
     }
 
