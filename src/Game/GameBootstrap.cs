@@ -49,9 +49,11 @@ public static class GameBootstrap
 
     /// <summary>
     /// Registers every scene and the soldier resources, applies the stored settings, then loads <paramref name="startScene"/> (scene 0 when null) at the end of the first
-    /// frame. A name that is no scene is refused before anything is registered.
+    /// frame. A name that is no scene is refused before anything is registered. With <paramref name="withServices"/> the
+    /// start-up scene runs first, bringing up the services (configuration, adverts, payments) as a normal start does,
+    /// and then opens <paramref name="startScene"/> instead of the menu.
     /// </summary>
-    public static void Install(Runtime runtime, string? startScene = null)
+    public static void Install(Runtime runtime, string? startScene = null, bool withServices = false)
     {
         if (startScene is not null && !HasScene(startScene)) throw new ArgumentException($"No scene is named '{startScene}'.", nameof(startScene));
         foreach (var (index, name, build) in Scenes) runtime.SceneLoader.Register(index, name, build);
@@ -60,7 +62,8 @@ public static class GameBootstrap
         QualitySettingsInGame.UseChosenOrDefault();
         TacticalTemplates.Register(runtime.Resources);
         FullScreenController.Install();
-        if (startScene is null) runtime.SceneLoader.Load(0);
+        StartupScene.ContinueTo = withServices ? startScene : null;
+        if (startScene is null || withServices) runtime.SceneLoader.Load(0);
         else runtime.SceneLoader.Load(startScene);
     }
 }

@@ -6,6 +6,7 @@ using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
 using Ashfront.Host.Autoplay;
+using Ashfront.Platform.AdNetworks;
 using Ashfront.Platform.Links;
 
 namespace Ashfront.Host;
@@ -21,7 +22,11 @@ public sealed class GameSession
     // Game clocks add up float frame times; a limit counts as reached within this much of it.
     private const float LimitTolerance = 1e-3f;
 
+    /// <summary>Longest wait, in game seconds, for the outcome page's advert once an autoplayed level has ended.</summary>
+    private const float OutcomeAdLimit = 60f;
+
     private volatile bool _interrupted;
+    private float? _endedAt;
 
     /// <param name="publisher">The publisher back end started inside the game, if it is; its hand-over runs between frames.</param>
     public GameSession(Runtime runtime, LaunchOptions options, EmbeddedPublisher? publisher = null)
@@ -97,10 +102,21 @@ public sealed class GameSession
         get
         {
             if (Runtime.QuitRequested || _interrupted) return RunOutcome.Quit;
-            if (Pilot is not null && Watch.Ending is { } ending) return ending;
+            if (Pilot is not null && Watch.Ending is { } ending && !OutcomeAdPending()) return ending;
             if (Options.MaxSeconds is { } max && HasReached(max)) return RunOutcome.TimeLimit;
             return null;
         }
+    }
+
+    /// <summary>
+    /// An autoplayed level's end waits for the outcome page's advert, due or on screen, for it is part of what the
+    /// run plays through; a wait longer than <see cref="OutcomeAdLimit"/> is given up.
+    /// </summary>
+    private bool OutcomeAdPending()
+    {
+        if (AdManager.instance is not { IsAdPending: true }) return false;
+        _endedAt ??= GameSeconds;
+        return GameSeconds - _endedAt < OutcomeAdLimit;
     }
 
     /// <summary>
@@ -128,5 +144,6 @@ public sealed class GameSession
         Notifications = NotificationController.instance?.Push is { } push ? new NotificationsReport(push.PostedCount, push.DeliveredCount, push.OpenedCount) : null,
         GameServices = PlayServicesController.instance?.Services is { } services
             ? new GameServicesReport(services.IsAuthenticated, services.AchievementsUnlockedCount, services.ScoresSubmittedCount) : null,
+        Ads = AdNetworkServices.Existing(Runtime)?.Stats,
     };
 }

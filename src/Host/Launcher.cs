@@ -110,7 +110,8 @@ public static class Launcher
             string? startScene = options.Challenge is { } challenge ? LevelLaunch.PrepareChallenge(runtime, challenge, options.Gun)
                 : options.Level is not null || options.Gun is not null ? LevelLaunch.Prepare(runtime, options.Level ?? StaticVariables.mi_CurrentLevel, options.Gun)
                 : options.Scene;
-            GameBootstrap.Install(runtime, startScene);
+            // A level or a challenge from the command line plays with the services a normal start brings up.
+            GameBootstrap.Install(runtime, startScene, withServices: options.Scene is null);
             if (script is not null) runtime.Input.Play(script);
             var session = new GameSession(runtime, options, publisher);
             ConsoleCancelEventHandler interrupt = (_, e) =>

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using Ashfront.Game.Core;
+using Ashfront.Platform.AdNetworks;
 
 namespace Ashfront.Host;
 
@@ -35,6 +37,8 @@ public sealed record RunReport
     public NotificationsReport? Notifications { get; init; }
     /// <summary>The game services of the run; null when their controller never existed.</summary>
     public GameServicesReport? GameServices { get; init; }
+    /// <summary>What the ad networks did; null when none started (a scene of its own, or no services).</summary>
+    public AdStats? Ads { get; init; }
 
     public static string OutcomeName(RunOutcome outcome) => outcome switch
     {
@@ -95,6 +99,35 @@ public sealed record RunReport
             w.WriteBoolean("signedIn", GameServices.SignedIn);
             w.WriteNumber("achievementsUnlocked", GameServices.AchievementsUnlocked);
             w.WriteNumber("scoresSubmitted", GameServices.ScoresSubmitted);
+            w.WriteEndObject();
+        }
+        WriteAds(w, Ads);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteAds(Utf8JsonWriter w, AdStats? ads)
+    {
+        if (ads is null)
+        {
+            w.WriteNull("ads");
+            return;
+        }
+        w.WriteStartObject("ads");
+        w.WriteNumber("interstitialsShown", ads.InterstitialsShown);
+        w.WriteNumber("rewardedShown", ads.RewardedShown);
+        w.WriteNumber("rewardedCompleted", ads.RewardedCompleted);
+        w.WriteNumber("rewardedSkipped", ads.RewardedSkipped);
+        w.WriteStartObject("byNetwork");
+        for (int network = 1; network <= AdStats.Networks; network++)
+        {
+            var counts = ads.Of(network);
+            w.WriteStartObject(network.ToString(CultureInfo.InvariantCulture));
+            w.WriteNumber("requests", counts.Requests);
+            w.WriteNumber("fills", counts.Fills);
+            w.WriteNumber("shown", counts.Shown);
+            w.WriteNumber("clicked", counts.Clicked);
+            w.WriteNumber("rewarded", counts.Rewarded);
             w.WriteEndObject();
         }
         w.WriteEndObject();

@@ -21,10 +21,11 @@ public sealed class LoopbackPublisher : IAsyncDisposable
     public string DataDirectory { get; }
 
     /// <param name="time">The server's clock; the system's when null.</param>
-    public static async Task<LoopbackPublisher> StartAsync(TimeProvider? time = null)
+    /// <param name="ads">Overrides of the ad networks' settings, as the publisher's --ad takes them ("2:fill=0").</param>
+    public static async Task<LoopbackPublisher> StartAsync(TimeProvider? time = null, params string[] ads)
     {
         var folder = Directory.CreateTempSubdirectory("ashfront-platform-publisher-").FullName;
-        var options = new PublisherOptions { DataDirectory = folder, Seed = 1, Time = time ?? TimeProvider.System };
+        var options = new PublisherOptions { DataDirectory = folder, Seed = 1, Time = time ?? TimeProvider.System, AdNetworkOverrides = ads };
         return new LoopbackPublisher(await PublisherServer.StartAsync(options), folder);
     }
 

@@ -405,8 +405,7 @@ public sealed class PlayAreaManager : MonoBehaviour
                 StaticVariables._iHelpDone = 1;
                 break;
             case "Btn_WatchVideotoResume":
-                // Without an ad manager the video counts as watched; with one, its rewarded video decides.
-                Call_ResumeGamePlay();
+                WatchVideoToResume();
                 break;
             case "Btn_GiveUp":
                 GiveUp();
@@ -512,6 +511,22 @@ public sealed class PlayAreaManager : MonoBehaviour
         if (mg_Revive != null) mg_Revive.SetActive(false);
         if (im_ReviveFill != null) Tween.Stop(im_ReviveFill.GameObject);
         if (Tween_VideoPopUp.myScript is { } popUps && popUps) popUps.Hide_PopUps();
+    }
+
+    /// <summary>
+    /// The revive is paid with a rewarded video, and only one watched to its end revives: a skipped video, or none
+    /// to show, leaves the offer counting down. Without an ad manager (a scene of its own) the video counts as watched.
+    /// </summary>
+    private void WatchVideoToResume()
+    {
+        if (AdManager.instance is { } ads) ads.ShowRewardVideoWithCallback(ResumeIfRewarded);
+        else Call_ResumeGamePlay();
+    }
+
+    private void ResumeIfRewarded(bool isRewarded)
+    {
+        Debug.Log($"----- Revive video rewarded={isRewarded}");
+        if (isRewarded && GameManager.myScript is { CurrentGameState: GameManager.GameStates.At_Revive }) Call_ResumeGamePlay();
     }
 
     public void Call_ResumeGamePlay()

@@ -44,6 +44,7 @@ public sealed class Autopilot
     private readonly TutorialCoach _tutorial;
     private readonly Walker _walker;
     private readonly FoeScan _foes;
+    private readonly AdCloser _ads;
     private readonly AimLead _lead = new();
     private Foe? _foe;
     private float _reviveSeen = -1f;
@@ -66,7 +67,11 @@ public sealed class Autopilot
         _taps = new Taps(_hands);
         _walker = new Walker(_hands, _look);
         _tutorial = new TutorialCoach(view, _look, _walker);
+        _ads = new AdCloser(runtime, _taps);
     }
+
+    /// <summary>Adverts the bot closed: interstitials once they could be, rewarded videos once watched.</summary>
+    public int AdsClosed => _ads.Closed;
 
     /// <summary>Revive offers the bot has taken.</summary>
     public int RevivesTaken { get; private set; }
@@ -75,6 +80,11 @@ public sealed class Autopilot
     public void Drive()
     {
         float now = _runtime.Time.UnscaledNow;
+        if (_ads.Drive(now))
+        {
+            _hands.LetGo();
+            return;
+        }
         var screen = _view.Screen;
         if (screen != PlayScreen.ReviveOffer) _reviveSeen = -1f;
         switch (screen)

@@ -20,6 +20,7 @@ public sealed class AdManagerTests
             var go = new GameObject("Services");
             EngineObject.DontDestroyOnLoad(go);
             Ads = go.AddComponent<AdManager>();
+            go.AddComponent<CallbacksController>(); // a video shown for coins pays through it
             Ads.Adapter = Adapter;
             Ads.IsMenuLoaded = true; // start-up is not what these tests are about: no menu scene is opened here
             Runtime.Step();
@@ -133,7 +134,7 @@ public sealed class AdManagerTests
 
         f.Ads.ShowRewardVideoWithCallback(results.Add);
         f.Ads.VideoWatchedSuccessfully(true);
-        f.Ads.ShowRewardVideo(250, 0);
+        f.Ads.ShowRewardVideo(250, (int)RewardType.Coins);
         f.Ads.VideoWatchedSuccessfully(true);
 
         Assert.Equal([true], results);
@@ -158,7 +159,7 @@ public sealed class AdManagerTests
             f.Runtime.Step(2);
         }
         f.Adapter.VideoReady = true;
-        f.Ads.ShowRewardVideo(100, 0);
+        f.Ads.ShowRewardVideo(100, (int)RewardType.Coins);
         f.Ads.VideoWatchedSuccessfully(true);
 
         Assert.Empty(results);
@@ -174,7 +175,7 @@ public sealed class AdManagerTests
 
         f.Ads.ShowRewardVideoWithCallback(results.Add);
         f.Ads.VideoWatchedSuccessfully(false);
-        f.Ads.ShowRewardVideo(100, 0);
+        f.Ads.ShowRewardVideo(100, (int)RewardType.Coins);
         f.Ads.VideoWatchedSuccessfully(false);
 
         Assert.Equal([false], results);

@@ -9,6 +9,7 @@ internal sealed class RecordingAdapter : IAdAdapter
     public bool VideoReady { get; set; } = true;
     public bool IsEnableZelvanInterstital { get; set; }
     public bool IsEnableZelvanReward { get; set; }
+    public bool IsShowing => false;
     public void RequestPellowInterstitial() => Calls.Add("request 2");
     public void LoadKestraInterstitial() => Calls.Add("request 1");
     public void ShowPellowInterstitial() => Calls.Add("show 2");

@@ -23,6 +23,7 @@ public sealed class RewardsTests : IDisposable
         public int VideosShown { get; private set; }
         public bool IsEnableZelvanInterstital { get; set; }
         public bool IsEnableZelvanReward { get; set; }
+        public bool IsShowing => false;
         public void RequestPellowInterstitial() { }
         public void LoadKestraInterstitial() { }
         public void ShowPellowInterstitial() { }

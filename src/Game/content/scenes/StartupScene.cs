@@ -15,6 +15,9 @@ namespace Ashfront.Game.Content.Scenes;
 /// </summary>
 public static class StartupScene
 {
+    /// <summary>Where start-up goes instead of the gift and the menu, when the run was started in a level; set by the bootstrap.</summary>
+    public static string? ContinueTo { get; set; }
+
     public static void Build()
     {
         GameSounds.EnsureJukebox();
@@ -28,6 +31,8 @@ public static class StartupScene
         var services = new GameObject("AdManager");
         EngineObject.DontDestroyOnLoad(services);
         var ads = services.AddComponent<AdManager>();
+        ads.Adapter = services.AddComponent<AdController>();
+        ads.DirectStartScene = ContinueTo;
         services.AddComponent<NotificationController>();
         services.AddComponent<PlayServicesController>();
         services.AddComponent<XMLReader>();

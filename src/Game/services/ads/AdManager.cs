@@ -34,6 +34,9 @@ public sealed partial class AdManager : MonoBehaviour
     /// <summary>The menu scene has been opened in this run: it opens once.</summary>
     public bool IsMenuLoaded;
 
+    /// <summary>A scene start-up opens instead of the gift and the menu: a run started in a level from the command line.</summary>
+    public string? DirectStartScene;
+
     private bool _menuWaitStarted;
 
     public GameCategory Game_Category = GameCategory.Action;
@@ -123,6 +126,14 @@ public sealed partial class AdManager : MonoBehaviour
     {
         Debug.Log("------- LoadFirstScene");
         SetLoading(false);
+        if (DirectStartScene is { } direct)
+        {
+            // Straight into a level: no gift and no menu now, nor later when the menu ad's image comes.
+            DirectStartScene = null;
+            IsMenuLoaded = true;
+            SceneManager.LoadScene(direct);
+            return;
+        }
         // Without a gift page (a scene of its own) there is no gift to give, and start-up goes on to the menu.
         if (WelcomeGiftPage.IsDue && WelcomeGiftPage.instance is { } gift)
         {
@@ -149,6 +160,9 @@ public sealed partial class AdManager : MonoBehaviour
         SceneManager.LoadScene(MenuSceneIndex);
         IsMenuLoaded = true;
     }
+
+    /// <summary>An interstitial is due to show (a page scheduled it) or an advert is on screen.</summary>
+    public bool IsAdPending => IsInvoking(nameof(ShowAd)) || Adapter is { IsShowing: true };
 
     /// <summary>Whether start-up is waiting to open the menu (not for the player on the welcome gift).</summary>
     public bool IsWaitingForMenu => _menuWaitStarted && !IsMenuLoaded;
@@ -233,6 +247,8 @@ public sealed partial class AdManager : MonoBehaviour
                 break;
         }
     }
+
+    public void GoToPush() => SceneManager.LoadScene(SceneNames.PushController);
 
     public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
 
@@ -340,10 +356,11 @@ public sealed partial class AdManager : MonoBehaviour
             receiver(isRewarded);
             return;
         }
-        if (!isRewarded || VideoRewardCoins <= 0) return;
-        StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, VideoRewardCoins);
-        Debug.Log($"----- Video reward paid: {VideoRewardCoins} coins");
+        CallbacksController.instance?.VideoRewardCallback(isRewarded);
     }
+
+    /// <summary>The adapter's word that no network had a video to show: the page that asked waits no longer.</summary>
+    public void RewardVideoUnavailable() => DropRewardReceiver();
 
     private void DropRewardReceiver()
     {

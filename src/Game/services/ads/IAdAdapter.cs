@@ -13,6 +13,9 @@ public interface IAdAdapter
     /// <summary>Network 3 may be used for rewarded videos.</summary>
     bool IsEnableZelvanReward { get; set; }
 
+    /// <summary>An advert is on screen.</summary>
+    bool IsShowing { get; }
+
     void RequestPellowInterstitial();
     void LoadKestraInterstitial();
     void ShowPellowInterstitial();
