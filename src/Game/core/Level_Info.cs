@@ -1,5 +1,4 @@
 using Ashfront.Engine.Core;
-using Ashfront.Game.Enemies;
 
 namespace Ashfront.Game.Core;
 
@@ -24,7 +23,7 @@ public sealed class Level_Info : MonoBehaviour
     public int CurrentWave;
     public bool Is_EnemiesAlert;
 
-    private Action<EnemyStatus>? _onSoldierDied;
+    private Action<IWaveSoldier>? _onSoldierDied;
 
     protected override void Awake()
     {
@@ -71,7 +70,7 @@ public sealed class Level_Info : MonoBehaviour
         {
             if (enemies[j] is not { } enemy || !enemy) continue;
             Enemies_in_Wave.Add(enemy);
-            if (enemy.GetComponent<EnemyStatus>() is { } soldier) soldier.Died += _onSoldierDied;
+            if (enemy.GetComponent<IWaveSoldier>() is { } soldier) soldier.Died += _onSoldierDied;
             if (activateParents) enemy.Transform.Parent?.GameObject.SetActive(true);
         }
     }
@@ -95,21 +94,21 @@ public sealed class Level_Info : MonoBehaviour
     }
 
     /// <summary>A listed soldier has died: it leaves the wave, which may start the next, and its death alarms any of the wave still patrolling.</summary>
-    private void OnSoldierDied(EnemyStatus soldier)
+    private void OnSoldierDied(IWaveSoldier soldier)
     {
         soldier.Died -= _onSoldierDied;
         if (!Enemies_in_Wave.Remove(soldier.GameObject)) return;
         checkEnemies();
         for (int i = 0; i < Enemies_in_Wave.Count; i++)
         {
-            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } other) continue;
-            if (other.CurrentEnemyState is EnemyState.Idle or EnemyState.IdleWalk) MakingAlertEnemy();
+            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<IWaveSoldier>() is not { } other) continue;
+            if (other.IsUnaware) MakingAlertEnemy();
         }
     }
 
     private void StopListening(GameObject? enemy)
     {
-        if (enemy is { } listed && listed && listed.GetComponent<EnemyStatus>() is { } soldier) soldier.Died -= _onSoldierDied;
+        if (enemy is { } listed && listed && listed.GetComponent<IWaveSoldier>() is { } soldier) soldier.Died -= _onSoldierDied;
     }
 
     /// <summary>Puts every soldier of the running wave on alert, once per wave.</summary>
@@ -119,8 +118,8 @@ public sealed class Level_Info : MonoBehaviour
         Is_EnemiesAlert = true;
         for (int i = 0; i < Enemies_in_Wave.Count; i++)
         {
-            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<EnemyStatus>() is not { } status) continue;
-            status.CurrentEnemyState = EnemyState.Alert;
+            if (Enemies_in_Wave[i] is not { } enemy || !enemy || enemy.GetComponent<IWaveSoldier>() is not { } soldier) continue;
+            soldier.Alarm();
             Debug.Log("All Alerted");
         }
     }

@@ -14,7 +14,7 @@ namespace Ashfront.Game.Enemies;
 /// An enemy soldier's health and posture: the damage every weapon deals it, the hit reaction and the return to
 /// the posture it left, the death posture, the kill and head-shot counts, and the fade and removal of its body.
 /// </summary>
-public sealed class EnemyStatus : MonoBehaviour, IDamageable
+public sealed class EnemyStatus : MonoBehaviour, IDamageable, IWaveSoldier
 {
     /// <summary>A hit reaction lasts this long before the soldier takes up its posture again.</summary>
     private const float HurtTime = 0.8f;
@@ -64,7 +64,11 @@ public sealed class EnemyStatus : MonoBehaviour, IDamageable
     }
 
     /// <summary>Raised once, by the hit that takes the soldier's health away.</summary>
-    public event Action<EnemyStatus>? Died;
+    public event Action<IWaveSoldier>? Died;
+
+    public bool IsUnaware => CurrentEnemyState is EnemyState.Idle or EnemyState.IdleWalk;
+
+    public void Alarm() => CurrentEnemyState = EnemyState.Alert;
 
     public bool IsAlive => currentHealth > 0f;
 

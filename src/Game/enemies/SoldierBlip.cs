@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Game.Core;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Enemies;
@@ -22,7 +23,7 @@ public sealed class SoldierBlip : MonoBehaviour
         if (_status != null) _status.Died -= OnDied;
     }
 
-    private void OnDied(EnemyStatus soldier)
+    private void OnDied(IWaveSoldier soldier)
     {
         if (GetComponent<RadarMarker>() is { } marker) marker.IsActive = false;
     }

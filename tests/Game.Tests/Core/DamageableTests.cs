@@ -56,13 +56,13 @@ public sealed class DamageableTests : IDisposable
     {
         var soldier = (EnemyStatus)Make("soldier");
         _rt.Step();
-        var told = new List<EnemyStatus>();
+        var told = new List<IWaveSoldier>();
         soldier.Died += told.Add;
 
         soldier.TakeDamage(60f, DamageKind.Shot, null);
         Assert.Empty(told);
         soldier.TakeDamage(60f, DamageKind.HeadShot, null);
         soldier.TakeDamage(60f, DamageKind.Shot, null);
-        Assert.Equal([soldier], told);
+        Assert.Equal<IWaveSoldier>([soldier], told);
     }
 }

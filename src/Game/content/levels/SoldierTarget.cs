@@ -24,7 +24,7 @@ public sealed class SoldierTarget : MonoBehaviour
     }
 
     // The soldier dies once, so its target is reported once.
-    private void OnDied(EnemyStatus soldier)
+    private void OnDied(IWaveSoldier soldier)
     {
         if (GameManager.myScript is { } game && game && game.scr_LevelInfo is { } targets && targets) targets.Check_LevelTargets();
     }
