@@ -63,10 +63,13 @@ public sealed class FontSet : IDisposable
             if (glyphs is null) throw new HostStartException($"font '{path}' could not be loaded");
             Rectangle* recs = null;
             Image sheet = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // The smaller sizes too, here on the worker: made by the GL driver after the window opened, a software
+            // one spent a good part of the start on them.
+            Raylib.ImageMipmaps(&sheet);
             return new GlyphSheet(glyphs, recs, codepoints.Length, sheet);
         }
 
-        /// <summary>The face as a font with a mipmapped texture; needs the window. The sheet in memory is freed.</summary>
+        /// <summary>The face as a font with its mipmapped texture; needs the window. The sheet in memory is freed.</summary>
         public Font Upload()
         {
             var font = new Font
@@ -80,7 +83,6 @@ public sealed class FontSet : IDisposable
             };
             Raylib.UnloadImage(_sheet);
             if (!Raylib.IsFontValid(font)) throw new HostStartException("a font's texture could not be made");
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return font;
         }

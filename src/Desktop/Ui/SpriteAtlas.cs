@@ -14,27 +14,39 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Uploads <paramref name="picture"/> (built on any thread) as the atlas texture; needs the window.</summary>
-    public unsafe SpriteAtlas(IconAtlasImage picture, Log log)
+    /// <summary>
+    /// Uploads <paramref name="pixels"/>, the picture's pixels with their smaller sizes from <see cref="Mipmapped"/>,
+    /// as the atlas texture and frees them; needs the window.
+    /// </summary>
+    public SpriteAtlas(IconAtlasImage picture, Image pixels, Log log)
     {
         _log = log;
         _image = picture;
-        fixed (byte* pixels = _image.Rgba)
+        Texture = Raylib.LoadTextureFromImage(pixels);
+        Raylib.UnloadImage(pixels);
+        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>
+    /// A copy of the picture's pixels in raylib's memory with every smaller size made, on any thread: made by the GL
+    /// driver after the window opened, a software one spent a good part of the start on them.
+    /// </summary>
+    public static unsafe Image Mipmapped(IconAtlasImage picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
         {
-            var image = new Image
+            var view = new Image
             {
                 Data = pixels,
-                Width = _image.Width,
-                Height = _image.Height,
+                Width = picture.Width,
+                Height = picture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            Texture = Raylib.LoadTextureFromImage(image);
+            Image copy = Raylib.ImageCopy(view);
+            Raylib.ImageMipmaps(&copy);
+            return copy;
         }
-        var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Texture = texture;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
     }
 
     public Texture2D Texture { get; }

@@ -28,7 +28,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Makes the textures from pictures drawn while the window opened (see <see cref="UiPictures"/>).</summary>
     public UiRenderer(UiPictures pictures, Log log)
     {
-        _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), log);
+        _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), pictures.IconPixels.GetAwaiter().GetResult(), log);
         _fonts = new FontSet(pictures.Regular.GetAwaiter().GetResult(), pictures.Bold.GetAwaiter().GetResult());
         _pictures = new PictureTextures(log);
     }
