@@ -45,8 +45,12 @@ play() { # extra options...
     --max-seconds "$seconds" "$@" >/dev/null 2>&1
 }
 
-steady() { # report -> "p50 p99"
+steady() { # report -> "p50 p99" of the steady frames
   python3 -c 'import json,sys; s=json.load(open(sys.argv[1]))["steady"]["frameMs"]; print("%.2f %.2f" % (s["p50"], s["p99"]))' "$1"
+}
+
+others() { # report -> the steady simulation's p50/p99 and the slowest frame after the level's loading page
+  python3 -c 'import json,sys; s=json.load(open(sys.argv[1]))["steady"]; print("sim %.2f/%.2f ms, slowest settling frame %.1f ms" % (s["simMs"]["p50"], s["simMs"]["p99"], s["slowestSettlingFrameMs"]))' "$1"
 }
 
 replayed() { # mode -> "p50 p99"
@@ -72,7 +76,7 @@ for i in $(seq "$runs"); do
   m=$(replayed merged)
   p=$(replayed per-primitive)
   echo "$g $m $p" >>"$work/rows"
-  printf '%-4s %-17s %-17s %-17s\n' "$i" "${g/ //}" "${m/ //}" "${p/ //}"
+  printf '%-4s %-17s %-17s %-17s %s\n' "$i" "${g/ //}" "${m/ //}" "${p/ //}" "$(others "$work/r$i.json")"
 done
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
 python3 - "$work/rows" <<'PY'

@@ -21,6 +21,7 @@ public sealed class FrameStats
     private readonly TimingHistogram _steadyFrameMs = new();
     private readonly TimingHistogram _steadySimMs = new();
     private long _allocatedSteady;
+    private int _loadFrame = -1;
 
     public int Frames { get; private set; }
 
@@ -36,6 +37,8 @@ public sealed class FrameStats
     /// </summary>
     public void MarkSceneLoaded()
     {
+        _loadFrame = Frames;
+        SlowestSettlingFrameMs = 0;
         SteadyFrom = Frames + 1 + SettleFrames;
         _allocatedSteady = 0;
         _steadyFrameMs.Clear();
@@ -47,6 +50,7 @@ public sealed class FrameStats
     {
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
+        if (Frames > _loadFrame && Frames < SteadyFrom) SlowestSettlingFrameMs = Math.Max(SlowestSettlingFrameMs, frameMs);
         if (Frames >= SteadyFrom)
         {
             _steadyFrameMs.Add(frameMs);
@@ -55,6 +59,12 @@ public sealed class FrameStats
         }
         Frames++;
     }
+
+    /// <summary>
+    /// The slowest frame between the last scene load and the steady state, the load's own frame left out: what a
+    /// player sees as a hitch once a level's loading page has gone.
+    /// </summary>
+    public double SlowestSettlingFrameMs { get; private set; }
 
     public TimingSummary FrameTimes => _frameMs.Summarize();
     public TimingSummary SimTimes => _simMs.Summarize();

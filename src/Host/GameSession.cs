@@ -137,7 +137,7 @@ public sealed class GameSession
         FrameMs = Stats.FrameTimes,
         SimMs = Stats.SimTimes,
         AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
-        Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes),
+        Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes, Stats.SlowestSettlingFrameMs),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
         UrlsOpened = UrlOpener.Of(Runtime).Opened,
         Config = GameObject.FindObjectOfType<XMLReader>() is { } reader ? new ConfigReport(reader.CommonStatus, reader.CategoryStatus) : null,

@@ -67,6 +67,7 @@ public sealed record RunReport
         w.WriteStartObject("steady");
         w.WriteNumber("fromFrame", Steady.FromFrame);
         w.WriteNumber("frames", Steady.Frames);
+        w.WriteNumber("slowestSettlingFrameMs", Math.Round(Steady.SlowestSettlingFrameMs, 2));
         WriteTimes(w, "frameMs", Steady.FrameMs, withMedian: true);
         WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
         w.WriteEndObject();
@@ -188,7 +189,8 @@ public sealed record RunReport
 }
 
 /// <summary>Where the steady state of a run began, how many frames it held, and their timings.</summary>
-public readonly record struct SteadyState(int FromFrame, int Frames, TimingSummary FrameMs, TimingSummary SimMs);
+/// <param name="SlowestSettlingFrameMs">The slowest frame after the last scene load's own, before the steady state began.</param>
+public readonly record struct SteadyState(int FromFrame, int Frames, TimingSummary FrameMs, TimingSummary SimMs, double SlowestSettlingFrameMs);
 
 /// <summary>The configuration files' outcomes: "applied", "offline", "failed", "stopped at …" or "pending".</summary>
 public sealed record ConfigReport(string Common, string Category);

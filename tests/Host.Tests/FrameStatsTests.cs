@@ -77,6 +77,24 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void The_slowest_settling_frame_leaves_out_the_loads_own_frame_and_the_steady_state()
+    {
+        var stats = new FrameStats();
+        Record(stats, 5, 30, 0);
+        stats.MarkSceneLoaded();
+        Record(stats, 1, 400, 0); // the loading page's last frame, which builds the level
+        Record(stats, 1, 120, 0); // the level's first frames: the hitch a player sees
+        Record(stats, FrameStats.SettleFrames - 1, 10, 0);
+        Record(stats, 20, 300, 0); // steady: counted in its own figures
+        Assert.Equal(120, stats.SlowestSettlingFrameMs);
+
+        stats.MarkSceneLoaded(); // a later load starts the figure over
+        Record(stats, 1, 400, 0);
+        Record(stats, 3, 12, 0);
+        Assert.Equal(12, stats.SlowestSettlingFrameMs);
+    }
+
+    [Fact]
     public void A_run_that_ends_while_settling_has_no_steady_state()
     {
         var stats = new FrameStats();
