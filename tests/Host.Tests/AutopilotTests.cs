@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 
 namespace Ashfront.Host.Tests;
 

@@ -9,6 +9,7 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
 using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 // The design's names for a soldier's previous, next and remembered posture: the same type as its current one.
 using PrevState = Ashfront.Game.Enemies.EnemyState;
 using TmpState = Ashfront.Game.Enemies.EnemyState;

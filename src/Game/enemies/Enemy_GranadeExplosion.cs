@@ -1,6 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 
 namespace Ashfront.Game.Enemies;
 

@@ -3,6 +3,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 
 namespace Ashfront.Game.Enemies;
 

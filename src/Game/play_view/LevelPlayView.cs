@@ -5,6 +5,9 @@ using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Tutorial;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 

@@ -6,6 +6,8 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Core.Outcome;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 using Ashfront.Game.Vehicles;

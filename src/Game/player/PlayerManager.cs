@@ -4,6 +4,7 @@ using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Player;
 

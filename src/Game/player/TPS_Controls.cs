@@ -9,6 +9,8 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Core;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
 

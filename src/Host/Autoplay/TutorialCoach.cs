@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;

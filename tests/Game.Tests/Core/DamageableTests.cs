@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 

@@ -5,6 +5,7 @@ using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Enemies;

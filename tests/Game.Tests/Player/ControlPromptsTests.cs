@@ -3,6 +3,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Player;

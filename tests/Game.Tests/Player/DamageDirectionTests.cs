@@ -5,6 +5,8 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 

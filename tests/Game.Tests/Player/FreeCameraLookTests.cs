@@ -4,6 +4,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Tests.Player;

@@ -6,6 +6,8 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
 using Ashfront.Testing;

@@ -7,6 +7,7 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 

@@ -8,6 +8,7 @@ using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 

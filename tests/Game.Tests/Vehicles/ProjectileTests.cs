@@ -6,6 +6,7 @@ using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 

@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 
 namespace Ashfront.Game.Content.Demos;
 

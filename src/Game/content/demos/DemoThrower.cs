@@ -1,5 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 
 namespace Ashfront.Game.Content.Demos;
 

@@ -9,6 +9,8 @@ using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Scenes;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Content.Demos;
 

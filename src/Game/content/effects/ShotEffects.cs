@@ -4,6 +4,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Content.Effects;
 

@@ -5,6 +5,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using static Ashfront.Game.Content.Parts.ModelParts;
 
 namespace Ashfront.Game.Content.Models;

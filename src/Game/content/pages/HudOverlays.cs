@@ -5,6 +5,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Content.Pages;
 

@@ -6,6 +6,7 @@ using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 
 namespace Ashfront.Game.Content.Pages;
 

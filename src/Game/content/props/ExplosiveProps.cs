@@ -5,6 +5,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 
 namespace Ashfront.Game.Content.Props;
 

@@ -6,6 +6,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 
 namespace Ashfront.Game.Content.Props;

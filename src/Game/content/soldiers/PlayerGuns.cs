@@ -4,6 +4,7 @@ using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Models;
 using Ashfront.Game.Content.Parts;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Content.Soldiers;
 

@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 
 namespace Ashfront.Game.Content.Soldiers;
 

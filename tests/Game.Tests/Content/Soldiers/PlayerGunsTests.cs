@@ -3,6 +3,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Soldiers;

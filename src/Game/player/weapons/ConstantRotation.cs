@@ -1,6 +1,6 @@
 using Ashfront.Engine.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>Turns its object at a steady rate about its own axes; the rotary gun sets the rate of its barrels each frame.</summary>
 public sealed class ConstantRotation : MonoBehaviour

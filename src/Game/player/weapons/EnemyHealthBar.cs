@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>The HUD bar that shows the health of whatever the player aims at; its background shows only while there is health to show.</summary>
 public sealed class EnemyHealthBar : MonoBehaviour

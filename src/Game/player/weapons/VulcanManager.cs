@@ -2,7 +2,7 @@ using Ashfront.Engine.Animation;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Rendering;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>
 /// A mounted rotary gun the player can man: its own camera, barrels that spin up before firing, and overheating.

@@ -3,9 +3,10 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Platform.TacticalAI;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// What every blast does with the colliders inside its sphere, one step per kind of target, so that each blast

@@ -3,7 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>What a shot of the player's did to what it struck, as the hit marker shows it.</summary>
 public enum HitMark

@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// The blast of the player's fire bottle: it throws bodies about, burns soldiers for 100 a collider, tactical

@@ -4,12 +4,13 @@ using Ashfront.Game.Content.Props;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TacticalAI;
 using Ashfront.Testing;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Weapons;
 
 public sealed class WeaponMangerTests : IDisposable
 {

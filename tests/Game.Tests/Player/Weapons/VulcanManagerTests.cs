@@ -5,11 +5,12 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Tests.Vehicles;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Weapons;
 
 public sealed class VulcanManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ashfront.Engine.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// The arc every thrown projectile flies: launched at <see cref="BallisticArc"/>'s angle along its own forward line,

@@ -8,10 +8,11 @@ using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Tests.Vehicles;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Throws;
 
 /// <summary>The player's grenade and fire-bottle throws, from a hand 1.5 m up at the origin, aimed by a camera looking along +z.</summary>
 public sealed class ThrowTests : IDisposable

@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Tutorial;
 
 /// <summary>
 /// The first level's control tutorial: look, move, take cover, fire. It starts from a HUD with every control hidden

@@ -1,6 +1,6 @@
 using Ashfront.Engine.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>The sniper set-up's companion of the play area: it fires the sniper gun when the sniper button armed it.</summary>
 public sealed class SniperManager : MonoBehaviour

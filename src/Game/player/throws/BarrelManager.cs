@@ -2,7 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// An explosive barrel. Shot or reached by a blast, it explodes at once: the player is hurt by distance, soldiers

@@ -1,9 +1,10 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Weapons;
 
 public sealed class EnemyHealthBarTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Tutorial;
 
 /// <summary>A trigger volume that ends a tutorial step when the soldier walks into it (for example reaching a mark, or entering cover).</summary>
 public sealed class HelpStepTrigger : MonoBehaviour

@@ -10,11 +10,13 @@ using Ashfront.Game.Content.Soldiers;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Tests.Vehicles;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Throws;
 
 /// <summary>
 /// What the player's grenade, barrels and mines do to what their sphere holds, burst by hand beside a stand-in

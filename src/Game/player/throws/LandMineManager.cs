@@ -3,7 +3,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// A land mine. The player stepping on it, or a blast reaching it, makes it jump and tumble; half a second later it

@@ -3,9 +3,10 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Tutorial;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Tutorial;
 
 public sealed class HelpManagerTests : IDisposable
 {

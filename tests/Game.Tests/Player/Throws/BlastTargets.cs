@@ -3,9 +3,10 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Game.Enemies;
+using Ashfront.Game.Player;
 using Ashfront.Platform.TacticalAI;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Throws;
 
 /// <summary>Small things for blasts to reach: soldiers made of tagged colliders and a count of the effects left behind.</summary>
 internal static class BlastTargets

@@ -1,6 +1,6 @@
 using Ashfront.Engine.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>The player's grenade throw: one projectile at a time, released 0.6 s after the throw begins onto the point under the screen centre.</summary>
 public sealed class GrenadeManager : HandThrow

@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// The blast of the player's grenade, where its arc ends: it throws bodies about and hurts everything in its sphere

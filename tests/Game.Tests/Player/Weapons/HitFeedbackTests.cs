@@ -8,10 +8,12 @@ using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Throws;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.Vehicles;
 using Ashfront.Testing;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Weapons;
 
 /// <summary>The hit marker and kill lines for the player's shots, fired by a real gun at real targets.</summary>
 public sealed class HitFeedbackTests : IDisposable

@@ -4,7 +4,7 @@ using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Throws;
 
 /// <summary>
 /// What the grenade and fire-bottle throws share. A throw holds a copy of the projectile in the hand; the release,

@@ -6,10 +6,11 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Tweens;
 using Ashfront.Game.Core;
+using Ashfront.Game.Player.Throws;
 using Ashfront.Platform.TacticalAI;
 using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 
-namespace Ashfront.Game.Player;
+namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>
 /// One of the player's guns: hitscan shots straight ahead of the main camera, damage by the hit collider's tag, the

@@ -6,9 +6,10 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Player;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Platform.TacticalAI;
 
-namespace Ashfront.Game.Tests.Player;
+namespace Ashfront.Game.Tests.Player.Weapons;
 
 /// <summary>
 /// A main camera at the origin looking down +z, a gun with the game's shot effects beside it, and targets placed
