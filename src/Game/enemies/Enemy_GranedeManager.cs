@@ -56,6 +56,12 @@ public sealed class Enemy_GranedeManager : MonoBehaviour, IEnemyThrower
         Target = GameObject.FindWithTag(PlayerTag);
     }
 
+    public GameObject? InFlight => Flying(CloneGrenadeObj, Is_GrenadeReady) ?? Flying(ClonePetrolBombObj, Is_PetrolBombReady);
+
+    /// <summary>A kind's projectile is in the air from its release, when it leaves the hand, to its blast, when the kind is ready again.</summary>
+    private static GameObject? Flying(GameObject? projectile, bool ready) =>
+        !ready && projectile != null && projectile && projectile.Transform.Parent is null ? projectile : null;
+
     public void Enemy_GrenadeActivate()
     {
         if (EnemyStatus_Script is not { } status) return;

@@ -1,3 +1,5 @@
+using Ashfront.Engine.Core;
+
 namespace Ashfront.Game.Enemies;
 
 /// <summary>
@@ -8,6 +10,9 @@ public interface IEnemyThrower
 {
     bool Is_GrenadeReady { get; }
     bool Is_PetrolBombReady { get; }
+
+    /// <summary>The grenade or fire bomb this soldier has let go of and that has not burst yet, as a player sees it fly.</summary>
+    GameObject? InFlight { get; }
 
     /// <summary>Throws at the player.</summary>
     void Enemy_GrenadeActivate();

@@ -1,6 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 
 namespace Ashfront.Game.PlayView;
 
@@ -15,10 +16,13 @@ public enum FoeKind
 
 /// <summary>
 /// One enemy in play as a player sees it: its object, the collider to aim at, what says whether it still stands,
-/// its kind, and whether it counts as one of the level's targets.
+/// its kind, whether it counts as one of the level's targets, and what it throws.
 /// </summary>
 public readonly record struct Foe(GameObject Root, Collider Aim, IDamageable Life, FoeKind Kind, bool IsTarget)
 {
+    /// <summary>A soldier's grenades and fire bombs, if he throws them: what he has in the air can be seen coming.</summary>
+    public IEnemyThrower? Thrower { get; init; }
+
     private const float ArmourAimHeight = 0.6f;
 
     /// <summary>The middle of the aim collider; on armour its upper part, which low cover and bodies on the ground hide least.</summary>

@@ -107,7 +107,7 @@ public sealed class LevelPlayView : IPlayView
     private static void Add(List<Foe> into, GameObject? member, bool isTarget)
     {
         if (member is null || !member || !member.ActiveInHierarchy || Contains(into, member)) return;
-        if (member.GetComponent<EnemyStatus>() is { } soldier) Add(into, member, "Enemy_Spine", soldier, FoeKind.Soldier, isTarget);
+        if (member.GetComponent<EnemyStatus>() is { } soldier) Add(into, member, "Enemy_Spine", soldier, FoeKind.Soldier, isTarget, member.GetComponent<IEnemyThrower>());
         else if (member.GetComponent<CreateAIplayer>() is { obj: { } agent } && agent && agent.GetComponent<AIproperties>() is { } tactical)
             Add(into, agent, HitBox.HitBoxTag, tactical, FoeKind.TacticalSoldier, isTarget);
         else if (member.GetComponent<PanzerManager>() is { } tank) Add(into, member, PanzerManager.HitTag, tank, FoeKind.Armour, isTarget);
@@ -117,9 +117,9 @@ public sealed class LevelPlayView : IPlayView
         else if (member.GetComponent<HelicopterManager>() is { } helicopter) Add(into, member, "Helicopter", helicopter, FoeKind.Aircraft, isTarget);
     }
 
-    private static void Add(List<Foe> into, GameObject root, string aimTag, IDamageable life, FoeKind kind, bool isTarget)
+    private static void Add(List<Foe> into, GameObject root, string aimTag, IDamageable life, FoeKind kind, bool isTarget, IEnemyThrower? thrower = null)
     {
-        if (AimCollider(root.Transform, aimTag) is { } aim) into.Add(new Foe(root, aim, life, kind, isTarget));
+        if (AimCollider(root.Transform, aimTag) is { } aim) into.Add(new Foe(root, aim, life, kind, isTarget) { Thrower = thrower });
     }
 
     private static bool Contains(List<Foe> foes, GameObject member)

@@ -9,8 +9,9 @@ namespace Ashfront.Host.Autoplay;
 
 /// <summary>
 /// A bot that plays a level through the same input a person uses: it drags the look pad toward the nearest enemy in
-/// sight, holds F while the crosshair is on one, reloads with R, crouches with Space when hurt, throws grenades (G)
-/// and fire bottles (B) at groups and vehicles, uses med kits (H), goes through the first level's help and tutorial
+/// sight, holds F while the crosshair is on one, reloads with R, crouches with Space when hurt, steps out from under
+/// enemy grenades with the move keys, throws grenades (G) and fire bottles (B) at groups and vehicles, uses med kits
+/// (H), goes through the first level's help and tutorial
 /// and taps the revive offer's button. It reads the game through its play view and the world's sight lines to
 /// decide, never to act: every act is a key, a tap or a drag queued before the frame, as the host queues a person's.
 /// </summary>
@@ -23,6 +24,7 @@ public sealed class Autopilot
     /// <summary>Below this health the soldier keeps down behind cover, rising only to fire.</summary>
     private const float HurtHealth = 60f;
     private const float MedKitHealth = 35f;
+    private const float NoShotSeconds = 2.5f;
     private const float CrouchRetrySeconds = 0.6f;
     private const float ThrowSeconds = 1.4f;
     private const float MinThrowDistance = 7f;
@@ -46,6 +48,8 @@ public sealed class Autopilot
     private readonly FoeScan _foes;
     private readonly AdCloser _ads;
     private readonly AimLead _lead = new();
+    private readonly ThrowWatch _throws = new();
+    private readonly Sidestep _sidestep;
     private Foe? _foe;
     private float _reviveSeen = -1f;
     private float _nextCrouchAt;
@@ -54,6 +58,8 @@ public sealed class Autopilot
     private float _nextKeyAt;
     private float _outOfArcSince;
     private float _backOffUntil;
+    private float _lastClearShot;
+    private GameObject? _aimedAt;
 
     public Autopilot(Runtime runtime) : this(runtime, new LevelPlayView()) { }
 
@@ -63,9 +69,10 @@ public sealed class Autopilot
         _view = view;
         _foes = new FoeScan(view);
         _hands = new BotHands(runtime.Input, runtime.Screen);
-        _look = new LookSteering(_hands);
+        _look = new LookSteering(_hands, runtime.Time);
         _taps = new Taps(_hands);
         _walker = new Walker(_hands, _look);
+        _sidestep = new Sidestep(_hands);
         _tutorial = new TutorialCoach(view, _look, _walker);
         _ads = new AdCloser(runtime, _taps);
     }
@@ -109,6 +116,7 @@ public sealed class Autopilot
             return;
         }
         _foes.Update();
+        _throws.Update(_foes, _runtime.Time.UnscaledDeltaTime);
         var view = camera.Transform;
         var soldier = _view.Soldier;
         if (soldier.Body is { } body && _tutorial.Drive(view, body, now, _taps)) return;
@@ -126,15 +134,18 @@ public sealed class Autopilot
         bool throwing = now < _throwUntil;
         // Through a throw the aim stays on what it was thrown at, for the release lands where the crosshair is.
         if (!throwing || _foe is not { IsAlive: true }) _foe = _foes.TryPick(view.Position, _foe, out var picked) ? picked : null;
+        // A grenade coming down by him matters more than anything he was doing with his feet.
+        bool dodging = Dodge(soldier);
 
         bool seeking = false;
         if (_foe is { } foe)
         {
             _lastFoeSeen = now;
-            _hands.Hold(KeyCode.W, false);
+            if (!dodging) _hands.Hold(KeyCode.W, false);
             var error = _look.TurnToward(view, _lead.Ahead(foe, _runtime.Time.UnscaledDeltaTime));
-            LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
+            if (!dodging) LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
             bool onFoe = CrosshairOnFoe(view, soldier.Position);
+            RiseWhenNoShot(soldier, foe, onFoe, now);
             _hands.Hold(KeyCode.F, onFoe && !throwing);
             if (onFoe && !throwing) ThrowIfWorth(soldier, view, foe, now);
         }
@@ -142,11 +153,36 @@ public sealed class Autopilot
         {
             _hands.Hold(KeyCode.F, false);
             if (now - _lastFoeSeen > ReloadIdleSeconds) ReloadIfLow(soldier, now);
-            seeking = Seek(soldier, view, now);
+            if (!dodging) seeking = Seek(soldier, view, now);
         }
-        // Crouched, the soldier could not walk on: a seek keeps him up.
-        if (!seeking) KeepDownWhenHurt(soldier, now);
+        // Crouched, the soldier could not walk on: a seek or a dodge keeps him up.
+        if (!seeking && !dodging) KeepDownWhenHurt(soldier, now);
         UseMedKitWhenLow(soldier, now);
+    }
+
+    /// <summary>
+    /// Aimed at a foe for a while without the crosshair coming onto it (a prop behind him in the camera's way, or the
+    /// view stopping short of it), he does as a person would: he gets up from his crouch, which lifts the view, and
+    /// the look finger presses afresh.
+    /// </summary>
+    private void RiseWhenNoShot(in SoldierReadout soldier, in Foe foe, bool onFoe, float now)
+    {
+        if (onFoe || !ReferenceEquals(_aimedAt, foe.Root)) _lastClearShot = now;
+        _aimedAt = foe.Root;
+        if (now - _lastClearShot < NoShotSeconds) return;
+        _lastClearShot = now;
+        _hands.LiftFinger();
+        if (soldier.IsDown) PressCrouchButton(soldier, now);
+    }
+
+    /// <summary>Steps away from an enemy throw that will come down within its blast's reach of him; true while he does.</summary>
+    private bool Dodge(in SoldierReadout soldier)
+    {
+        if (soldier.Body is { } body && !soldier.OnRotaryGun
+            && _throws.TryLandingNear(body.Position, Sidestep.SafeDistance, out var landing) && _sidestep.Away(body, landing, soldier.IsDown))
+            return true;
+        _sidestep.Stop();
+        return false;
     }
 
     /// <summary>

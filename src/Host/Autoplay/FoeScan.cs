@@ -17,6 +17,11 @@ internal sealed class FoeScan
     private const float AircraftPriority = 0.1f;
     /// <summary>A tank's shell hurts a crouched soldier as much as a standing one: armour comes before soldiers.</summary>
     private const float ArmourPriority = 0.25f;
+    /// <summary>
+    /// A tactical soldier's rifle hurts a crouched soldier too and fires four times a second: of the soldiers, they do
+    /// the most harm.
+    /// </summary>
+    private const float TacticalPriority = 0.5f;
 
     private readonly IPlayView _view;
     private readonly List<Foe> _foes = new(32);
@@ -51,7 +56,7 @@ internal sealed class FoeScan
         {
             var foe = _foes[i];
             if (!foe.IsAlive) continue;
-            // Aircraft do the most harm and follow the soldier about: they come first, then armour.
+            // Aircraft do the most harm and follow the soldier about: they come first, then armour, then tactical soldiers.
             float distance = Vector3.DistanceSquared(eye, foe.AimPoint) * Priority(foe.Kind);
             if (distance >= best || !InSight(eye, foe)) continue;
             best = distance;
@@ -64,6 +69,7 @@ internal sealed class FoeScan
     {
         FoeKind.Aircraft => AircraftPriority,
         FoeKind.Armour => ArmourPriority,
+        FoeKind.TacticalSoldier => TacticalPriority,
         _ => 1f,
     };
 

@@ -10,17 +10,26 @@ namespace Ashfront.Host.Autoplay;
 /// <summary>
 /// Turns the view toward a point by dragging the look pad: the yaw and pitch still to turn, converted to pixels by
 /// what the pad and the camera rig make of a pixel. Only a share of the error is asked for each frame, because the
-/// rig smooths the pad over about 0.1 s: asking for all of it would overshoot.
+/// rig smooths the pad over about 0.1 s: asking for all of it would overshoot. The share grows with the frame's
+/// length, so that the view comes round as fast in a window drawing 25 frames a second as headless at 60.
 /// </summary>
 internal sealed class LookSteering
 {
-    private const float Share = 0.16f;
+    /// <summary>The error still to turn shrinks by e^-rate a second: about a sixth of it a frame at 60 frames a second.</summary>
+    private const float TurnRate = 10.5f;
+    /// <summary>A frame longer than this counts as this long, so that a stall cannot ask for more than the whole error.</summary>
+    private const float LongestFrame = 0.1f;
     /// <summary>Within this the view is on the point and the finger rests.</summary>
     private const float SettledDegrees = 0.05f;
 
     private readonly BotHands _hands;
+    private readonly TimeState _time;
 
-    public LookSteering(BotHands hands) => _hands = hands;
+    public LookSteering(BotHands hands, TimeState time)
+    {
+        _hands = hands;
+        _time = time;
+    }
 
     /// <summary>Degrees the view still has to turn, yaw (right positive) and pitch (up positive).</summary>
     public static Vector2 Error(Transform view, Vector3 point)
@@ -42,7 +51,8 @@ internal sealed class LookSteering
         if (MathF.Abs(error.X) >= SettledDegrees || MathF.Abs(error.Y) >= SettledDegrees)
         {
             // The pad reads screen y up; the window's drag is y down.
-            drag = new Vector2(error.X, -error.Y) * (Share / DegreesPerPixel(pad, view));
+            float share = 1f - MathF.Exp(-TurnRate * MathF.Min(_time.UnscaledDeltaTime, LongestFrame));
+            drag = new Vector2(error.X, -error.Y) * (share / DegreesPerPixel(pad, view));
         }
         _hands.Drag(PadPoint(pad), drag);
         return error;

@@ -11,6 +11,7 @@ internal sealed class FakeThrower : MonoBehaviour, IEnemyThrower
 
     public bool Is_GrenadeReady => Ready;
     public bool Is_PetrolBombReady => Ready;
+    public GameObject? InFlight => null;
 
     public void Enemy_GrenadeActivate()
     {

@@ -5,6 +5,7 @@ using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Content.Pages;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.PlayView;
 using Ashfront.Host.Autoplay;
 using Ashfront.Testing;
@@ -28,13 +29,13 @@ public sealed class AutopilotDecisionTests : IDisposable
 
     public void Dispose() => _rt.Dispose();
 
-    private Foe AddFoe(string name, FoeKind kind, Vector3 at, bool isTarget = true)
+    private Foe AddFoe(string name, FoeKind kind, Vector3 at, bool isTarget = true, IEnemyThrower? thrower = null)
     {
         var root = new GameObject(name);
         root.Transform.Position = at;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 2f, 1f);
-        var foe = new Foe(root, box, new FakeLife(), kind, isTarget);
+        var foe = new Foe(root, box, new FakeLife(), kind, isTarget) { Thrower = thrower };
         _view.Foes.Add(foe);
         return foe;
     }
@@ -66,12 +67,13 @@ public sealed class AutopilotDecisionTests : IDisposable
         { "aircraft", "soldier@Soldier:8:-3 aircraft@Aircraft:20:3" },
         { "tank", "soldier@Soldier:10:-3 tank@Armour:15:3" },
         { "near", "far@Soldier:20:2 near@Soldier:9:-2" },
+        { "tactical", "rifleman@Soldier:9:-2 tactical@TacticalSoldier:12:2" },
         { "seen", "hidden@Soldier:8:0 seen@Soldier:10:10 wall@4" },
     };
 
     [Theory]
     [MemberData(nameof(Picks))]
-    public void It_picks_aircraft_first_then_armour_then_the_nearest_foe_in_sight(string expected, string layout)
+    public void It_picks_aircraft_first_then_armour_then_tactical_soldiers_then_the_nearest_foe_in_sight(string expected, string layout)
     {
         foreach (string item in layout.Split(' '))
         {
@@ -181,6 +183,91 @@ public sealed class AutopilotDecisionTests : IDisposable
 
         _view.Soldier = _view.Soldier with { Grenade = new ThrowReadout(true, 20f) };
         Assert.Contains(KeyCode.G, Drive(new Autopilot(_rt.Runtime, _view), 0.5f, KeyCode.G));
+    }
+
+    [Theory]
+    [InlineData(4.9f, 0f, 2f, 2f)] // dropped from 4.9 m it falls for a second
+    [InlineData(0f, 4.9f, 3f, 3f)] // thrown up from the ground it climbs for half a second and falls for as long
+    [InlineData(-1f, 0f, 5f, 0f)] // below the ground it is down already
+    public void The_throw_watch_reckons_where_a_throw_comes_down_from_where_it_is_and_how_it_moves(float height, float up, float ahead, float landsAt)
+    {
+        var landing = ThrowWatch.LandingOf(new Vector3(1f, height, 0f), new Vector3(0f, up, ahead), ground: 0f);
+        Assert.Equal(new Vector3(1f, 0f, landsAt), landing);
+    }
+
+    public static TheoryData<string, bool, string> Dodges => new()
+    {
+        // a wall beside the soldier (none, left or right), crouched, the move keys expected held
+        { "none", false, "A" },
+        { "left", false, "D" },
+        { "right", false, "A" },
+        { "none", true, "AS" },
+        { "left", true, "DS" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dodges))]
+    public void A_grenade_falling_at_its_feet_sends_it_sideways_the_way_that_is_clear_or_backing_out_of_a_crouch(string wall, bool down, string keys)
+    {
+        var body = new GameObject("Soldier").Transform;
+        if (wall != "none")
+        {
+            var side = new GameObject("Wall");
+            side.Transform.Position = new Vector3(wall == "left" ? -1.5f : 1.5f, 1f, 0f);
+            side.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2f, 8f);
+        }
+        var grenade = new GameObject("Grenade").Transform;
+        AddFoe("grenadier", FoeKind.Soldier, new Vector3(0f, 1f, 20f), thrower: new FakeThrower { InFlight = grenade.GameObject });
+        _view.Soldier = FakePlayView.Unhurt with { Body = body, IsDown = down };
+        var pilot = new Autopilot(_rt.Runtime, _view);
+
+        // It falls from 4.9 m toward the soldier's feet, 3 m off at 3 m/s: it lands on him in a second.
+        var held = new HashSet<KeyCode>();
+        for (float t = 0f; t < 0.5f; t += TestRuntime.Frame)
+        {
+            grenade.Position = new Vector3(0f, 4.9f - 4.9f * t * t, 3f - 3f * t);
+            pilot.Drive();
+            _rt.Step();
+            foreach (var key in new[] { KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D })
+                if (Input.GetKey(key)) held.Add(key);
+        }
+
+        Assert.Equal(keys, string.Concat(held.Select(k => k.ToString()).Order()));
+    }
+
+    [Fact]
+    public void A_grenade_coming_down_far_off_leaves_its_feet_alone()
+    {
+        var grenade = new GameObject("Grenade").Transform;
+        AddFoe("grenadier", FoeKind.Soldier, new Vector3(0f, 1f, 20f), thrower: new FakeThrower { InFlight = grenade.GameObject });
+        _view.Soldier = FakePlayView.Unhurt with { Body = new GameObject("Soldier").Transform };
+        var pilot = new Autopilot(_rt.Runtime, _view);
+
+        var keys = new HashSet<KeyCode>();
+        for (float t = 0f; t < 0.5f; t += TestRuntime.Frame)
+        {
+            grenade.Position = new Vector3(0f, 4.9f - 4.9f * t * t, 14f);
+            pilot.Drive();
+            _rt.Step();
+            foreach (var key in new[] { KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D })
+                if (Input.GetKey(key)) keys.Add(key);
+        }
+        Assert.Empty(keys);
+    }
+
+    [Fact]
+    public void Crouched_with_a_prop_in_the_cameras_way_it_gets_up_after_a_while_without_a_shot()
+    {
+        AddFoe("foe", FoeKind.Soldier, new Vector3(0f, 0f, 12f));
+        // Right before the camera: the sight line starts beyond it, the crosshair's ray does not.
+        var prop = new GameObject("Prop");
+        prop.Transform.Position = new Vector3(0f, 0f, 0.3f);
+        prop.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.1f);
+        _view.Soldier = FakePlayView.Unhurt with { IsDown = true };
+        var pilot = new Autopilot(_rt.Runtime, _view);
+
+        Assert.DoesNotContain(KeyCode.Space, Drive(pilot, 2f, KeyCode.Space, KeyCode.F));
+        Assert.Equal([KeyCode.Space], Drive(pilot, 1f, KeyCode.Space, KeyCode.F));
     }
 
     [Fact]

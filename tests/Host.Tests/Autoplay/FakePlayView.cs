@@ -1,5 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
+using Ashfront.Game.Enemies;
 using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Tests.Autoplay;
@@ -28,4 +29,13 @@ internal sealed class FakeLife : IDamageable
     public bool IsAlive { get; set; } = true;
     public float Health => IsAlive ? 100f : 0f;
     public void TakeDamage(float amount, DamageKind kind, GameObject? source) { }
+}
+
+/// <summary>A foe's throws set by hand: what it has in the air, if anything.</summary>
+internal sealed class FakeThrower : IEnemyThrower
+{
+    public GameObject? InFlight { get; set; }
+    public bool Is_GrenadeReady => InFlight is null;
+    public bool Is_PetrolBombReady => InFlight is null;
+    public void Enemy_GrenadeActivate() { }
 }
