@@ -32,7 +32,7 @@ public static class CommandLine
           --log-level LEVEL    the least level logged: debug, info (default), warning or error
           --debug-view         start with the collider and path view on (F3 switches it in the window)
           --input-script FILE  play timed taps, drags, keys and typed text from FILE through the mouse and keyboard path
-          --dev                developer keys (C: one level target done; N: a reminder 5 s ahead)
+          --dev                developer keys (C: one level target done; N: a reminder 5 s ahead; I, V: an interstitial, a video)
           --publisher-url URL  talk to the publisher back end at URL (http or https) instead of starting one inside the game
           --offline            play as if there were no network: every web request fails at once
         """;

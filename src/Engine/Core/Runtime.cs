@@ -105,8 +105,6 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public RenderWorld Render { get; }
     public ResourceRegistry Resources { get; } = new();
-    /// <summary>Downloaded pictures, checked and decoded by the host (see <see cref="RemoteImages"/>).</summary>
-    public RemoteImages Images { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

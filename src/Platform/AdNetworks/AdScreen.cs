@@ -29,6 +29,7 @@ public sealed class AdScreen : MonoBehaviour
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
 
     private GameObject _page = null!;
     private Image _creative = null!;
@@ -165,7 +166,10 @@ public sealed class AdScreen : MonoBehaviour
         _picture.RaycastTarget = false;
         _title = Label("Title", _creative.Transform, new Vector2(0f, -170f), new Vector2(1100f, 64f), 52f);
         _tagline = Label("Tagline", _creative.Transform, new Vector2(0f, -225f), new Vector2(1100f, 40f), 28f);
-        _badge = Label("Badge", _page.Transform, new Vector2(-500f, 320f), new Vector2(260f, 36f), 22f);
+        _badge = Rect("Badge", _page.Transform, TopLeft, new Vector2(24f, -24f), new Vector2(400f, 40f), TopLeft).GameObject.AddComponent<Text>();
+        _badge.FontSize = 22f;
+        _badge.Alignment = TextAlign.MiddleLeft;
+        _badge.Color = Color.White;
         _countdown = Label("Countdown", _page.Transform, new Vector2(0f, -290f), new Vector2(600f, 36f), 26f);
 
         _progress = Panel("Progress", _page.Transform, new Vector2(0f, -330f), new Vector2(1100f, 14f), new Color(1f, 1f, 1f, 0.25f)).GameObject;

@@ -1,12 +1,13 @@
 using System.Collections;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Services;
 
 namespace Ashfront.Platform.AdNetworks;
 
 /// <summary>
 /// Asks a network's ad server on the publisher for a creative (GET net/{network}/ad?format=…&amp;unit=…), then
-/// fetches and decodes its picture. Every outcome comes back through one callback on the main thread: the loaded
+/// fetches its picture into the runtime's <see cref="Pictures"/>. Every outcome comes back through one callback on the main thread: the loaded
 /// advert, or null and why (no network, no publisher, no fill, an error, a stall past the time-out, a body that is
 /// no creative). A picture that fails leaves the advert without it rather than failing the load.
 /// </summary>
@@ -32,12 +33,12 @@ public sealed class AdServer
         var runtime = _runner.GameObject.Runtime;
         var publisher = runtime.Publisher;
         yield return new WaitUntil(() => publisher.IsSettled);
-        _stats.Of(network).Requests++;
         if (!publisher.IsAvailable)
         {
             done(null, "no ad server: " + publisher.Unavailable);
             yield break;
         }
+        _stats.Of(network).Requests++;
         string formatName = format == AdFormat.Rewarded ? "rewarded" : "interstitial";
         var request = runtime.Http.Get(publisher.Url($"net/{network}/ad?format={formatName}&unit={Uri.EscapeDataString(unit)}"), Timeout);
         yield return request;
@@ -58,10 +59,13 @@ public sealed class AdServer
         }
         var picture = runtime.Http.Get(publisher.Url(creative.Image), Timeout);
         yield return picture;
+        // One picture a network and format: a network holds one loaded advert of each, and the next replaces it.
+        string name = $"ad/{network}/{formatName}";
         string? sprite = null;
         if (picture.IsError) runtime.Log.Warning($"Network {network}: the picture of ad {creative.AdId} did not come: {picture.Error}");
-        else if ((sprite = runtime.Images.Add(picture.Bytes, out string refused)) is null)
+        else if (!Pictures.Of(runtime).Put(name, picture.Bytes, out string? refused))
             runtime.Log.Warning($"Network {network}: the picture of ad {creative.AdId} is refused: {refused}");
+        else sprite = Pictures.SpriteOf(name);
         _stats.Of(network).Fills++;
         done(new LoadedAd(network, creative, sprite), "");
     }

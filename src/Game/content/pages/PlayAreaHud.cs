@@ -99,7 +99,10 @@ public static class PlayAreaHud
         UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
         var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
-        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(105f, -115f), new Vector2(200f, 64f), "Continue", HudStyle.Go);
+        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(105f, -115f), new Vector2(200f, 64f), "Watch video", HudStyle.Go, 22f);
+        // The revive is paid with a rewarded video: the button says so, its caption moved over for the play mark.
+        ((RectTransform)resume.Transform.GetChild(0)).AnchoredPosition = new Vector2(14f, 0f);
+        UiBuilder.Panel("PlayIcon", resume.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(24f, 24f), Color.White, BuiltInSprites.Play).RaycastTarget = false;
         resume.OnClick += playArea.OnBtnClick;
         var giveUp = UiBuilder.Button("Btn_GiveUp", panel.Transform, UiBuilder.Centre, new Vector2(-105f, -115f), new Vector2(200f, 64f), "Give up", HudStyle.Back);
         giveUp.OnClick += playArea.OnBtnClick;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
@@ -116,6 +117,18 @@ public sealed partial class AdManager : MonoBehaviour
         LoadFirstScene();
         GameObject.Name = "AdManager";
         SetInitialAdIndex();
+    }
+
+    /// <summary>Developer keys: I shows the interstitial in turn at once (the gap waived), V a rewarded video for no coins.</summary>
+    protected override void Update()
+    {
+        if (!DeveloperKeys.Enabled) return;
+        if (Input.GetKeyDown(KeyCode.I))
+        {
+            LastAdShownTime = Time.Now - AdDelay;
+            ShowAd();
+        }
+        if (Input.GetKeyDown(KeyCode.V)) ShowRewardVideo(0, (int)RewardType.Coins);
     }
 
     /// <summary>
