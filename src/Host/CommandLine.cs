@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
+using Ashfront.Publisher.Ads;
 
 namespace Ashfront.Host;
 
@@ -35,6 +36,8 @@ public static class CommandLine
           --dev                developer keys (C: one level target done; N: a reminder 5 s ahead; I, V: an interstitial, a video)
           --publisher-url URL  talk to the publisher back end at URL (http or https) instead of starting one inside the game
           --offline            play as if there were no network: every web request fails at once
+          --ad NET:KEY=VALUE   set one ad network of the publisher started inside the game, repeatable: NET 1, 2 or 3; KEY
+                               fill, error, stall or garbage (a rate from 0 to 1) or latency (ms), e.g. --ad 2:fill=0
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/> to one line.</summary>
@@ -47,8 +50,8 @@ public static class CommandLine
         for (int i = 0; i < args.Count && error is null; i++)
         {
             string name = args[i];
-            // Every option is single: of two values the game would silently take one.
-            if (name.StartsWith("--", StringComparison.Ordinal) && !given.Add(name))
+            // Every option is single, but for the repeatable --ad: of two values the game would silently take one.
+            if (name.StartsWith("--", StringComparison.Ordinal) && name != "--ad" && !given.Add(name))
             {
                 error = $"{name} is given twice";
                 break;
@@ -66,6 +69,13 @@ public static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--publisher-url":
                     if (WebAddress(args, ref i, out var publisher, ref error)) o = o with { PublisherUrl = publisher };
+                    break;
+                case "--ad":
+                    if (Value(args, ref i, out string ad, ref error))
+                    {
+                        if (AdNetworkSettings.ProblemWith(ad) is { } problem) error = problem;
+                        else o = o with { AdNetworks = [.. o.AdNetworks, ad] };
+                    }
                     break;
                 case "--log-level":
                     if (LogLevelValue(args, ref i, out var logLevel, ref error)) o = o with { LogLevel = logLevel };
@@ -126,6 +136,8 @@ public static class CommandLine
         if (error is null && o.Headless && o.ScreenshotPath is not null) error = "--screenshot needs a window and cannot be used with --headless";
         if (error is null && o.Headless && o.DumpViewsPath is not null) error = "--dump-views needs a window and cannot be used with --headless";
         if (error is null && o.Offline && o.PublisherUrl is not null) error = "--offline means no publisher and cannot be used with --publisher-url";
+        if (error is null && o.AdNetworks.Count > 0 && (o.Offline || o.PublisherUrl is not null))
+            error = "--ad sets the publisher started inside the game and cannot be used with --offline or --publisher-url";
         return error is null ? o : null;
     }
 

@@ -27,7 +27,8 @@ public sealed class EmbeddedPublisher : IDisposable
 
     /// <summary>Begins starting a server over <paramref name="dataDirectory"/>; returns at once.</summary>
     /// <param name="seed">Seeds the ad networks' draws, so a seeded run is repeatable; null draws a fresh seed.</param>
-    public EmbeddedPublisher(Runtime runtime, string dataDirectory, int? seed)
+    /// <param name="adNetworks">Overrides of the ad networks' settings, as the standalone server's --ad takes them.</param>
+    public EmbeddedPublisher(Runtime runtime, string dataDirectory, int? seed, IReadOnlyList<string>? adNetworks = null)
     {
         _runtime = runtime;
         var options = new PublisherOptions
@@ -35,6 +36,7 @@ public sealed class EmbeddedPublisher : IDisposable
             DataDirectory = dataDirectory,
             Urls = "http://127.0.0.1:0",
             Seed = seed,
+            AdNetworkOverrides = adNetworks ?? [],
             Log = _serverLog.Enqueue,
         };
         var clock = Stopwatch.StartNew();

@@ -46,6 +46,8 @@ public sealed record LaunchOptions
     public bool DeveloperKeys { get; init; }
     /// <summary>The publisher back end to talk to; null starts one inside the game (unless <see cref="Offline"/>).</summary>
     public Uri? PublisherUrl { get; init; }
+    /// <summary>Overrides of the embedded publisher's ad networks ("2:fill=0"), in order.</summary>
+    public IReadOnlyList<string> AdNetworks { get; init; } = [];
     /// <summary>No network: no publisher is started and every web request fails at once.</summary>
     public bool Offline { get; init; }
 }

@@ -147,7 +147,7 @@ public static class Launcher
             runtime.Log.Info($"Publisher: {runtime.Publisher.BaseUrl}");
             return null;
         }
-        return new EmbeddedPublisher(runtime, options.DataDirectory, options.Seed);
+        return new EmbeddedPublisher(runtime, options.DataDirectory, options.Seed, options.AdNetworks);
     }
 
     private static void TellSaveTrouble(PreferencesStore prefs, TextWriter stderr)

@@ -123,6 +123,39 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Ad_network_settings_for_the_embedded_publisher_may_be_repeated_in_order()
+    {
+        Assert.Equal(["2:fill=0", "3:stall=1", "1:latency=50"], Parse("--ad", "2:fill=0", "--ad", "3:stall=1", "--ad", "1:latency=50").AdNetworks);
+        Assert.Empty(Parse().AdNetworks);
+    }
+
+    [Theory]
+    [InlineData("4:fill=0", "NET:KEY=VALUE")]
+    [InlineData("2:fill=1.5", "fill must lie from 0 to 1")]
+    [InlineData("2:fill=-1", "fill is a rate")]
+    [InlineData("2:colour=1", "the key is fill")]
+    [InlineData("2fill=0", "NET:KEY=VALUE")]
+    [InlineData("1:latency=fast", "latency is whole milliseconds")]
+    public void A_bad_ad_network_setting_is_one_line_naming_it(string setting, string reason)
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--ad", setting], TextWriter.Null, stderr));
+        Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n'));
+        Assert.Contains(setting, stderr.ToString());
+        Assert.Contains(reason, stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--offline")]
+    [InlineData("--publisher-url")]
+    public void Ad_network_settings_need_the_publisher_started_inside_the_game(string other)
+    {
+        string[] args = other == "--offline" ? ["--ad", "2:fill=0", other] : ["--ad", "2:fill=0", other, "http://127.0.0.1:5080/"];
+        Assert.Null(CommandLine.Parse(args, out string? error));
+        Assert.Contains("--ad", error);
+    }
+
+    [Fact]
     public void At_without_a_screenshot_is_an_error()
     {
         Assert.Null(CommandLine.Parse(["--at", "3"], out string? error));
@@ -147,7 +180,7 @@ public sealed class CommandLineTests
         string[] lines = stdout.ToString().Split('\n');
         string[] options = ["--help", "--version", "--data-dir", "--seed", "--level", "--challenge", "--gun", "--levels", "--scene", "--input-script", "--headless", "--max-seconds",
             "--screenshot", "--at", "--report", "--dump-views", "--size", "--fullscreen", "--verbose", "--log-level", "--debug-view", "--dev", "--autoplay",
-            "--publisher-url", "--offline"];
+            "--publisher-url", "--offline", "--ad"];
         foreach (string option in options)
             Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
         // Every option the help lists is one the parser takes.

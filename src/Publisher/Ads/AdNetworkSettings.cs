@@ -7,7 +7,7 @@ namespace Ashfront.Publisher.Ads;
 /// How one ad network answers: the chances of an error, a stall (no answer at all) and a garbage body, drawn in that
 /// order, then of a fill among the sound answers, and the latency before any answer.
 /// </summary>
-internal sealed record AdNetworkSettings(int Network, double Fill, int LatencyMs, double Error, double Stall, double Garbage)
+public sealed record AdNetworkSettings(int Network, double Fill, int LatencyMs, double Error, double Stall, double Garbage)
 {
     public const string FileName = "adnetworks.json";
     public const int Count = 3;
@@ -70,6 +70,23 @@ internal sealed record AdNetworkSettings(int Network, double Fill, int LatencyMs
         entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number
             ? value.GetDouble()
             : throw new PublisherStartException($"{path}: {where}: '{name}' is missing or not a number");
+
+    /// <summary>Why an override ("2:fill=0.5") would stop a server from starting; null when it is sound.</summary>
+    public static string? ProblemWith(string change)
+    {
+        var networks = new AdNetworkSettings[Count];
+        for (var i = 0; i < Count; i++) networks[i] = new AdNetworkSettings(i + 1, 1, 0, 0, 0, 0);
+        try
+        {
+            Apply(networks, change);
+            foreach (var network in networks) network.Check($"--ad '{change}'");
+            return null;
+        }
+        catch (PublisherStartException bad)
+        {
+            return bad.Message;
+        }
+    }
 
     static void Apply(AdNetworkSettings[] networks, string change)
     {

@@ -8,6 +8,8 @@ using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Player.Weapons;
+using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Tests.Services;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
 using Ashfront.Testing;
@@ -150,6 +152,31 @@ public sealed class PlayAreaManagerTests : IDisposable
         level.PlayArea.OnBtnClick("Btn_WatchVideotoResume");
         Assert.Equal(30f, timer.TimerTimeInSec, 1);
         Assert.Equal(50f, level.Player.PlayerHealth);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void With_the_ad_manager_only_a_rewarded_video_revives(bool rewarded, bool videoReady)
+    {
+        var level = HudLevel.Open(_rt, 2);
+        var services = new GameObject("Services");
+        var ads = services.AddComponent<AdManager>();
+        ads.IsMenuLoaded = true;
+        var videos = new RecordingAdapter { VideoReady = videoReady };
+        ads.Adapter = videos;
+        ads.SetInitialAdIndex();
+        level.Player.PlayerDamage(150f);
+
+        HudLevel.ButtonIn(level.PlayArea.mg_Revive!, "Btn_WatchVideotoResume").Click();
+        Assert.Equal(GameManager.GameStates.At_Revive, level.Game.CurrentGameState);
+        Assert.Single(videos.Calls);
+        ads.VideoWatchedSuccessfully(rewarded);
+
+        bool revived = rewarded && videoReady;
+        Assert.Equal(revived ? GameManager.GameStates.At_InGame : GameManager.GameStates.At_Revive, level.Game.CurrentGameState);
+        Assert.Equal(revived ? 50f : 0f, level.Player.PlayerHealth);
     }
 
     [Fact]

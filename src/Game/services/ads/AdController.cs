@@ -318,6 +318,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
     /// <summary>No network had a video: the player hears so, and the page that asked waits no longer.</summary>
     private static void NoVideo(string toast)
     {
+        Debug.Log("----- No rewarded video to show: " + toast);
         AdManager.instance?.ShowToast(toast);
         AdManager.instance?.RewardVideoUnavailable();
     }
