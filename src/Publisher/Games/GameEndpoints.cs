@@ -28,14 +28,11 @@ internal sealed class GameEndpoints(GameStore store)
 
     async Task SignIn(HttpContext context)
     {
-        var (json, document) = await RequestJson.ReadAsync(context.Request);
-        using (document)
-        {
-            var name = json.String("player_name", MaxName).Trim();
-            if (name.Length == 0)
-                throw ApiException.BadRequest("'player_name' must not be blank");
-            await PublisherJson.Write(context, StatusCodes.Status201Created, await store.SignIn(name), PublisherJson.Default.SignedInPlayer);
-        }
+        using var json = await RequestJson.ReadAsync(context.Request);
+        var name = json.String("player_name", MaxName).Trim();
+        if (name.Length == 0)
+            throw ApiException.BadRequest("'player_name' must not be blank");
+        await PublisherJson.Write(context, StatusCodes.Status201Created, await store.SignIn(name), PublisherJson.Default.SignedInPlayer);
     }
 
     async Task SilentSignIn(HttpContext context)
@@ -53,30 +50,24 @@ internal sealed class GameEndpoints(GameStore store)
         var playerId = Owner(context);
         var achievement = GameCatalogue.FindAchievement((string)context.Request.RouteValues["achievementId"]!)
             ?? throw ApiException.NotFound("no such achievement");
-        var (json, document) = await RequestJson.ReadAsync(context.Request);
-        using (document)
-        {
-            var progress = json.Number("progress");
-            if (progress is < 0 or > 100)
-                throw ApiException.BadRequest("'progress' must lie from 0 to 100");
-            await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportProgress(playerId, achievement, progress),
-                PublisherJson.Default.AchievementState);
-        }
+        using var json = await RequestJson.ReadAsync(context.Request);
+        var progress = json.Number("progress");
+        if (progress is < 0 or > 100)
+            throw ApiException.BadRequest("'progress' must lie from 0 to 100");
+        await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportProgress(playerId, achievement, progress),
+            PublisherJson.Default.AchievementState);
     }
 
     async Task ReportScore(HttpContext context)
     {
         var playerId = Owner(context);
         var board = Board(context);
-        var (json, document) = await RequestJson.ReadAsync(context.Request);
-        using (document)
-        {
-            var score = json.Int64("score");
-            if (score < 0)
-                throw ApiException.BadRequest("'score' must not be negative");
-            await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportScore(playerId, board, score),
-                PublisherJson.Default.ScoreResult);
-        }
+        using var json = await RequestJson.ReadAsync(context.Request);
+        var score = json.Int64("score");
+        if (score < 0)
+            throw ApiException.BadRequest("'score' must not be negative");
+        await PublisherJson.Write(context, StatusCodes.Status200OK, await store.ReportScore(playerId, board, score),
+            PublisherJson.Default.ScoreResult);
     }
 
     /// <summary>Anyone may read the top entries; a caller showing its credential also gets its own rank.</summary>
@@ -99,13 +90,7 @@ internal sealed class GameEndpoints(GameStore store)
             : throw ApiException.NotFound("no such leaderboard");
 
     /// <summary>The player id of the route, once the caller's credential is shown to be that player's.</summary>
-    string Owner(HttpContext context)
-    {
-        var caller = Caller(context.Request);
-        if (context.Request.RouteValues["playerId"] as string != caller)
-            throw ApiException.Forbidden("the credential belongs to another player");
-        return caller;
-    }
+    string Owner(HttpContext context) => Credentials.RouteOwner(context, Caller(context.Request), "the credential belongs to another player");
 
     string Caller(HttpRequest request) =>
         store.PlayerOf(Credentials.BearerHash(request)) ?? throw ApiException.Unauthorized("unknown credential: sign in again");

@@ -34,4 +34,11 @@ internal static class Credentials
 
     static string Base64Url(byte[] bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    /// <summary>
+    /// The route's player id once it is <paramref name="caller"/>'s: a caller acts only under its own id, and is told
+    /// <paramref name="refusal"/> otherwise.
+    /// </summary>
+    public static string RouteOwner(HttpContext context, string caller, string refusal) =>
+        context.Request.RouteValues["playerId"] as string == caller ? caller : throw ApiException.Forbidden(refusal);
 }

@@ -3,17 +3,27 @@ using Microsoft.AspNetCore.Http;
 
 namespace Ashfront.Publisher.Http;
 
-/// <summary>Reads a request's JSON object and its members strictly, naming the member at fault when one is wrong.</summary>
-internal readonly struct RequestJson
+/// <summary>
+/// Reads a request's JSON object and its members strictly, naming the member at fault when one is wrong. It owns the
+/// parsed document: dispose it when the handler is done with the members.
+/// </summary>
+internal readonly struct RequestJson : IDisposable
 {
     static readonly JsonDocumentOptions Options = new() { MaxDepth = 8 };
 
     readonly JsonElement _root;
+    readonly JsonDocument? _document;
 
-    RequestJson(JsonElement root) => _root = root;
+    RequestJson(JsonDocument document)
+    {
+        _document = document;
+        _root = document.RootElement;
+    }
+
+    public void Dispose() => _document?.Dispose();
 
     /// <summary>Parses the body (Kestrel already caps its size); anything but one JSON object is refused.</summary>
-    public static async Task<(RequestJson Json, JsonDocument Document)> ReadAsync(HttpRequest request)
+    public static async Task<RequestJson> ReadAsync(HttpRequest request)
     {
         if (request.ContentType is { } type && !type.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(StatusCodes.Status415UnsupportedMediaType, "the body must be application/json");
@@ -31,7 +41,7 @@ internal readonly struct RequestJson
             document.Dispose();
             throw ApiException.BadRequest("the body must be a JSON object");
         }
-        return (new RequestJson(document.RootElement), document);
+        return new RequestJson(document);
     }
 
     public JsonElement Root => _root;

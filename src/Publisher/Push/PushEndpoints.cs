@@ -24,29 +24,23 @@ internal sealed class PushEndpoints(PushStore store, TimeProvider time)
 
     async Task Register(HttpContext context)
     {
-        var (json, document) = await RequestJson.ReadAsync(context.Request);
-        using (document)
-        {
-            var appId = json.String("app_id", MaxAppId);
-            await PublisherJson.Write(context, StatusCodes.Status201Created, await store.Register(appId), PublisherJson.Default.DeviceRegistration);
-        }
+        using var json = await RequestJson.ReadAsync(context.Request);
+        var appId = json.String("app_id", MaxAppId);
+        await PublisherJson.Write(context, StatusCodes.Status201Created, await store.Register(appId), PublisherJson.Default.DeviceRegistration);
     }
 
     async Task Post(HttpContext context)
     {
         var caller = Caller(context.Request);
-        var (json, document) = await RequestJson.ReadAsync(context.Request);
-        using (document)
-        {
-            var notification = WireNotification.Parse(json, time.GetUtcNow());
-            if (notification.PlayerId != caller)
-                throw ApiException.Forbidden("a device may post only to its own player id");
-            var id = await store.Post(notification)
-                ?? throw new ApiException(StatusCodes.Status429TooManyRequests,
-                    $"the device holds {PushStore.MaxHeld} notifications; clear some first");
-            await PublisherJson.Write(context, StatusCodes.Status201Created,
-                new PostedNotification(id, SendAfterTime.Format(notification.SendAfter)), PublisherJson.Default.PostedNotification);
-        }
+        using var json = await RequestJson.ReadAsync(context.Request);
+        var notification = WireNotification.Parse(json, time.GetUtcNow());
+        if (notification.PlayerId != caller)
+            throw ApiException.Forbidden("a device may post only to its own player id");
+        var id = await store.Post(notification)
+            ?? throw new ApiException(StatusCodes.Status429TooManyRequests,
+                $"the device holds {PushStore.MaxHeld} notifications; clear some first");
+        await PublisherJson.Write(context, StatusCodes.Status201Created,
+            new PostedNotification(id, SendAfterTime.Format(notification.SendAfter)), PublisherJson.Default.PostedNotification);
     }
 
     Task List(HttpContext context)
@@ -71,13 +65,7 @@ internal sealed class PushEndpoints(PushStore store, TimeProvider time)
     }
 
     /// <summary>The player id of the route, once the caller's push token is shown to be that player's.</summary>
-    string Owner(HttpContext context)
-    {
-        var caller = Caller(context.Request);
-        if (context.Request.RouteValues["playerId"] as string != caller)
-            throw ApiException.Forbidden("the push token belongs to another player");
-        return caller;
-    }
+    string Owner(HttpContext context) => Credentials.RouteOwner(context, Caller(context.Request), "the push token belongs to another player");
 
     string Caller(HttpRequest request) =>
         store.DeviceOf(Credentials.BearerHash(request)) ?? throw ApiException.Unauthorized("unknown push token");
