@@ -76,6 +76,7 @@ public static class HudOverlays
     private const int KillLineCount = 4;
     private static readonly Vector2 MarkerStroke = new(14f, 3f);
     private static readonly Vector2 DamageArrow = new(60f, 44f);
+    private static readonly Color KillPlate = new(0.05f, 0.06f, 0.08f, 0.6f);
 
     /// <summary>The hit marker's four diagonal strokes, the damage arrows round the centre and the kill lines under it, all hidden.</summary>
     public static void BuildHitFeedback(Transform parent)
@@ -97,13 +98,20 @@ public static class HudOverlays
         for (int i = 0; i < arrows.Length; i++)
             arrows[i] = HudStyle.Decor(UiBuilder.Panel("DamageArrow" + i, root, UiBuilder.Centre, Vector2.Zero, DamageArrow, new Color(0.95f, 0.12f, 0.08f, 1f), BuiltInSprites.Arrow));
         var lines = new Text[KillLineCount];
+        var plates = new Image[KillLineCount];
         for (int i = 0; i < lines.Length; i++)
-            lines[i] = UiBuilder.Label("KillLine" + i, root, UiBuilder.Centre, new Vector2(0f, -96f - i * 28f), new Vector2(320f, 28f), "", 24f);
+        {
+            var at = new Vector2(0f, -96f - i * 30f);
+            // A dark plate behind each line keeps it readable on a pale sky or a sunlit wall.
+            plates[i] = HudStyle.Decor(UiBuilder.Panel("KillPlate" + i, root, UiBuilder.Centre, at, new Vector2(240f, 28f), KillPlate, BuiltInSprites.RoundedRect));
+            lines[i] = UiBuilder.Label("KillLine" + i, root, UiBuilder.Centre, at, new Vector2(320f, 28f), "", 24f);
+        }
         var feedback = root.GameObject.AddComponent<HitFeedback>();
         feedback.MarkerStrokes = strokes;
         feedback.MarkerPlaces = places;
         feedback.DamageArrows = arrows;
         feedback.KillLines = lines;
+        feedback.KillPlates = plates;
         root.GameObject.SetActive(true);
     }
 }

@@ -48,6 +48,8 @@ public sealed class HitFeedback : MonoBehaviour
     public Image[] DamageArrows = [];
     /// <summary>The kill lines, newest first.</summary>
     public Text[] KillLines = [];
+    /// <summary>The plate behind each kill line, shown and faded with it.</summary>
+    public Image[] KillPlates = [];
     /// <summary>How far from the centre the damage arrows stand.</summary>
     public float ArrowRadius = 150f;
     public float MarkerSeconds = 0.2f;
@@ -60,6 +62,8 @@ public sealed class HitFeedback : MonoBehaviour
     private float _markerTime;
     private float[] _arrowLeft = [];
     private float[] _lineLeft = [];
+    /// <summary>The plates' own opacity at full strength, taken from how they were built.</summary>
+    private float _plateOpacity;
 
     /// <summary>What the marker shows now (<see cref="HitMark.None"/> once it has faded).</summary>
     public HitMark Marker { get; private set; }
@@ -71,7 +75,8 @@ public sealed class HitFeedback : MonoBehaviour
         _lineLeft = new float[KillLines.Length];
         for (int i = 0; i < MarkerStrokes.Length; i++) MarkerStrokes[i].Enabled = false;
         for (int i = 0; i < DamageArrows.Length; i++) DamageArrows[i].Enabled = false;
-        for (int i = 0; i < KillLines.Length; i++) KillLines[i].Enabled = false;
+        for (int i = 0; i < KillLines.Length; i++) ShowLine(i, false);
+        _plateOpacity = KillPlates.Length > 0 ? KillPlates[0].Color.A : 0f;
     }
 
     protected override void OnDestroy()
@@ -137,8 +142,8 @@ public sealed class HitFeedback : MonoBehaviour
         {
             if (_lineLeft[i] <= 0f) continue;
             _lineLeft[i] -= dt;
-            if (_lineLeft[i] <= 0f) KillLines[i].Enabled = false;
-            else Fade(KillLines[i], MathF.Min(1f, 3f * _lineLeft[i] / KillLineSeconds));
+            if (_lineLeft[i] <= 0f) ShowLine(i, false);
+            else FadeLine(i, MathF.Min(1f, 3f * _lineLeft[i] / KillLineSeconds));
         }
     }
 
@@ -177,13 +182,27 @@ public sealed class HitFeedback : MonoBehaviour
         {
             KillLines[i].Value = KillLines[i - 1].Value;
             KillLines[i].Color = KillLines[i - 1].Color;
-            KillLines[i].Enabled = KillLines[i - 1].Enabled;
+            ShowLine(i, KillLines[i - 1].Enabled);
             _lineLeft[i] = _lineLeft[i - 1];
+            if (_lineLeft[i] > 0f) FadeLine(i, MathF.Min(1f, 3f * _lineLeft[i] / KillLineSeconds));
         }
         KillLines[0].Value = line;
         KillLines[0].Color = colour;
-        KillLines[0].Enabled = true;
+        ShowLine(0, true);
+        FadeLine(0, 1f);
         _lineLeft[0] = KillLineSeconds;
+    }
+
+    private void ShowLine(int i, bool shown)
+    {
+        KillLines[i].Enabled = shown;
+        if (i < KillPlates.Length) KillPlates[i].Enabled = shown;
+    }
+
+    private void FadeLine(int i, float opacity)
+    {
+        Fade(KillLines[i], opacity);
+        if (i < KillPlates.Length) Fade(KillPlates[i], opacity * _plateOpacity);
     }
 
     private static void Fade(Graphic graphic, float opacity) => graphic.Color = graphic.Color.WithAlpha(Mathf.Clamp01(opacity));

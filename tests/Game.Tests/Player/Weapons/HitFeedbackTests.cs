@@ -141,8 +141,16 @@ public sealed class HitFeedbackTests : IDisposable
         Assert.Equal(lines, shown.Length);
         Assert.Equal(HitFeedback.Lines.HeadShot, shown[0]);
         Assert.All(shown.Skip(1), l => Assert.Equal(HitFeedback.Lines.Soldier, l));
+        Assert.Equal(lines, _feedback.KillPlates.Count(p => p.Enabled));
 
-        _rt.StepSeconds(_feedback.KillLineSeconds + 0.1f);
+        // Late in its time, the newest line and its plate have faded together, the plate staying the darker share.
+        _rt.StepSeconds(_feedback.KillLineSeconds * 0.8f);
+        float text = _feedback.KillLines[0].Color.A, plate = _feedback.KillPlates[0].Color.A;
+        Assert.InRange(text, 0.1f, 0.9f);
+        Assert.True(plate < text && plate > 0f, $"plate {plate} against text {text}");
+
+        _rt.StepSeconds(_feedback.KillLineSeconds * 0.2f + 0.1f);
         Assert.Empty(ShownLines());
+        Assert.DoesNotContain(_feedback.KillPlates, p => p.Enabled);
     }
 }
