@@ -12,6 +12,7 @@ public sealed class PrimitiveRenderer : Behaviour
 {
     private PrimitiveShape _shape;
     private Color _color = Color.White;
+    private Surface _surface;
     private bool _static;
 
     public PrimitiveShape Shape
@@ -24,6 +25,13 @@ public sealed class PrimitiveRenderer : Behaviour
     {
         get => _color;
         set { _color = value; NotifyStaticChange(); }
+    }
+
+    /// <summary>What the shape is made of, for the detail drawn over its colour.</summary>
+    public Surface Surface
+    {
+        get => _surface;
+        set { _surface = value; NotifyStaticChange(); }
     }
 
     public bool Static
@@ -62,6 +70,7 @@ public sealed class PrimitiveRenderer : Behaviour
         var s = (PrimitiveRenderer)source;
         _shape = s._shape;
         _color = s._color;
+        _surface = s._surface;
         _static = s._static;
         CastShadows = s.CastShadows;
     }

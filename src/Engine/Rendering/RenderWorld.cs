@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<PrimitiveRenderer> _dynamic = new(256);
     private readonly List<PrimitiveRenderer> _static = new(256);
     private readonly List<SceneEnvironment> _environments = new();
+    private readonly List<BlobShadow> _blobs = new();
 
     public RenderWorld(Runtime runtime) => Runtime = runtime;
 
@@ -30,6 +31,10 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<BlobShadow> BlobShadows => _blobs;
+
+    /// <summary>The marks shots and blasts have left on surfaces in this scene.</summary>
+    public DecalPool Decals { get; } = new();
     /// <summary>Renderers that may move: drawn one by one.</summary>
     public IReadOnlyList<PrimitiveRenderer> DynamicRenderers => _dynamic;
     /// <summary>Renderers marked static: merged by the host.</summary>
@@ -66,6 +71,8 @@ public sealed class RenderWorld
     internal void Add(Light light) => _lights.Add(light);
     internal void Remove(Light light) => _lights.Remove(light);
     internal void Add(SceneEnvironment environment) => _environments.Add(environment);
+    internal void Add(BlobShadow blob) => _blobs.Add(blob);
+    internal void Remove(BlobShadow blob) => _blobs.Remove(blob);
     internal void Remove(SceneEnvironment environment) => _environments.Remove(environment);
 
     internal void Add(PrimitiveRenderer renderer)

@@ -16,6 +16,9 @@ public sealed class SceneEnvironment : Component
     public float FogStart { get; set; } = 40f;
     /// <summary>Distance where fog hides everything; at or below <see cref="FogStart"/> there is no fog.</summary>
     public float FogEnd { get; set; } = 200f;
+    /// <summary>How much of the sky clouds cover, from 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; } = 0.35f;
+    public Color CloudColor { get; set; } = new(0.95f, 0.95f, 0.96f);
 
     protected internal override void Awake() => GameObject.Runtime.Render.Add(this);
     protected internal override void OnDestroy() => GameObject.Runtime.Render.Remove(this);
@@ -29,5 +32,7 @@ public sealed class SceneEnvironment : Component
         FogColor = s.FogColor;
         FogStart = s.FogStart;
         FogEnd = s.FogEnd;
+        CloudCover = s.CloudCover;
+        CloudColor = s.CloudColor;
     }
 }

@@ -153,6 +153,8 @@ public sealed class SceneLoader
     private void SwitchTo(Scene scene, IEnumerator<float>? steps)
     {
         _runtime.Lifecycle.DestroySceneNow(ActiveScene);
+        // Marks belong to the scene they were left in.
+        _runtime.Render.Decals.Clear();
         ActiveScene = SceneForNewRoots = scene;
         _runtime.Log.Info($"Scene '{scene.Name}' loading.");
         if (steps is not null)

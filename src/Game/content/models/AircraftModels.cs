@@ -69,7 +69,8 @@ public static class AircraftModels
         drone.ForwardHoverMovementOffset = 1.5f;
         Arm(drone, gunLeft, gunRight, sway: 0.5f, lift: 2f);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
-        return root;
+        root.AddComponent<BlobShadow>().Radius = 1f;
+        return MadeOf(root, Surface.Metal);
     }
 
     /// <summary>A gunship template tagged "Helicopter", keeping its nose on the player.</summary>
@@ -114,7 +115,10 @@ public static class AircraftModels
         gunship.ForwardHoverMovementOffset = 2.5f;
         Arm(gunship, gunLeft, gunRight, sway: 0.8f, lift: 2.6f);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
-        return root;
+        var shadow = root.AddComponent<BlobShadow>();
+        shadow.Radius = 3.5f;
+        shadow.FadeHeight = 30f;
+        return MadeOf(root, Surface.Metal);
     }
 
     /// <summary>
@@ -156,7 +160,7 @@ public static class AircraftModels
         bomber.CrashParticle = CrashFire();
         bomber.ExplosionPrefab = BlastEffects.Burst("AircraftBlast", 2f, bang: true);
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Aircraft;
-        return root;
+        return MadeOf(root, Surface.Metal);
     }
 
     /// <summary>A finned bomb that falls under physics and explodes where it lands.</summary>

@@ -68,7 +68,8 @@ public static class ArmourModels
         muzzle.Transform.LocalRotation = HalfTurn;
         tank.Bullet_Pos = muzzle;
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Vehicle;
-        return root;
+        root.AddComponent<BlobShadow>().Radius = 3f;
+        return MadeOf(root, Surface.Metal);
     }
 
     /// <summary>One track: its belt, road wheels and the cleats that its frame animator rolls along.</summary>
@@ -153,7 +154,8 @@ public static class ArmourModels
             truck.VehicleTyres[a * 2 + 1] = Wheel(root, new Vector3(1.02f, 0.5f, axles[a]), 1f);
         }
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.Vehicle;
-        return root;
+        root.AddComponent<BlobShadow>().Radius = 2.4f;
+        return MadeOf(root, Surface.Metal);
     }
 
     /// <summary>A wheel turning about its own x-axis, with a cross on its hub so the turning shows.</summary>

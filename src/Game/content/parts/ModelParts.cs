@@ -39,6 +39,14 @@ public static class ModelParts
     public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, Vector3 euler = default, bool isStatic = false) =>
         Part(parent.Transform, name, shape, at, scale, color, euler, isStatic);
 
+    /// <summary>Marks every drawn part under <paramref name="root"/> as made of <paramref name="surface"/>: a vehicle's hull and wheels, say.</summary>
+    public static GameObject MadeOf(GameObject root, Surface surface)
+    {
+        var renderers = root.GetComponentsInChildren<PrimitiveRenderer>(includeInactive: true);
+        for (int i = 0; i < renderers.Length; i++) renderers[i].Surface = surface;
+        return root;
+    }
+
     /// <summary>An unscaled group at a local place: a pivot, a mount or a point that others are placed from.</summary>
     public static Transform Group(Transform parent, string name, Vector3 at, Vector3 euler = default)
     {

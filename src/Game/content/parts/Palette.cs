@@ -1,4 +1,5 @@
 using Ashfront.Engine.MathUtil;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Game.Content.Parts;
 
@@ -65,6 +66,26 @@ internal static class Palette
     public static readonly Color Lamp = new(0.95f, 0.88f, 0.6f);
     public static readonly Color Skyline = new(0.36f, 0.35f, 0.35f);
     public static readonly Color SkylineFar = new(0.45f, 0.44f, 0.43f);
+
+    /// <summary>The paints that stand for a material, and the material: what the renderer draws their fine detail as.</summary>
+    private static readonly (Color Paint, Surface Surface)[] Materials =
+    [
+        (Mud, Surface.Ground), (WetMud, Surface.Ground), (Grass, Surface.Ground), (Hill, Surface.Ground),
+        (Sandbag, Surface.Sandbag), (SandbagDark, Surface.Sandbag), (Hay, Surface.Sandbag), (HayDark, Surface.Sandbag), (Canvas, Surface.Sandbag),
+        (Concrete, Surface.Concrete), (ConcreteDark, Surface.Concrete), (Apron, Surface.Concrete), (Joint, Surface.Concrete),
+        (Pavement, Surface.Concrete), (Kerb, Surface.Concrete), (Slab, Surface.Concrete), (Render, Surface.Concrete),
+        (RenderDark, Surface.Concrete), (Plaster, Surface.Concrete), (Stone, Surface.Concrete), (Brick, Surface.Concrete),
+        (Asphalt, Surface.Asphalt), (Road, Surface.Asphalt),
+        (Steel, Surface.Metal), (SteelDark, Surface.Metal), (Corrugated, Surface.Metal), (Rust, Surface.Metal), (TankWhite, Surface.Metal),
+    ];
+
+    /// <summary>What a part painted <paramref name="color"/> is made of; any other paint is plain.</summary>
+    public static Surface SurfaceOf(Color color)
+    {
+        for (int i = 0; i < Materials.Length; i++)
+            if (Materials[i].Paint == color) return Materials[i].Surface;
+        return Surface.Plain;
+    }
 
     /// <summary>The colour darkened towards black by <paramref name="amount"/> (0 to 1).</summary>
     public static Color Shade(Color color, float amount) => Color.Lerp(color, Color.Black, amount);

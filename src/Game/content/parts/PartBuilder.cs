@@ -129,6 +129,7 @@ internal readonly struct PartBuilder
     private GameObject Place(string name, PrimitiveShape shape, Vector3 centre, Vector3 scale, Quaternion rotation, Color color)
     {
         var go = ModelParts.Shape(Root, name, shape, color, isStatic: true);
+        go.GetComponent<PrimitiveRenderer>()!.Surface = Palette.SurfaceOf(color);
         go.Transform.LocalRotation = rotation;
         go.Transform.LocalScale = scale;
         go.Transform.LocalPosition = centre;

@@ -10,8 +10,9 @@ namespace Ashfront.Game.Content.Scenes;
 
 /// <summary>
 /// How one environment scene looks: its sky (drawn fading into the fog at the horizon), fog, ambient light and
-/// sun, its ground and the ring of far scenery on its horizon. The muddy countryside lies under a grey, brown-hazed
-/// sky; the base under a clear cold one; the ruined city under a smoky dusk.
+/// sun, clouds, its ground and the ring of far scenery on its horizon. The muddy countryside lies under a low grey
+/// overcast in a brown haze; the base under a clear cold sky with a few white clouds; the ruined city under a smoky
+/// dusk of brown cloud.
 /// </summary>
 public sealed class EnvironmentLook
 {
@@ -26,23 +27,26 @@ public sealed class EnvironmentLook
     private static readonly EnvironmentLook Mud = new(SceneNames.MudEnvironment,
         ambient: new Color(0.5f, 0.47f, 0.42f), sky: new Color(0.55f, 0.6f, 0.63f), fog: new Color(0.64f, 0.58f, 0.46f), fogStart: 25f, fogEnd: 300f,
         sunAngles: new Vector3(32f, -40f, 0f), sunColor: new Color(1f, 0.9f, 0.74f), sunIntensity: 0.85f,
+        cloudCover: 0.72f, cloudColor: new Color(0.74f, 0.72f, 0.68f),
         ground: Palette.Mud, MudScenery.Ground, MudScenery.Backdrop);
 
     private static readonly EnvironmentLook Military = new(SceneNames.MilitaryEnvironment,
         ambient: new Color(0.52f, 0.54f, 0.58f), sky: new Color(0.36f, 0.56f, 0.82f), fog: new Color(0.74f, 0.78f, 0.8f), fogStart: 45f, fogEnd: 340f,
         sunAngles: new Vector3(58f, 30f, 0f), sunColor: new Color(1f, 0.98f, 0.93f), sunIntensity: 1f,
+        cloudCover: 0.3f, cloudColor: new Color(0.97f, 0.97f, 0.98f),
         ground: Palette.Apron, MilitaryScenery.Ground, MilitaryScenery.Backdrop);
 
     private static readonly EnvironmentLook City = new(SceneNames.CityEnvironment,
         ambient: new Color(0.47f, 0.45f, 0.45f), sky: new Color(0.5f, 0.46f, 0.43f), fog: new Color(0.53f, 0.5f, 0.49f), fogStart: 20f, fogEnd: 270f,
         sunAngles: new Vector3(24f, 60f, 0f), sunColor: new Color(1f, 0.74f, 0.52f), sunIntensity: 0.95f,
+        cloudCover: 0.55f, cloudColor: new Color(0.62f, 0.55f, 0.5f),
         ground: Palette.Road, CityScenery.Ground, CityScenery.Backdrop);
 
     private readonly Action<PartBuilder, Vector2> _paintGround;
     private readonly Action<PartBuilder> _buildBackdrop;
 
     private EnvironmentLook(string sceneName, Color ambient, Color sky, Color fog, float fogStart, float fogEnd,
-        Vector3 sunAngles, Color sunColor, float sunIntensity, Color ground, Action<PartBuilder, Vector2> paintGround, Action<PartBuilder> buildBackdrop)
+        Vector3 sunAngles, Color sunColor, float sunIntensity, float cloudCover, Color cloudColor, Color ground, Action<PartBuilder, Vector2> paintGround, Action<PartBuilder> buildBackdrop)
     {
         SceneName = sceneName;
         Ambient = ambient;
@@ -53,6 +57,8 @@ public sealed class EnvironmentLook
         SunAngles = sunAngles;
         SunColor = sunColor;
         SunIntensity = sunIntensity;
+        CloudCover = cloudCover;
+        CloudColor = cloudColor;
         Ground = ground;
         _paintGround = paintGround;
         _buildBackdrop = buildBackdrop;
@@ -69,6 +75,9 @@ public sealed class EnvironmentLook
     public Vector3 SunAngles { get; }
     public Color SunColor { get; }
     public float SunIntensity { get; }
+    /// <summary>How much of the sky its clouds cover (0 clear, 1 overcast), and their colour.</summary>
+    public float CloudCover { get; }
+    public Color CloudColor { get; }
     /// <summary>The colour of the bare ground between its patches and markings.</summary>
     public Color Ground { get; }
 
@@ -88,6 +97,8 @@ public sealed class EnvironmentLook
     public SceneEnvironment Apply()
     {
         var environment = Atmosphere.Environment(Ambient, Sky, Fog, FogStart, FogEnd);
+        environment.CloudCover = CloudCover;
+        environment.CloudColor = CloudColor;
         Atmosphere.Sun(SunAngles, SunColor, SunIntensity);
         return environment;
     }
@@ -105,6 +116,8 @@ public sealed class EnvironmentLook
         var parts = new PartBuilder(root.Transform);
         var slab = parts.Part("Slab", PrimitiveShape.Box, new Vector3(0f, -1f, 0f), new Vector3(size.X, 1f, size.Y), Ground);
         slab.Layer = GroundLayer;
+        // Nothing lies under the ground for it to shade: leaving it out of the sun's shadow map spares its every texel.
+        slab.GetComponent<PrimitiveRenderer>()!.CastShadows = false;
         slab.AddComponent<BoxCollider>();
         _paintGround(parts, Vector2.Min(marked, size));
         return root;

@@ -51,6 +51,7 @@ public static class EnemyTemplates
         status.With_Grenade = kind == SoldierKind.Grenadier;
         status.No_of_Bullets = MagazineSize;
         root.AddComponent<RadarMarker>().Kind = RadarMarkerKind.EnemySoldier;
+        root.AddComponent<BlobShadow>();
         root.AddComponent<SoldierBlip>();
         if (status.With_Grenade) ThrownModels.Arm(root.AddComponent<Enemy_GranedeManager>(), ThrowingHand(bones[SoldierBone.LeftForeArm]!));
         return root;

@@ -47,6 +47,7 @@ public static class PlayerSoldier
         agent.Speed = 5f;
         agent.Radius = 0.35f;
         var animator = root.AddComponent<Animator>();
+        root.AddComponent<BlobShadow>();
 
         var bones = SoldierBody.BuildSkeleton(root.Transform, layer, withHitHulls: false);
         var skin = SoldierBody.Dress(root.Transform, bones, Uniform, look: 0);

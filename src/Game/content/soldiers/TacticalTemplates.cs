@@ -130,6 +130,7 @@ public static class TacticalTemplates
         var animator = root.AddComponent<Animator>();
         root.AddComponent<SoldierAnimation>().Animator = animator;
         root.AddComponent<RadarMarker>().Kind = look.Team == Teamtype.AIteam ? RadarMarkerKind.EnemySoldier : RadarMarkerKind.FriendlySoldier;
+        root.AddComponent<BlobShadow>();
 
         var properties = root.AddComponent<AIproperties>();
         properties.AIteamtype = look.Team;

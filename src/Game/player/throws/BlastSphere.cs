@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
+using Ashfront.Engine.Rendering;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player.Weapons;
 using Ashfront.Platform.TacticalAI;
@@ -29,6 +30,8 @@ public static class BlastSphere
     public const string HitBoxTag = HitBox.HitBoxTag;
     /// <summary>What a barrel or mine is tagged once it goes off, so that no later blast sets it off again.</summary>
     public const string SpentTag = "None";
+    /// <summary>How far a blast's scorch spreads on the ground, whatever its reach.</summary>
+    private const float ScorchRadius = 1.8f;
     public const string PlayerEffectLog = "Player Got Effect";
 
     private const float DamagePerMetre = 10f;
@@ -190,10 +193,12 @@ public static class BlastSphere
 
     /// <summary>
     /// Shows <paramref name="effect"/> at <paramref name="at"/>, unrotated, for <paramref name="lifetime"/> s. The
-    /// copies are reused blast after blast, since a blast's particles and debris are too big to copy every time.
+    /// copies are reused blast after blast, since a blast's particles and debris are too big to copy every time. The
+    /// ground keeps a scorch.
     /// </summary>
     public static void Leave(GameObject? effect, Vector3 at, float lifetime)
     {
+        Decals.Scorch(at, ScorchRadius);
         if (effect == null) return;
         var copy = Pools.GetValue(effect, static t => new EffectPool(t, BlastsAtOnce)).Spawn(at, Quaternion.Identity);
         (copy.GetComponent<EffectLifetime>() ?? copy.AddComponent<EffectLifetime>()).Lifetime = lifetime;

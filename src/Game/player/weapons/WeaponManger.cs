@@ -278,9 +278,12 @@ public sealed class WeaponManger : MonoBehaviour
         if (HitFeedback.myScript is { } feedback && feedback) feedback.Struck(killed, headShot, killLine);
     }
 
-    /// <summary>An impact standing on the hit surface, turned at random about it, riding on the hit object.</summary>
-    private static GameObject? SurfaceImpact(GameObject? template, ref EffectPool? pool, RaycastHit hit) =>
-        Spawn(template, ref pool, hit.Point, UpOnto(hit.Normal) * Geometry.Euler(90f, RandomTurn(), 0f), hit.Transform);
+    /// <summary>An impact standing on the hit surface, turned at random about it, riding on the hit object; the surface keeps a bullet's pock.</summary>
+    private static GameObject? SurfaceImpact(GameObject? template, ref EffectPool? pool, RaycastHit hit)
+    {
+        Decals.BulletHole(hit.Point, hit.Normal);
+        return Spawn(template, ref pool, hit.Point, UpOnto(hit.Normal) * Geometry.Euler(90f, RandomTurn(), 0f), hit.Transform);
+    }
 
     private static int RandomTurn() => Random.Range(-90, 90);
 
