@@ -6,14 +6,16 @@ namespace Ashfront.Desktop.Rendering;
 /// <summary>
 /// The opaque moving renderers, drawn in a few calls a frame instead of one each: every frame those in view are
 /// placed on the CPU, at the coarsest tessellation their size on screen allows, into a handful of meshes kept on
-/// the GPU and refilled in place.
+/// the GPU and refilled in place. Filled once a frame, they are drawn as often as the frame's passes need them
+/// (the sun's shadow map, then the view).
 /// </summary>
 public sealed class DynamicBatch : IDisposable
 {
     private readonly ShapeDetails _shapes;
     private readonly MeshAppender _appender;
     private readonly List<Mesh> _meshes = new();
-    private int _used;
+    /// <summary>This frame's filled copies of the first meshes, each drawing just its triangles.</summary>
+    private readonly List<Mesh> _filled = new();
 
     /// <param name="appender">Scratch storage, shared with whoever else fills meshes between frames.</param>
     public DynamicBatch(ShapeDetails shapes, MeshAppender appender)
@@ -23,12 +25,12 @@ public sealed class DynamicBatch : IDisposable
     }
 
     /// <summary>
-    /// Draws the opaque renderers of the list that the view sees, round ones as coarse as <paramref name="roundShapeError"/>
-    /// pixels of outline allow; translucent ones are left to the caller.
+    /// Fills the meshes with the opaque renderers of the list that the view sees, round ones as coarse as
+    /// <paramref name="roundShapeError"/> pixels of outline allow; translucent ones are left to the caller.
     /// </summary>
-    public void Draw(IReadOnlyList<PrimitiveRenderer> renderers, in ViewVolume view, Material material, float roundShapeError)
+    public void Fill(IReadOnlyList<PrimitiveRenderer> renderers, in ViewVolume view, float roundShapeError)
     {
-        _used = 0;
+        _filled.Clear();
         _appender.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -37,19 +39,25 @@ public sealed class DynamicBatch : IDisposable
             var placed = new PlacedShape(r);
             if (!view.Sees(placed.Centre, placed.BoundingRadius)) continue;
             var shape = _shapes.For(r.Shape, view.PixelsAcross(placed.RoundRadius, placed.Centre, placed.BoundingRadius), roundShapeError);
-            var color = RaylibSpace.Color(r.Color);
+            var color = RaylibSpace.SurfaceColor(r.Color, r.Surface);
             if (_appender.TryAppend(shape, placed.Model, color)) continue;
-            Flush(material);
+            Flush();
             _appender.TryAppend(shape, placed.Model, color);
         }
-        Flush(material);
+        Flush();
     }
 
-    private void Flush(Material material)
+    /// <summary>Draws what the last <see cref="Fill"/> put in the meshes.</summary>
+    public void Draw(Material material)
+    {
+        for (int i = 0; i < _filled.Count; i++) Raylib.DrawMesh(_filled[i], material, System.Numerics.Matrix4x4.Identity);
+    }
+
+    private void Flush()
     {
         if (_appender.IsEmpty) return;
-        if (_used == _meshes.Count) _meshes.Add(MeshUpload.UploadEmpty());
-        Raylib.DrawMesh(MeshUpload.Refill(_meshes[_used++], _appender), material, System.Numerics.Matrix4x4.Identity);
+        if (_filled.Count == _meshes.Count) _meshes.Add(MeshUpload.UploadEmpty());
+        _filled.Add(MeshUpload.Refill(_meshes[_filled.Count], _appender));
         _appender.Clear();
     }
 
@@ -57,5 +65,6 @@ public sealed class DynamicBatch : IDisposable
     {
         for (int i = 0; i < _meshes.Count; i++) Raylib.UnloadMesh(_meshes[i]);
         _meshes.Clear();
+        _filled.Clear();
     }
 }

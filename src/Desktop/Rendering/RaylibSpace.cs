@@ -31,6 +31,13 @@ internal static class RaylibSpace
 
     public static RlColor Color(Engine.MathUtil.Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
+    /// <summary>
+    /// An opaque colour for a batch's vertices, its alpha carrying the surface for the lit shader's detail (255 for
+    /// plain, which is also what a mesh without vertex colours reads as).
+    /// </summary>
+    public static RlColor SurfaceColor(Engine.MathUtil.Color c, Engine.Rendering.Surface surface) =>
+        new(Byte(c.R), Byte(c.G), Byte(c.B), surface == Engine.Rendering.Surface.Plain ? (byte)255 : (byte)surface);
+
     public static Vector3 Rgb(Engine.MathUtil.Color c) => new(c.R, c.G, c.B);
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

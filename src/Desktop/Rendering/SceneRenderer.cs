@@ -6,13 +6,22 @@ using Raylib_cs;
 namespace Ashfront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the render world: a sky gradient, the merged static meshes, the moving
-/// primitives in view batched a frame at a time, then translucent primitives one by one back to front, then the
-/// effects.
+/// Draws the main camera's view of the render world: the sky, then (at the qualities that have one) the sun's
+/// shadow map of the merged static meshes and the moving primitives in view, batched a frame at a time; then the
+/// view itself, lit and shadowed, translucent primitives one by one back to front, and the effects.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Metres of ground the shadow map covers across, and how far ahead of the camera its middle lies.</summary>
+    private const float ShadowExtent = 64f, ShadowLead = 22f;
+
     private readonly LitShader _shader;
+    private readonly SurfaceNoise _noise;
+    private readonly SkyRenderer _sky;
+    private readonly GroundMarks _marks = new();
+    private ShadowMap? _shadowMap;
+    private Material _shadowMaterial;
+    private readonly Shader _depthShader;
     private readonly Mesh[] _shapeMeshes;
     private readonly StaticBatch _static;
     private readonly DynamicBatch _dynamic;
@@ -28,6 +37,8 @@ public sealed class SceneRenderer : IDisposable
         _debug = debug;
         _effects = effects;
         _shader = new LitShader(assetsDirectory);
+        _noise = new SurfaceNoise();
+        _sky = new SkyRenderer(assetsDirectory, _noise.Texture);
         var shapes = new ShapeDetails();
         _shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
         for (int i = 0; i < _shapeMeshes.Length; i++) _shapeMeshes[i] = MeshUpload.Upload(shapes.Full((PrimitiveShape)i));
@@ -36,6 +47,9 @@ public sealed class SceneRenderer : IDisposable
         _dynamic = new DynamicBatch(shapes, appender);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        // Depth is all the shadow map keeps: its shader colours nothing.
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _depthShader = LoadDepthShader(assetsDirectory);
     }
 
     public void Draw(Runtime runtime)
@@ -47,21 +61,26 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var lighting = SceneLighting.From(world, camera);
-        DrawSky(camera, lighting, runtime.Screen);
+        Raylib.ClearBackground(RaylibSpace.Color(lighting.Fog));
+        _sky.Draw(camera, lighting, runtime.Screen, runtime.Time.Now);
 
-        Camera3D view = ToRaylib(camera);
-        float far = MathF.Max(camera.NearClip * 2f, camera.FarClip * world.Quality.Current.DrawDistance);
-        Rlgl.SetClipPlanes(camera.NearClip, far);
-        Raylib.BeginMode3D(view);
-        _shader.Apply(lighting, view.Position);
-
+        var quality = world.Quality.Current;
+        float far = MathF.Max(camera.NearClip * 2f, camera.FarClip * quality.DrawDistance);
         var viewVolume = ViewOf(camera, far, runtime.Screen);
         _static.Update(world);
+        var dynamic = world.DynamicRenderers;
+        _dynamic.Fill(dynamic, viewVolume, quality.RoundShapeError);
+        DrawShadowMap(camera, lighting, quality.ShadowMapSize);
+
+        Camera3D view = ToRaylib(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
+        Raylib.BeginMode3D(view);
+        _shader.Apply(lighting, view.Position, quality.SurfaceDetail);
+
         SetColor(Raylib_cs.Color.White);
         _static.Draw(_material, viewVolume);
-
-        var dynamic = world.DynamicRenderers;
-        _dynamic.Draw(dynamic, viewVolume, _material, world.Quality.Current.RoundShapeError);
+        _dynamic.Draw(_material);
+        _marks.Draw(world, view.Position, lighting, blobs: quality.ShadowMapSize <= 0);
 
         int translucent = 0;
         for (int i = 0; i < dynamic.Count; i++)
@@ -105,14 +124,35 @@ public sealed class SceneRenderer : IDisposable
 
     private unsafe void SetColor(Raylib_cs.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    /// <summary>Sky colour at the top of the screen fading to the fog colour at the horizon; fog colour below it.</summary>
-    private static void DrawSky(Engine.Rendering.Camera camera, in SceneLighting lighting, ScreenState screen)
+    /// <summary>
+    /// Draws the sun's depth map of the opaque scene round a point ahead of the camera and hands it to the lit
+    /// shader; a size of 0 (the cheaper qualities) leaves the scene unshadowed by the sun.
+    /// </summary>
+    private void DrawShadowMap(Engine.Rendering.Camera camera, in SceneLighting lighting, int size)
     {
-        var fog = RaylibSpace.Color(lighting.Fog);
-        Raylib.ClearBackground(fog);
-        float horizon = HorizonHeight(camera);
-        if (horizon <= 0f) return;
-        Raylib.DrawRectangleGradientV(0, 0, screen.Width, (int)horizon, RaylibSpace.Color(lighting.Sky), fog);
+        if (_shadowMap is { } old && old.Size != size)
+        {
+            old.Dispose();
+            _shadowMap = null;
+        }
+        if (size <= 0 || lighting.SunColor == Vector3.Zero)
+        {
+            LitShader.Bind(ref _material, _noise.Texture, null);
+            _shader.ApplyShadow(Matrix4x4.Identity, 0);
+            return;
+        }
+        _shadowMap ??= new ShadowMap(size);
+        var t = camera.Transform;
+        var ahead = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
+        var focus = t.Position + ahead * ShadowLead;
+        var lightViewProjection = _shadowMap.Begin(RaylibSpace.Point(focus), lighting.SunDirection, ShadowExtent);
+        // Casters beyond the map's square (a corner of it is half its diagonal away) throw no shadow into it.
+        _static.DrawCasters(_shadowMaterial, focus, ShadowExtent * 0.75f);
+        _dynamic.Draw(_shadowMaterial);
+        _shadowMap.End();
+        LitShader.Bind(ref _material, _noise.Texture, _shadowMap);
+        _shader.ApplyShadow(lightViewProjection, size);
     }
 
     /// <summary>How far down the screen the horizon lies, in pixels; 0 or less when the sky is out of view.</summary>
@@ -122,6 +162,14 @@ public sealed class SceneRenderer : IDisposable
         var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f) return 0f;
         return camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(level) * camera.FarClip).Y;
+    }
+
+    private static Shader LoadDepthShader(string assetsDirectory)
+    {
+        string path = Path.Combine(assetsDirectory, "shaders", "depth.fs");
+        var shader = Raylib.LoadShader(null, path);
+        if (!Raylib.IsShaderValid(shader)) throw new Host.HostStartException($"the depth shader '{path}' did not compile");
+        return shader;
     }
 
     private static ViewVolume ViewOf(Engine.Rendering.Camera camera, float far, ScreenState screen)
@@ -141,6 +189,13 @@ public sealed class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _dynamic.Dispose();
+        _shadowMap?.Dispose();
+        _sky.Dispose();
+        _marks.Dispose();
+        // The materials' maps point at the noise and the shadow map, unloaded by their owners: clear them first.
+        LitShader.Bind(ref _material, default, null);
+        Raylib.UnloadMaterial(_shadowMaterial);
+        _noise.Dispose();
         for (int i = 0; i < _shapeMeshes.Length; i++) Raylib.UnloadMesh(_shapeMeshes[i]);
         // Unloading the material unloads its shader too.
         Raylib.UnloadMaterial(_material);

@@ -11,7 +11,9 @@ namespace Ashfront.Desktop.Rendering;
 /// every vertex of the level behind the camera and past the fog. Rebuilt only when the render world's static
 /// version changes, and then only in part when renderers were merely added: a level's pieces switched on by its
 /// first frame's starts, just after the scene was built, become chunks of their own instead of making the whole
-/// scene again. Translucent static renderers are left out: they are drawn sorted with the moving ones.
+/// scene again. Translucent static renderers are left out: they are drawn sorted with the moving ones. Renderers
+/// that cast no shadow (the ground itself) go into chunks of their own, left out of the sun's shadow map, where a
+/// ground slab would otherwise fill every texel.
 /// </summary>
 public sealed class StaticBatch : IDisposable
 {
@@ -21,7 +23,7 @@ public sealed class StaticBatch : IDisposable
     private readonly ShapeDetails _shapes;
     private readonly MeshAppender _appender;
     private readonly List<Chunk> _chunks = new();
-    private readonly Dictionary<(int, int), List<PrimitiveRenderer>> _cells = new();
+    private readonly Dictionary<(int X, int Z, bool Casts), List<PrimitiveRenderer>> _cells = new();
     private int _builtVersion = -1;
     private int _builtRemovalVersion = -1;
     private int _builtCount;
@@ -69,6 +71,17 @@ public sealed class StaticBatch : IDisposable
         DrawnChunks = drawn;
     }
 
+    /// <summary>Draws the chunks that cast shadows and lie within <paramref name="reach"/> of <paramref name="focus"/> (the engine's world), for the sun's shadow map.</summary>
+    public void DrawCasters(Material material, Vector3 focus, float reach)
+    {
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var chunk = _chunks[i];
+            if (!chunk.Casts || Vector3.Distance(chunk.Centre, focus) > reach + chunk.Radius) continue;
+            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+        }
+    }
+
     /// <summary>Adds chunks for the renderers from <paramref name="from"/> on.</summary>
     private void Build(IReadOnlyList<PrimitiveRenderer> renderers, int from)
     {
@@ -77,29 +90,29 @@ public sealed class StaticBatch : IDisposable
             var renderer = renderers[r];
             if (renderer.IsTranslucent) continue;
             Vector3 at = renderer.Transform.Position;
-            var cell = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize));
+            var cell = ((int)MathF.Floor(at.X / ChunkSize), (int)MathF.Floor(at.Z / ChunkSize), renderer.CastShadows);
             if (!_cells.TryGetValue(cell, out var list)) _cells[cell] = list = new List<PrimitiveRenderer>();
             list.Add(renderer);
         }
-        foreach (var list in _cells.Values)
+        foreach (var (cell, list) in _cells)
         {
             if (list.Count == 0) continue;
             StartChunk();
-            for (int i = 0; i < list.Count; i++) Append(list[i]);
-            Flush();
+            for (int i = 0; i < list.Count; i++) Append(list[i], cell.Casts);
+            Flush(cell.Casts);
             list.Clear();
         }
     }
 
-    private void Append(PrimitiveRenderer renderer)
+    private void Append(PrimitiveRenderer renderer, bool casts)
     {
         // Static scenery is seen from anywhere, near ones too: it keeps the finest shapes.
         var shape = _shapes.Full(renderer.Shape);
         var placed = new PlacedShape(renderer.Shape, renderer.Transform.LocalToWorldMatrix);
-        var color = RaylibSpace.Color(renderer.Color);
+        var color = RaylibSpace.SurfaceColor(renderer.Color, renderer.Surface);
         if (!_appender.TryAppend(shape, placed.Model, color))
         {
-            Flush();
+            Flush(casts);
             StartChunk();
             _appender.TryAppend(shape, placed.Model, color);
         }
@@ -112,11 +125,11 @@ public sealed class StaticBatch : IDisposable
         _bounds = SphereBounds.Empty;
     }
 
-    private void Flush()
+    private void Flush(bool casts)
     {
         if (_appender.IsEmpty) return;
         var mesh = MeshUpload.Upload(_appender.Positions, _appender.Normals, _appender.Colors, _appender.Indices);
-        _chunks.Add(new Chunk(mesh, _bounds.Centre, _bounds.Radius));
+        _chunks.Add(new Chunk(mesh, _bounds.Centre, _bounds.Radius, casts));
         _appender.Clear();
     }
 
@@ -128,8 +141,8 @@ public sealed class StaticBatch : IDisposable
 
     public void Dispose() => Unload();
 
-    /// <summary>One merged mesh and the sphere, in the engine's world, round every shape in it.</summary>
-    private readonly record struct Chunk(Mesh Mesh, Vector3 Centre, float Radius);
+    /// <summary>One merged mesh, the sphere, in the engine's world, round every shape in it, and whether they cast shadows.</summary>
+    private readonly record struct Chunk(Mesh Mesh, Vector3 Centre, float Radius, bool Casts);
 }
 
 /// <summary>A sphere round a growing set of spheres: the one through the corners of the box that holds them all.</summary>

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Ashfront.Engine.Rendering;
+using Raylib_cs;
+
+namespace Ashfront.Desktop.Rendering;
+
+/// <summary>
+/// Flat marks laid on surfaces after the opaque scene: the decals shots and blasts leave (bullet pocks, blast
+/// scorches), and, where the quality has no shadow map, a soft round shadow under each soldier and vehicle. Their
+/// textures are drawn at start; marks are blended over what lies under them, fade into the fog, and write no depth.
+/// Blobs lie on the ground plane at height 0 that every scene's ground has its top at.
+/// </summary>
+public sealed class GroundMarks : IDisposable
+{
+    /// <summary>How far off its surface a mark floats, so that it never fights the surface for depth.</summary>
+    private const float Lift = 0.02f;
+    private const float BlobDarkness = 0.5f;
+
+    private readonly Texture2D _blob, _hole, _scorch;
+
+    public GroundMarks()
+    {
+        _blob = Upload(64, static (x, y) => (0f, 1f - Smooth(0.35f, 1f, MathF.Sqrt(x * x + y * y))));
+        _hole = Upload(32, static (x, y) =>
+        {
+            float r = MathF.Sqrt(x * x + y * y);
+            // A black pit inside a rim of torn, lighter grey.
+            return (r < 0.35f ? 0.02f : 0.22f, 1f - Smooth(0.55f, 1f, r));
+        });
+        byte[] noise = SurfaceNoise.Build(11);
+        _scorch = Upload(128, (x, y) =>
+        {
+            float r = MathF.Sqrt(x * x + y * y);
+            int u = (int)((x * 0.5f + 0.5f) * (SurfaceNoise.Size - 1)), v = (int)((y * 0.5f + 0.5f) * (SurfaceNoise.Size - 1));
+            float ragged = noise[(v * SurfaceNoise.Size + u) * 4 + 1] / 255f;
+            // Black at the heart, thinning out to a ragged soot edge.
+            return (0.03f, (1f - Smooth(0.3f, 0.75f + 0.3f * ragged, r)) * 0.85f);
+        });
+    }
+
+    /// <summary>Draws the marks; blob shadows only when <paramref name="blobs"/> (no shadow map at this quality).</summary>
+    public void Draw(RenderWorld world, Vector3 eye, in SceneLighting lighting, bool blobs)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (blobs) DrawBlobs(world.BlobShadows, eye, lighting);
+        DrawDecals(_scorch, world.Decals.ScorchMarks, eye, lighting);
+        DrawDecals(_hole, world.Decals.Holes, eye, lighting);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBlobs(IReadOnlyList<BlobShadow> blobs, Vector3 eye, in SceneLighting lighting)
+    {
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < blobs.Count; i++)
+        {
+            var blob = blobs[i];
+            Vector3 at = blob.Transform.Position;
+            float height = at.Y;
+            if (height < -0.5f || height >= blob.FadeHeight) continue;
+            float rise = Math.Max(0f, height) / blob.FadeHeight;
+            var centre = RaylibSpace.Point(new Vector3(at.X, Lift, at.Z));
+            float opacity = BlobDarkness * (1f - rise) * Clearness(centre, eye, lighting);
+            if (opacity <= 0.01f) continue;
+            Quad(centre, Vector3.UnitY, Vector3.UnitX, blob.Radius * (1f + 0.5f * rise), opacity);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawDecals(Texture2D texture, ReadOnlySpan<Decal> decals, Vector3 eye, in SceneLighting lighting)
+    {
+        if (decals.IsEmpty) return;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < decals.Length; i++)
+        {
+            var d = decals[i];
+            var normal = RaylibSpace.Point(d.Normal);
+            var centre = RaylibSpace.Point(d.Point) + normal * Lift;
+            float opacity = Clearness(centre, eye, lighting);
+            if (opacity <= 0.01f) continue;
+            var side = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+            var tangent = Vector3.Normalize(Vector3.Cross(normal, side));
+            var turned = Vector3.Transform(tangent, Quaternion.CreateFromAxisAngle(normal, d.Turn));
+            Quad(centre, normal, turned, d.Size, opacity);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A square of half-width <paramref name="half"/> lying across <paramref name="normal"/>, one edge along <paramref name="tangent"/>.</summary>
+    private static void Quad(Vector3 centre, Vector3 normal, Vector3 tangent, float half, float opacity)
+    {
+        var bitangent = Vector3.Cross(normal, tangent);
+        Vector3 u = tangent * half, v = bitangent * half;
+        Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
+        Corner(centre - u - v, 0f, 0f);
+        Corner(centre + u - v, 1f, 0f);
+        Corner(centre + u + v, 1f, 1f);
+        Corner(centre - u + v, 0f, 1f);
+    }
+
+    private static void Corner(Vector3 p, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>How little the fog hides a point: 1 near, 0 where the fog is whole.</summary>
+    private static float Clearness(Vector3 point, Vector3 eye, in SceneLighting lighting)
+    {
+        if (lighting.FogEnd <= lighting.FogStart) return 1f;
+        float d = Vector3.Distance(point, eye);
+        return 1f - Math.Clamp((d - lighting.FogStart) / (lighting.FogEnd - lighting.FogStart), 0f, 1f);
+    }
+
+    private static float Smooth(float from, float to, float x)
+    {
+        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A square grey texture with alpha, from a function of the point (−1…1 each way) to its grey and opacity.</summary>
+    private static Texture2D Upload(int size, Func<float, float, (float Grey, float Alpha)> paint)
+    {
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var (grey, alpha) = paint((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = (byte)(Math.Clamp(grey, 0f, 1f) * 255f);
+                pixels[i + 3] = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
+            }
+        }
+        var image = new Image { Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* data = pixels)
+            {
+                image.Data = data;
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_blob);
+        Raylib.UnloadTexture(_hole);
+        Raylib.UnloadTexture(_scorch);
+    }
+}
