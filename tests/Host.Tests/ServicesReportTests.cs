@@ -28,6 +28,19 @@ public sealed class ServicesReportTests : IDisposable
     }
 
     [Fact]
+    public void An_offline_start_posts_no_reminder_and_signs_nobody_in()
+    {
+        var services = Services("--offline");
+
+        var reminders = services.GetProperty("notifications");
+        var games = services.GetProperty("gameServices");
+
+        Assert.Equal((0, 0, 0), (reminders.GetProperty("posted").GetInt32(), reminders.GetProperty("delivered").GetInt32(), reminders.GetProperty("opened").GetInt32()));
+        Assert.Equal((false, 0, 0), (games.GetProperty("signedIn").GetBoolean(), games.GetProperty("achievementsUnlocked").GetInt32(), games.GetProperty("scoresSubmitted").GetInt32()));
+        Assert.Equal(JsonValueKind.Null, Services("--offline", "--scene", "Showcase").GetProperty("gameServices").ValueKind);
+    }
+
+    [Fact]
     public void A_run_that_starts_in_a_scene_of_its_own_has_no_configuration_to_report()
     {
         Assert.Equal(JsonValueKind.Null, Services("--offline", "--scene", "Showcase").GetProperty("config").ValueKind);

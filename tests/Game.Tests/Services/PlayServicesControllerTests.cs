@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
@@ -76,6 +77,33 @@ public sealed class PlayServicesControllerTests
         Assert.False(PlayerPrefs.HasKey(PlayServicesController.SignedInKey));
         Assert.True(rt.Log.Contains(LogLevel.Warning, "Game services sign-in failed"));
         await Task.CompletedTask;
+    }
+
+    [Fact]
+    public async Task A_check_that_finds_the_player_gone_from_the_menu_asks_at_the_next_menu_visit_instead()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync();
+        using var rt = new TestRuntime(); // the publisher is not settled yet, as at a first start
+        rt.Runtime.SceneLoader.Register(0, "Menu", () => { });
+        rt.Runtime.SceneLoader.Register(1, "Level", () => { });
+        SceneManager.LoadScene("Menu");
+        rt.Step();
+        var screens = new ScriptedScreens("Vance");
+        var controller = NewController(rt, screens);
+        EngineObject.DontDestroyOnLoad(controller.GameObject);
+
+        controller.CheckAutoSignIn();
+        SceneManager.LoadScene("Level");
+        rt.Step(2);
+        rt.Runtime.Publisher.Use(publisher.Server.BaseUrl);
+        rt.Step(2);
+        Assert.Equal((0, false), (screens.NamesAsked, controller.IsCheckedSignIn)); // nothing asked over the level
+
+        SceneManager.LoadScene("Menu");
+        rt.Step(2);
+        controller.CheckAutoSignIn();
+        LoopbackPublisher.StepUntil(rt, () => controller.Services.IsAuthenticated);
+        Assert.Equal(1, screens.NamesAsked);
     }
 
     /// <summary>Levels 3, 6, 10, then 6 again, then ten more: only the first ten positions have achievements.</summary>
