@@ -21,7 +21,7 @@ public static class CommandLine
           --levels DIR         read the level files from DIR (default: the levels folder beside the game)
           --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
-          --autoplay           a built-in bot plays the level through the keys and the look pad; the run ends with the level
+          --autoplay           a built-in bot plays through the keys and the look pad: the level named, ending with it, or else a whole session from the start-up, level after level
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)
           --screenshot FILE    write a PNG of the window, then exit (needs a window)
           --at T               take the screenshot after T seconds of game time (default 0)
@@ -138,6 +138,7 @@ public static class CommandLine
         if (error is null && o.Offline && o.PublisherUrl is not null) error = "--offline means no publisher and cannot be used with --publisher-url";
         if (error is null && o.AdNetworks.Count > 0 && (o.Offline || o.PublisherUrl is not null))
             error = "--ad sets the publisher started inside the game and cannot be used with --offline or --publisher-url";
+        if (error is null) o = o with { WholeSession = o.Autoplay && o.Level is null && o.Gun is null && o.Challenge is null };
         return error is null ? o : null;
     }
 

@@ -25,6 +25,10 @@ public sealed class GameSession
     /// <summary>Longest wait, in game seconds, for the outcome page's advert once an autoplayed level has ended.</summary>
     private const float OutcomeAdLimit = 60f;
 
+    /// <summary>What a report keeps of the scenes loaded; a session of hours loads a few hundred.</summary>
+    private const int MaxScenesRecorded = 512;
+
+    private readonly List<SceneLoad> _scenes = [];
     private volatile bool _interrupted;
     private float? _endedAt;
 
@@ -35,8 +39,12 @@ public sealed class GameSession
         Options = options;
         Publisher = publisher;
         Stats = new FrameStats();
-        runtime.SceneLoader.SceneLoaded += _ => Stats.MarkSceneLoaded();
-        if (options.Autoplay) Pilot = new Autopilot(runtime);
+        runtime.SceneLoader.SceneLoaded += scene =>
+        {
+            Stats.MarkSceneLoaded();
+            if (_scenes.Count < MaxScenesRecorded) _scenes.Add(new SceneLoad(scene.Name, GameSeconds));
+        };
+        if (options.Autoplay) Pilot = new Autopilot(runtime, options.WholeSession);
     }
 
     public Runtime Runtime { get; }
@@ -102,7 +110,8 @@ public sealed class GameSession
         get
         {
             if (Runtime.QuitRequested || _interrupted) return RunOutcome.Quit;
-            if (Pilot is not null && Watch.Ending is { } ending && !OutcomeAdPending()) return ending;
+            // A bot on one level stops with it (once the outcome page's advert is over); one playing the whole session goes on to the next.
+            if (Pilot is not null && !Options.WholeSession && Watch.Ending is { } ending && !OutcomeAdPending()) return ending;
             if (Options.MaxSeconds is { } max && HasReached(max)) return RunOutcome.TimeLimit;
             return null;
         }
@@ -121,11 +130,11 @@ public sealed class GameSession
 
     /// <summary>
     /// The run's report. A level that was won or lost gives the outcome, whoever played it and whatever then ended the
-    /// run; <paramref name="outcome"/> is what ended it otherwise.
+    /// run (a whole session of the autopilot's ends by its limit, whatever its last level did); <paramref name="outcome"/> is what ended it otherwise.
     /// </summary>
     public RunReport BuildReport(RunOutcome outcome) => new()
     {
-        Outcome = Watch.Ending ?? outcome,
+        Outcome = Options.WholeSession ? outcome : Watch.Ending ?? outcome,
         Level = Watch.Level,
         Challenge = Watch.Challenge,
         Kills = Watch.Kills,
@@ -140,6 +149,8 @@ public sealed class GameSession
         Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes, Stats.SlowestSettlingFrameMs),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
         UrlsOpened = UrlOpener.Of(Runtime).Opened,
+        Payments = CallbacksController.instance?.Payments.ToArray() ?? [],
+        Scenes = [.. _scenes],
         Config = GameObject.FindObjectOfType<XMLReader>() is { } reader ? new ConfigReport(reader.CommonStatus, reader.CategoryStatus) : null,
         Notifications = NotificationController.instance?.Push is { } push ? new NotificationsReport(push.PostedCount, push.DeliveredCount, push.OpenedCount) : null,
         GameServices = PlayServicesController.instance?.Services is { } services

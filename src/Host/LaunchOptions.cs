@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     /// <summary>The built-in bot plays, through the same input a person uses; the run ends with the level.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The bot plays from the start-up on, level after level, until the time limit: no level, challenge or scene was named.</summary>
+    public bool WholeSession { get; init; }
     /// <summary>Game seconds after which the run ends; null runs until the game quits.</summary>
     public float? MaxSeconds { get; init; }
     public string? ScreenshotPath { get; init; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ashfront.Game.Core;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Platform.AdNetworks;
 
 namespace Ashfront.Host;
@@ -31,6 +32,10 @@ public sealed record RunReport
     public required int Exceptions { get; init; }
     /// <summary>What the run opened outside the game (or would have, without a browser), in order.</summary>
     public IReadOnlyList<string> UrlsOpened { get; init; } = [];
+    /// <summary>The coins paid outside the levels, each with its reason, in order.</summary>
+    public IReadOnlyList<Payment> Payments { get; init; } = [];
+    /// <summary>The scenes loaded, each with the game time it finished loading, in order.</summary>
+    public IReadOnlyList<SceneLoad> Scenes { get; init; } = [];
     /// <summary>How each configuration file went; null when the start scene's reader never ran (a level started directly).</summary>
     public ConfigReport? Config { get; init; }
     /// <summary>The reminders of the run; null when the push controller never existed.</summary>
@@ -72,6 +77,15 @@ public sealed record RunReport
         WriteTimes(w, "simMs", Steady.SimMs, withMedian: true);
         w.WriteEndObject();
         w.WriteNumber("exceptions", Exceptions);
+        w.WriteStartArray("scenes");
+        for (int i = 0; i < Scenes.Count; i++)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", Scenes[i].Name);
+            w.WriteNumber("at", Math.Round(Scenes[i].At, 3));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteStartArray("urlsOpened");
         for (int i = 0; i < UrlsOpened.Count; i++) w.WriteStringValue(UrlsOpened[i]);
         w.WriteEndArray();
@@ -103,6 +117,16 @@ public sealed record RunReport
             w.WriteEndObject();
         }
         WriteAds(w, Ads);
+        w.WriteStartArray("payments");
+        for (int i = 0; i < Payments.Count; i++)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("coins", Payments[i].Coins);
+            w.WriteString("reason", Payments[i].Reason.ToString());
+            w.WriteString("type", Payments[i].Type.ToString());
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         w.WriteEndObject();
         w.WriteEndObject();
     }
@@ -200,3 +224,6 @@ public sealed record NotificationsReport(int Posted, int Delivered, int Opened);
 
 /// <summary>Whether the player was signed in at the end, and the achievements and scores the server took this run.</summary>
 public sealed record GameServicesReport(bool SignedIn, int AchievementsUnlocked, int ScoresSubmitted);
+
+/// <summary>A scene the run loaded and the game time it finished loading.</summary>
+public readonly record struct SceneLoad(string Name, double At);

@@ -37,6 +37,30 @@ public sealed class AutopilotTests : IDisposable
         Assert.Contains("---- Level Tareget Done :::: LC", log);
     }
 
+    [Fact]
+    public void Without_a_level_the_bot_plays_a_whole_session_from_the_first_start_and_the_report_names_every_payment_and_scene()
+    {
+        string report = Path.Combine(_dir, "report.json");
+        StaticVariables.mb_ShowLevelsel = false; // a level left by Next in an earlier test of this process would open the menu on its levels
+        int code = Launcher.Run(["--headless", "--autoplay", "--seed", "1", "--max-seconds", "130", "--data-dir", _dir, "--report", report],
+            TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+
+        var json = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("time-limit", json.GetProperty("outcome").GetString());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+        // Levels 1 to 3 won, one after another through the menu, and the fourth begun.
+        var scenes = json.GetProperty("scenes").EnumerateArray().Select(s => s.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(new[] { "Startup", "0_Menu", "LoadingScene", "1_Mud_Envi", "LoadingScene", "0_Menu", "LoadingScene", "2_Military_Envi" }, scenes[..8]);
+        Assert.Equal(4, json.GetProperty("level").GetInt32());
+        var payments = json.GetProperty("services").GetProperty("payments").EnumerateArray()
+            .Select(p => (p.GetProperty("coins").GetInt32(), p.GetProperty("reason").GetString())).ToArray();
+        // The gift first; the four social pages of the menu's offer; the rating the shipped configuration asks for after level 3.
+        Assert.Equal((500, "WelcomeGift"), payments[0]);
+        Assert.Equal(4, payments.Count(p => p == (200, "Sharing")));
+        Assert.Equal((500, "Rating"), payments[^1]);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

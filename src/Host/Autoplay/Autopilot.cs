@@ -50,6 +50,7 @@ public sealed class Autopilot
     private readonly AimLead _lead = new();
     private readonly ThrowWatch _throws = new();
     private readonly Sidestep _sidestep;
+    private readonly SessionPilot? _session;
     private Foe? _foe;
     private float _reviveSeen = -1f;
     private float _nextCrouchAt;
@@ -61,9 +62,10 @@ public sealed class Autopilot
     private float _lastClearShot;
     private GameObject? _aimedAt;
 
-    public Autopilot(Runtime runtime) : this(runtime, new LevelPlayView()) { }
+    /// <param name="wholeSession">Between levels too: from the start-up through the menus into level after level.</param>
+    public Autopilot(Runtime runtime, bool wholeSession = false) : this(runtime, new LevelPlayView(), wholeSession) { }
 
-    internal Autopilot(Runtime runtime, IPlayView view)
+    internal Autopilot(Runtime runtime, IPlayView view, bool wholeSession = false)
     {
         _runtime = runtime;
         _view = view;
@@ -75,6 +77,7 @@ public sealed class Autopilot
         _sidestep = new Sidestep(_hands);
         _tutorial = new TutorialCoach(view, _look, _walker);
         _ads = new AdCloser(runtime, _taps);
+        if (wholeSession) _session = new SessionPilot(_taps);
     }
 
     /// <summary>Adverts the bot closed: interstitials once they could be, rewarded videos once watched.</summary>
@@ -87,7 +90,7 @@ public sealed class Autopilot
     public void Drive()
     {
         float now = _runtime.Time.UnscaledNow;
-        if (_ads.Drive(now))
+        if (_ads.Drive(now) || (_session is not null && _session.Answer(now)))
         {
             _hands.LetGo();
             return;
@@ -98,6 +101,7 @@ public sealed class Autopilot
         {
             case PlayScreen.NoLevel:
                 _hands.LetGo();
+                _session?.Drive(now);
                 return;
             case PlayScreen.Help:
                 _hands.LetGo();

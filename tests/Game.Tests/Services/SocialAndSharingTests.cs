@@ -162,7 +162,7 @@ public sealed class SocialAndSharingTests : IDisposable
     public void The_rate_button_is_dead_once_rated_and_greys_out_at_once_when_rated_on_screen()
     {
         StartAtMenu();
-        var button = GameObject.Find("Btn_Rate")!.GetComponent<Button>()!;
+        var button = GameObject.Find("Btn_RateUs")!.GetComponent<Button>()!;
         Assert.True(button.Interactable);
 
         button.Click();
@@ -174,7 +174,7 @@ public sealed class SocialAndSharingTests : IDisposable
         // A menu built after the rating starts with its rate button dead: pressing it opens nothing.
         SceneManager.LoadScene(SceneNames.Menu);
         _rt.StepSeconds(0.5f);
-        var again = GameObject.Find("Btn_Rate")!.GetComponent<Button>()!;
+        var again = GameObject.Find("Btn_RateUs")!.GetComponent<Button>()!;
         Assert.False(again.Interactable);
         again.Click();
         Assert.False(RatePage.instance.IsOpen);

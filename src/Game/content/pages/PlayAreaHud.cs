@@ -121,7 +121,7 @@ public static class PlayAreaHud
         PageButton(card, "Btn_Home", "Home", new Vector2(-140f, -170f), HudStyle.Back, playArea);
         PageButton(card, "Btn_Next", "Next", new Vector2(140f, -170f), HudStyle.Go, playArea);
         // A won level is the moment to tell a friend: the link goes to the clipboard.
-        UiBuilder.Button("Btn_Share", card, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(120f, 48f), "Share", HudStyle.Back, 22f)
+        UiBuilder.Button("Btn_LCShare", card, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(120f, 48f), "Share", HudStyle.Back, 22f)
             .GameObject.AddComponent<FBShareHandler>();
         return page;
     }

@@ -34,7 +34,7 @@ public static class SocialStrip
         MenuStyle.SlideIn(card.GameObject, TweenHandler.e_SlideFrom.Left);
         card.GameObject.SetActive(true);
 
-        var rate = MenuStyle.Button("Btn_Rate", page, Right, new Vector2(-24f, -20f), new Vector2(200f, 64f), "RATE US", MenuStyle.Accent, _ => MenuSounds.Click(), 26f);
+        var rate = MenuStyle.Button("Btn_RateUs", page, Right, new Vector2(-24f, -20f), new Vector2(200f, 64f), "RATE US", MenuStyle.Accent, _ => MenuSounds.Click(), 26f);
         UiBuilder.Panel("Star", rate.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f), MenuStyle.Gold, BuiltInSprites.Star);
         rate.GameObject.AddComponent<RateBtnHandler>();
     }

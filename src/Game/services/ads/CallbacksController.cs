@@ -13,7 +13,15 @@ public sealed class CallbacksController : MonoBehaviour
     /// <summary>Every payment the ad layer promises is made this long after the player's action.</summary>
     public const float PaymentDelay = 2f;
 
+    /// <summary>The payments a run keeps for its report; later ones are only paid.</summary>
+    public const int MaxRecorded = 256;
+
     public static CallbacksController? instance;
+
+    private readonly List<Payment> _payments = [];
+
+    /// <summary>What was paid, and why, in order, up to <see cref="MaxRecorded"/>.</summary>
+    public IReadOnlyList<Payment> Payments => _payments;
 
     protected override void Awake() => instance = this;
 
@@ -26,6 +34,7 @@ public sealed class CallbacksController : MonoBehaviour
     public void AddCoins(int coins, RewardDescType rewardDescType, RewardType rewardType)
     {
         StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, coins);
+        if (_payments.Count < MaxRecorded) _payments.Add(new Payment(coins, rewardDescType, rewardType));
         Debug.Log($"----- Paid {coins} coins ({rewardDescType}, {rewardType}); total {StaticVariables.mi_TotalCoins}");
         if (ShowsPopUp(rewardType)) CoinsAddedPopUp.instance?.Open(coins, rewardDescType);
     }
@@ -64,3 +73,6 @@ public sealed class CallbacksController : MonoBehaviour
         AddCoins(coins, typeofDesc, RewardType.Coins);
     }
 }
+
+/// <summary>One payment: the coins, why they were paid and what for.</summary>
+public readonly record struct Payment(int Coins, RewardDescType Reason, RewardType Type);
