@@ -46,7 +46,9 @@ public sealed class LevelPlayView : IPlayView
         {
             if (TPS_Controls.myScript is not { } soldier || !soldier) return default;
             var gun = soldier.SelectedGun?.GetComponent<WeaponManger>();
-            bool manned = soldier.TempVulcanGun?.Transform.Parent?.GameObject.GetComponent<VulcanManager>() is { Is_VulcanActive: true };
+            var rotaryGun = soldier.TempVulcanGun?.Transform.Parent?.GameObject.GetComponent<VulcanManager>();
+            bool manned = rotaryGun is { Is_VulcanActive: true };
+            var firing = manned ? rotaryGun!.Vulcan_Gun?.GetComponent<WeaponManger>() : gun;
             var grenades = GrenadeManager.myScript;
             var bottles = FireBottleManager.myScript;
             return new SoldierReadout(
@@ -62,7 +64,8 @@ public sealed class LevelPlayView : IPlayView
                 CrouchButtonShown: PlayAreaManager.myScript?.mg_BtnGetup is { ActiveInHierarchy: true },
                 Grenade: new ThrowReadout(StaticVariables._iGrenedeCount > 0 && grenades is { Is_GrenadeReady: true } && grenades, grenades?.RangeValue ?? 0f),
                 FireBottle: new ThrowReadout(StaticVariables._iFireBottleCount > 0 && bottles is { Is_FireBottleReady: true } && bottles, bottles?.RangeValue ?? 0f),
-                MedKits: PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, 0));
+                MedKits: PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, 0),
+                ShotFrom: firing?.Transform.Position);
         }
     }
 

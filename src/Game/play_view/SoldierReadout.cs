@@ -11,7 +11,8 @@ public readonly record struct ThrowReadout(bool Ready, float Range)
 /// <summary>
 /// The player's soldier as the HUD and his own body tell it: what a person playing would know. <see cref="Position"/>
 /// is where he stands, <see cref="Body"/> the body that walks; <see cref="Health"/> is infinite where there is no
-/// health to read, for nothing can hurt him then.
+/// health to read, for nothing can hurt him then. <see cref="ShotFrom"/> is where the firing gun's shot begins along
+/// the view (see <c>ShotRay</c>); null, at the camera.
 /// </summary>
 public readonly record struct SoldierReadout(
     Vector3 Position,
@@ -26,4 +27,5 @@ public readonly record struct SoldierReadout(
     bool CrouchButtonShown,
     ThrowReadout Grenade,
     ThrowReadout FireBottle,
-    int MedKits);
+    int MedKits,
+    Vector3? ShotFrom = null);

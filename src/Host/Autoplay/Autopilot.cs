@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
-using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
@@ -148,7 +148,7 @@ public sealed class Autopilot
             if (!dodging) _hands.Hold(KeyCode.W, false);
             var error = _look.TurnToward(view, _lead.Ahead(foe, _runtime.Time.UnscaledDeltaTime));
             if (!dodging) LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
-            bool onFoe = CrosshairOnFoe(view, soldier.Position);
+            bool onFoe = CrosshairOnFoe(view, soldier);
             RiseWhenNoShot(soldier, foe, onFoe, now);
             _hands.Hold(KeyCode.F, onFoe && !throwing);
             if (onFoe && !throwing) ThrowIfWorth(soldier, view, foe, now);
@@ -190,13 +190,13 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// Whether the gun would hit a foe now, by the same ray from the camera the shot takes; a barrel or mine in the
-    /// way counts when it is far enough from the soldier for its blast to spare him.
+    /// Whether the gun would hit a foe now, by the same ray the shot takes; a barrel or mine in the way counts when it
+    /// is far enough from the soldier for its blast to spare him.
     /// </summary>
-    private bool CrosshairOnFoe(Transform view, Vector3 soldier)
+    private bool CrosshairOnFoe(Transform view, in SoldierReadout soldier)
     {
-        if (!Physics.Raycast(view.Position, view.Forward, out var hit, 1000f, triggers: QueryTriggerInteraction.Ignore) || hit.Transform is not { } part) return false;
-        if (FoeScan.IsExplosive(part.GameObject)) return Vector3.Distance(hit.Point, soldier) > SafeBlastDistance;
+        if (!ShotRay.Cast(view, soldier.ShotFrom ?? view.Position, out var hit) || hit.Transform is not { } part) return false;
+        if (FoeScan.IsExplosive(part.GameObject)) return Vector3.Distance(hit.Point, soldier.Position) > SafeBlastDistance;
         return _foes.TryOwner(part, out _);
     }
 

@@ -13,14 +13,13 @@ using PlayerStates = Ashfront.Game.Player.TPS_Controls.PlayerStates;
 namespace Ashfront.Game.Player.Weapons;
 
 /// <summary>
-/// One of the player's guns: hitscan shots straight ahead of the main camera, damage by the hit collider's tag, the
+/// One of the player's guns: hitscan shots along the main camera's view (<see cref="ShotRay"/>), damage by the hit collider's tag, the
 /// magazine and its reload, and the aim probe that colours the crosshair and fills the target's health bar.
 /// Effects shown per hit come from small rings of reused copies rather than a fresh copy a shot, so that a long
 /// burst costs no copying.
 /// </summary>
 public sealed class WeaponManger : MonoBehaviour
 {
-    private const float RayLength = 1000f;
     private const float CrouchShotDelay = 0.25f;
     private const float RefillReadyDelay = 1f;
     private const float TracerFlightTime = 0.1f;
@@ -161,7 +160,7 @@ public sealed class WeaponManger : MonoBehaviour
         }
         if (Is_Sniper && PlayAreaManager.myScript is { } playArea && playArea) playArea.ShowReloadRing();
 
-        bool hitSomething = CastFromCamera(out var hit);
+        bool hitSomething = Cast(out var hit);
         if (hitSomething)
         {
             Debug.Log($"Hit Name :: PLAYER :: {hit.Tag}");
@@ -196,13 +195,11 @@ public sealed class WeaponManger : MonoBehaviour
         if (TPS_Controls.myScript is { } controls && controls) controls.ReloadCall_In(from);
     }
 
-    private static bool CastFromCamera(out RaycastHit hit)
+    /// <summary>What a shot of this gun fired now strikes.</summary>
+    public bool Cast(out RaycastHit hit)
     {
         hit = default;
-        if (Camera.Main is not { } camera) return false;
-        var view = camera.Transform;
-        // Cover zones, gun points and tutorial volumes are invisible: a shot or the aim passes through them.
-        return Physics.Raycast(view.Position, view.Forward, out hit, RayLength, triggers: QueryTriggerInteraction.Ignore);
+        return Camera.Main is { } camera && ShotRay.Cast(camera.Transform, Transform.Position, out hit);
     }
 
     private void ApplyHit(RaycastHit hit)
@@ -314,10 +311,10 @@ public sealed class WeaponManger : MonoBehaviour
         AimProbe();
     }
 
-    /// <summary>Colours the crosshair and fills the target bar for whatever the camera looks at.</summary>
-    private static void AimProbe()
+    /// <summary>Colours the crosshair and fills the target bar for whatever a shot would strike.</summary>
+    private void AimProbe()
     {
-        if (!CastFromCamera(out var hit))
+        if (!Cast(out var hit))
         {
             Aim(onTarget: false, bar: 0f);
             return;

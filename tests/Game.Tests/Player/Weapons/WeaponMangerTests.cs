@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Content.Props;
 using Ashfront.Game.Core;
 using Ashfront.Game.Enemies;
@@ -126,6 +127,31 @@ public sealed class WeaponMangerTests : IDisposable
         soldier.CurrentHealth = 1f;
         gun.Call_Fire();
         Assert.Equal(death, soldier.CurrentEnemyState);
+    }
+
+    public static TheoryData<string, float, bool> InTheWay => new()
+    {
+        // what stands across the camera's line, how far ahead of the camera, whether the soldier 10 m ahead is hit
+        { "crate between the camera and the gun", 2f, true },
+        { "the shooter's own body", 4.3f, true },
+        { "cover beyond the gun", 6f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void Only_what_stands_beyond_the_gun_stops_a_shot_and_never_the_shooters_own_body(string what, float at, bool hits)
+    {
+        var gun = WeaponFixture.Make(sniper: false).Gun;
+        // Held as a soldier seen from behind holds it: four metres ahead of the camera and off its line.
+        gun.Transform.Position = new Vector3(1f, -0.4f, 4f);
+        var soldier = WeaponFixture.OnParentOf<EnemyStatus>("Enemy_Spine");
+        var across = new GameObject(what) { Layer = what == "the shooter's own body" ? LayerMask.NameToLayer("Guns") : 0 };
+        across.Transform.Position = new Vector3(0f, 0f, at);
+        across.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.2f);
+        _rt.Step();
+
+        gun.Call_Fire();
+        Assert.Equal(hits, soldier.CurrentHealth < soldier.MaxHealth);
     }
 
     [Fact]
