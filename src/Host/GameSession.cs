@@ -5,6 +5,7 @@ using Ashfront.Game.Menus;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Host.Autoplay;
 using Ashfront.Platform.AdNetworks;
 using Ashfront.Platform.Links;

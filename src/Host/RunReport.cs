@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Ashfront.Game.Core;
-using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.AdNetworks;
 
 namespace Ashfront.Host;

@@ -4,6 +4,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
 
 namespace Ashfront.Game.Menus;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Services;
 

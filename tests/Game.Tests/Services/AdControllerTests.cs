@@ -1,6 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.AdNetworks;
 using Ashfront.ServiceTesting;
 using Ashfront.Testing;

@@ -3,6 +3,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Tests.Services;
 

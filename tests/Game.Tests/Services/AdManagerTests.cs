@@ -3,6 +3,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Services;

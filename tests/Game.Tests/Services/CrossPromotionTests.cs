@@ -6,6 +6,8 @@ using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 using Ashfront.Platform.WebView;
 using Ashfront.Testing;

@@ -7,6 +7,7 @@ using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 using Ashfront.Testing;
 

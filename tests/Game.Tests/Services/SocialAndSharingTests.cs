@@ -4,6 +4,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 using Ashfront.Platform.WebView;
 using Ashfront.Testing;

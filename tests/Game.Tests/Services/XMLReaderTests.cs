@@ -3,6 +3,7 @@ using System.Text;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
 using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Services;

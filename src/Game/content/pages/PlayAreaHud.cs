@@ -5,7 +5,7 @@ using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
-using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;

@@ -3,7 +3,8 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Content.Pages;
 

@@ -4,7 +4,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
-using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;

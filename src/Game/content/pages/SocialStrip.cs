@@ -3,7 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
-using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;

@@ -4,8 +4,10 @@ using Ashfront.Game.Content.Effects;
 using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Game.Services.Notifications;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Content.Scenes;
 

@@ -1,5 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Services.CrossPromotion;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 
 namespace Ashfront.Game.Services.Ads;

@@ -4,8 +4,8 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
-
 using Ashfront.Game.Services.GameServices;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Services.Ads;
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Xml.Linq;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Services.CrossPromotion;
 using Ashfront.Game.Services.Notifications;
+using Ashfront.Game.Services.Rewards;
 using static Ashfront.Game.Services.Ads.ConfigurationXml;
 
 namespace Ashfront.Game.Services.Ads;

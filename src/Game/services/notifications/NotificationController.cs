@@ -5,6 +5,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Push;
 
 namespace Ashfront.Game.Services.Notifications;
@@ -270,7 +271,7 @@ public sealed class NotificationController : MonoBehaviour
     /// <summary>Through the one way coins are paid outside a level, with its pop-up; straight into the total when that is absent.</summary>
     private static void PayCoins(int coins)
     {
-        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, RewardDescType.WatchVideo, Ads.RewardType.Coins);
+        if (CallbacksController.instance is { } callbacks) callbacks.AddCoins(coins, RewardDescType.WatchVideo, Rewards.RewardType.Coins);
         else StaticVariables.mi_TotalCoins = StoredSum.Add(StaticVariables.mi_TotalCoins, coins);
     }
 

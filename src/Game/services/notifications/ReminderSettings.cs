@@ -1,4 +1,5 @@
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 
 namespace Ashfront.Game.Services.Notifications;
 

@@ -1,7 +1,8 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// A button that opens the rate page. Once the game is rated it cannot be pressed: on a page that opens after the

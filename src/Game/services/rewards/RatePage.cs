@@ -1,9 +1,10 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Platform.Links;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>Raised when the player has finished the rate page, whichever way.</summary>
 public delegate void RateSuccessCheck();

@@ -1,7 +1,8 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// A button of some page that goes straight to the ad manager: the component is put on the button, takes its

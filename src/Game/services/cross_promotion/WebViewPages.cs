@@ -1,7 +1,8 @@
 using Ashfront.Engine.Core;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.WebView;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.CrossPromotion;
 
 /// <summary>
 /// Where the publisher's plug-in shows itself in the game's window: its toasts go to the game's toast line and its

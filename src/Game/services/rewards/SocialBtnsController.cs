@@ -2,8 +2,9 @@ using System.Globalization;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// A strip with one social offer at a time: the next of the publisher's pages the player has not visited, rotating

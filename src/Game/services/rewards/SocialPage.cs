@@ -1,6 +1,6 @@
 using Ashfront.Engine.Services;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>The publisher's four social pages, in the order the social strip offers them.</summary>
 public enum SocialPage

@@ -4,9 +4,10 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Platform.Links;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.CrossPromotion;
 
 /// <summary>
 /// One of the publisher's other games beside a level's complete page: a tile at a time, the next one each time the

@@ -1,8 +1,9 @@
 using System.Collections;
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// The one way coins are paid outside a level: the welcome gift, rewarded videos, rating, sharing and the social

@@ -3,9 +3,11 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.CrossPromotion;
 
 /// <summary>
 /// The publisher's advert for another game, over the menu once a run: it opens a moment after the menu, the picture

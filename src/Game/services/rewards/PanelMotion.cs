@@ -3,7 +3,7 @@ using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// How the reward pages move: a dialog drops in from above with a spring, and a close button pops up late so the

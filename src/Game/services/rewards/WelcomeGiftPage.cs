@@ -2,7 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// The gift on a player's very first start: a dialog with a claim button that pays the gift (confirmed by the

@@ -1,4 +1,4 @@
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>What a payment is for; it decides whether the coins-added pop-up confirms it.</summary>
 public enum RewardType

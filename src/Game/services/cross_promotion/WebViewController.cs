@@ -1,9 +1,10 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Platform.Links;
 using Ashfront.Platform.WebView;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.CrossPromotion;
 
 /// <summary>
 /// The game's side of the publisher's plug-in: it preloads the exit and more-games pages once the category file has

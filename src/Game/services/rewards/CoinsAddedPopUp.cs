@@ -1,7 +1,8 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// Confirms a payment: a thank-you line for why the coins came, the amount, and a close button that shows up late.

@@ -1,7 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.UI;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// A short line at the foot of the screen that says something happened and goes away by itself. Lines shown while

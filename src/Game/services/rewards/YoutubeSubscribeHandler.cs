@@ -1,4 +1,6 @@
-namespace Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.Ads;
+
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>A button that opens the publisher's video channel, paying <see cref="RewardCoins"/> (none when 0).</summary>
 public sealed class YoutubeSubscribeHandler : PageButtonHandler

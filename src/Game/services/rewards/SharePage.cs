@@ -2,8 +2,9 @@ using System.Globalization;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Services.Ads;
 
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Services.Rewards;
 
 /// <summary>
 /// Asks the player to share the game, for the configuration's coins. Its close button shows up late, so the offer
