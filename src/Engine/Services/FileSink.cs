@@ -59,7 +59,8 @@ public sealed class FileSink : ILogSink, IDisposable
 
     private StreamWriter Open()
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // The writer buffers already; a second buffer in the stream would only be made at a first flush, mid-game.
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _bytes = stream.Length;
         return new StreamWriter(stream, Utf8, BufferChars) { AutoFlush = false };
     }

@@ -56,7 +56,23 @@ public sealed class TimerScript : MonoBehaviour
         Text_Time.Color = TimerTimeInSec < WarningSeconds ? Color.Red : Color.White;
         if (n == _shownSeconds) return;
         _shownSeconds = n;
-        Text_Time.Value = FormatTime(min, sec);
+        Text_Time.Value = ClockText(n);
+    }
+
+    /// <summary>Every "mm:ss" from 00:00 up, made at once when a countdown first needs them, so that a running clock builds no strings.</summary>
+    private static string[] _clockTexts = [];
+
+    private static string ClockText(int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        if (seconds >= _clockTexts.Length)
+        {
+            // Room for two of the videos' extra time, so that a revive does not have to make the table again.
+            var texts = new string[seconds + 1 + 2 * (int)VideoBonusSeconds];
+            for (int i = 0; i < texts.Length; i++) texts[i] = FormatTime(i / 60, i % 60);
+            _clockTexts = texts;
+        }
+        return _clockTexts[seconds];
     }
 
     /// <summary>"mm:ss", each part two digits at least.</summary>

@@ -32,6 +32,8 @@ public sealed class EnemyPatrol : MonoBehaviour
     public IEnemyThrower? EnemyG_Script;
 
     private NavMeshAgent? agent;
+    private Coroutine _waitAtNode;
+    private WaitForSeconds? _pause;
 
     public NavMeshAgent? Agent
     {
@@ -70,23 +72,19 @@ public sealed class EnemyPatrol : MonoBehaviour
         SetEnemySpeed();
         // A soldier without a route stands its ground, though it still runs when its posture runs.
         if (PatrolBetweenPoints.Count == 0 || agent == null || EnemyStatus_Script == null) return;
-        if (agent.RemainingDistance <= ArrivalDistance) StartCoroutine(nameof(EnemyWaitAtNode));
+        if (agent.RemainingDistance > ArrivalDistance) return;
+        // Every check at the point takes the stop's posture again (a soldier set running meanwhile stops to fire),
+        // but the wait that advances the route is the first one's: later ones would end with it anyway.
+        if (_waitAtNode.IsDone) _waitAtNode = StartCoroutine(nameof(EnemyWaitAtNode));
+        else TakeStopPosture(EnemyStatus_Script);
     }
 
-    /// <summary>
-    /// The wait at a patrol point, then the advance to the next. While the soldier stands there the arrival test
-    /// starts further copies; the first to finish advances the route once and ends the rest.
-    /// </summary>
+    /// <summary>The wait at a patrol point, then the advance to the next.</summary>
     private IEnumerator EnemyWaitAtNode()
     {
         var status = EnemyStatus_Script!;
-        if (status.CurrentEnemyState == EnemyState.IdleWalk) status.CurrentEnemyState = EnemyState.Idle;
-        if (status.CurrentEnemyState is EnemyState.RunandFire or EnemyState.FiretoRun)
-        {
-            status.CurrentEnemyState = EnemyState.StandFireforFR;
-            SetStopped(true);
-        }
-        yield return new WaitForSeconds(EnemyWaitTime);
+        TakeStopPosture(status);
+        yield return WaitAtPoint();
 
         if (status.CurrentEnemyState == EnemyState.StandFireforFR
             || (status.CurrentEnemyState == EnemyState.Hurt && status.TempState == TmpState.StandFireforFR))
@@ -98,7 +96,23 @@ public sealed class EnemyPatrol : MonoBehaviour
         if (status.CurrentEnemyState == EnemyState.Idle) status.CurrentEnemyState = EnemyState.IdleWalk;
 
         AdvanceRoute();
-        StopCoroutine(nameof(EnemyWaitAtNode));
+    }
+
+    private void TakeStopPosture(EnemyStatus status)
+    {
+        if (status.CurrentEnemyState == EnemyState.IdleWalk) status.CurrentEnemyState = EnemyState.Idle;
+        if (status.CurrentEnemyState is EnemyState.RunandFire or EnemyState.FiretoRun)
+        {
+            status.CurrentEnemyState = EnemyState.StandFireforFR;
+            SetStopped(true);
+        }
+    }
+
+    /// <summary>The wait, made again only when the soldier's wait time has changed.</summary>
+    private WaitForSeconds WaitAtPoint()
+    {
+        if (_pause is not { } pause || pause.Seconds != EnemyWaitTime) _pause = pause = new WaitForSeconds(EnemyWaitTime);
+        return pause;
     }
 
     private void AdvanceRoute()

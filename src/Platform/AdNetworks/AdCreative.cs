@@ -11,7 +11,7 @@ namespace Ashfront.Platform.AdNetworks;
 public sealed record AdCreative(string AdId, AdFormat Format, string Title, string Tagline, string Image, Color Color, string ClickUrl, float Duration)
 {
     private const int MaxText = 200;
-    private const int MaxDurationSeconds = 120;
+    public const int MaxDurationSeconds = 120;
 
     /// <summary>Reads an ad server's answer; null, with why in <paramref name="error"/>, when it is not a whole creative of <paramref name="format"/>.</summary>
     public static AdCreative? Parse(byte[] body, AdFormat format, out string error)

@@ -130,8 +130,18 @@ public sealed class AdScreen : MonoBehaviour
         }
         _skip.SetActive(!_completed && _shownFor >= SkipDelay);
         _close.SetActive(_completed);
-        int left = (int)MathF.Ceiling(creative.Duration - _shownFor);
-        _countdown.Value = _completed ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        int left = Math.Clamp((int)MathF.Ceiling(creative.Duration - _shownFor), 0, AdCreative.MaxDurationSeconds);
+        _countdown.Value = _completed ? "Reward earned" : CountdownTexts[left];
+    }
+
+    /// <summary>"Reward in 0 s" to the longest video's, made once: the countdown is redrawn every frame of a video.</summary>
+    private static readonly string[] CountdownTexts = CountdownTextTable();
+
+    private static string[] CountdownTextTable()
+    {
+        var texts = new string[AdCreative.MaxDurationSeconds + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = "Reward in " + i.ToString(CultureInfo.InvariantCulture) + " s";
+        return texts;
     }
 
     /// <summary>Closes the advert on screen: after a rewarded video's end it has earned its reward, before it, it was skipped.</summary>
