@@ -65,7 +65,7 @@ internal static class MethodCache
     }
 
     private static readonly ConcurrentDictionary<(Type, string), Action<MonoBehaviour>> Calls = new();
-    private static readonly ConcurrentDictionary<(Type, string), Func<MonoBehaviour, IEnumerator>> Iterators = new();
+    private static readonly ConcurrentDictionary<(Type, string), NamedRoutine> Iterators = new();
 
     /// <summary>
     /// The named parameterless method of the type as a delegate that takes the behaviour to call it on, made once
@@ -79,12 +79,12 @@ internal static class MethodCache
         return (Action<MonoBehaviour>)Open(nameof(OpenCall), m);
     });
 
-    /// <summary>The named iterator method of the type as a delegate that takes the behaviour, made once per type and name.</summary>
-    public static Func<MonoBehaviour, IEnumerator> IteratorFor(Type type, string name) => Iterators.GetOrAdd((type, name), static key =>
+    /// <summary>The named iterator method of the type, made once per type and name.</summary>
+    public static NamedRoutine IteratorFor(Type type, string name) => Iterators.GetOrAdd((type, name), static key =>
     {
         var m = Find(key.Item1, key.Item2) ?? throw new MissingMethodException($"{key.Item1.Name} has no parameterless method '{key.Item2}'.");
         if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) throw new InvalidOperationException($"{key.Item1.Name}.{key.Item2} is not a routine (it must return IEnumerator).");
-        return (Func<MonoBehaviour, IEnumerator>)Open(nameof(OpenIterator), m);
+        return new NamedRoutine((Func<MonoBehaviour, IEnumerator>)Open(nameof(OpenIterator), m), m);
     });
 
     private static object Open(string maker, MethodInfo m) =>

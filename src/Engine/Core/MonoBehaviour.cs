@@ -27,6 +27,8 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>The first of this behaviour's pending scheduled calls (they link to each other).</summary>
     internal ScheduledCall? FirstScheduled { get; set; }
     internal int RoutineCount { get; set; }
+    /// <summary>Ended routines started by name, kept to be rewound at their next start (see <see cref="NamedRoutine"/>).</summary>
+    internal List<IEnumerator>? SpareRoutines { get; set; }
 
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }

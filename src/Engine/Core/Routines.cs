@@ -36,6 +36,10 @@ internal sealed class RoutineState
     /// <summary>Changes when the routine ends, so handles made before then read as done.</summary>
     internal int Generation;
     internal bool IsDone = true;
+    /// <summary>The started iterator, when it is a rewindable routine started by name, to be kept once it has ended.</summary>
+    internal IEnumerator? Rewindable;
+    /// <summary>Inside one of its iterators' steps: an iterator ended from there is kept only once the step returns.</summary>
+    internal bool Stepping;
 }
 
 /// <summary>Base of the things a routine can yield to wait on.</summary>
@@ -86,13 +90,18 @@ internal sealed class RoutineRunner
     public int RunningCount => _active;
 
     /// <summary>Starts the named iterator method of <paramref name="owner"/>.</summary>
-    public Coroutine Start(MonoBehaviour owner, string name) =>
-        CanStart(owner, name) ? Begin(owner, MethodCache.IteratorFor(owner.GetType(), name)(owner), name) : default;
+    public Coroutine Start(MonoBehaviour owner, string name)
+    {
+        if (!CanStart(owner, name)) return default;
+        var method = MethodCache.IteratorFor(owner.GetType(), name);
+        var routine = method.Begin(owner);
+        return Begin(owner, routine, name, method.CanRewind ? routine : null);
+    }
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
         string name = MethodCache.RoutineNameOf(routine);
-        return CanStart(owner, name) ? Begin(owner, routine, name) : default;
+        return CanStart(owner, name) ? Begin(owner, routine, name, rewindable: null) : default;
     }
 
     // The design starts routines on objects that are already switched off, often; that is worth a debug line only.
@@ -103,12 +112,13 @@ internal sealed class RoutineRunner
         return false;
     }
 
-    private Coroutine Begin(MonoBehaviour owner, IEnumerator routine, string name)
+    private Coroutine Begin(MonoBehaviour owner, IEnumerator routine, string name, IEnumerator? rewindable)
     {
         var co = _free.Count > 0 ? _free.Pop() : new RoutineState();
         co.Owner = owner;
         co.Name = name;
         co.IsDone = false;
+        co.Rewindable = rewindable;
         var handle = new Coroutine(co);
         co.Stack.Push(routine);
         owner.RoutineCount++;
@@ -205,14 +215,22 @@ internal sealed class RoutineRunner
         {
             var top = co.Stack.Peek();
             bool more;
+            co.Stepping = true;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
+                co.Stepping = false;
                 _runtime.ReportException(co.Owner, co.Name, e);
                 Finish(co);
                 return;
             }
-            if (co.IsDone) return; // it stopped itself
+            finally { co.Stepping = false; }
+            if (co.IsDone)
+            {
+                // It stopped itself: only now, out of its step, may it be rewound for another start.
+                KeepRewindable(co);
+                return;
+            }
             if (!more)
             {
                 co.Stack.Pop();
@@ -246,5 +264,13 @@ internal sealed class RoutineRunner
         co.Owner.RoutineCount--;
         _active--;
         _needsCompaction = true;
+        if (!co.Stepping) KeepRewindable(co);
+    }
+
+    private static void KeepRewindable(RoutineState co)
+    {
+        if (co.Rewindable is not { } ended) return;
+        co.Rewindable = null;
+        NamedRoutine.Keep(co.Owner, ended);
     }
 }

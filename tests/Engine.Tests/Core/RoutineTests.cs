@@ -45,6 +45,11 @@ public sealed class RoutineTests : IDisposable
             }
         }
 
+        public IEnumerator Idles()
+        {
+            while (true) yield return null;
+        }
+
         public IEnumerator StopsItself()
         {
             Log.Add("a");
@@ -53,6 +58,21 @@ public sealed class RoutineTests : IDisposable
             Log.Add("b (still finishes this step)");
             yield return null;
             Log.Add("never");
+        }
+
+        private int _runs;
+
+        /// <summary>Numbers its run and counts its steps in a local, so a run begun where an old one left off would show.</summary>
+        public IEnumerator Counts()
+        {
+            int run = ++_runs;
+            int step = 0;
+            Log.Add($"{run}:{step++}");
+            yield return null;
+            Log.Add($"{run}:{step++}");
+            if (Flag && run == 2) throw new InvalidOperationException("fails on purpose");
+            yield return null;
+            Log.Add($"{run}:{step}");
         }
 
         public IEnumerator RealTime()
@@ -170,5 +190,55 @@ public sealed class RoutineTests : IDisposable
         r.StopCoroutine(first);
         Assert.False(second.IsDone);
         Assert.Equal(1, _rt.Runtime.RunningRoutines);
+    }
+
+    [Fact]
+    public void A_routine_started_by_name_again_begins_afresh_however_its_last_run_ended()
+    {
+        var r = Make();
+        r.StartCoroutine(nameof(Runner.Counts));
+        _rt.Step(3);
+        Assert.Equal(new[] { "1:0", "1:1", "1:2" }, r.Log);
+
+        // Ended by throwing, then by a stop halfway, then two at once.
+        r.Log.Clear();
+        r.Flag = true;
+        r.StartCoroutine(nameof(Runner.Counts));
+        _rt.Step(2);
+        r.Flag = false;
+        r.StartCoroutine(nameof(Runner.Counts));
+        r.StopCoroutine(nameof(Runner.Counts));
+        r.StartCoroutine(nameof(Runner.Counts));
+        _rt.Step();
+        r.StartCoroutine(nameof(Runner.Counts));
+        _rt.Step(3);
+        Assert.Equal(new[] { "2:0", "2:1", "3:0", "4:0", "4:1", "5:0", "4:2", "5:1", "5:2" }, r.Log);
+        Assert.Equal(1, _rt.Runtime.ExceptionCount);
+
+        // Stopped from inside its own step, then started again.
+        r.Log.Clear();
+        r.StartCoroutine(nameof(Runner.StopsItself));
+        _rt.Step(2);
+        r.StartCoroutine(nameof(Runner.StopsItself));
+        _rt.Step(3);
+        Assert.Equal(new[] { "a", "b (still finishes this step)", "a", "b (still finishes this step)" }, r.Log);
+        Assert.Equal(0, _rt.Runtime.RunningRoutines);
+    }
+
+    [Fact]
+    public void Starting_a_routine_by_name_again_allocates_nothing()
+    {
+        var r = Make();
+        StartStopAndStep(r);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) StartStopAndStep(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void StartStopAndStep(Runner r)
+    {
+        r.StartCoroutine(nameof(Runner.Idles));
+        r.StopCoroutine(nameof(Runner.Idles));
+        _rt.Step();
     }
 }
