@@ -53,9 +53,15 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Contains(Focus.Focused!.Name, new[] { "Btn_LB", "Btn_Ach" });
         for (int i = 0; i < 2 && Focus.Focused!.Name != "Btn_Settings"; i++) Key(KeyCode.LeftArrow);
         Assert.Equal("Btn_Settings", Focus.Focused!.Name);
-        Key(KeyCode.LeftArrow); // the row ends here; further left and up is the social offer
+        Key(KeyCode.LeftArrow); // the row ends here
+        Assert.Equal("Btn_Settings", Focus.Focused!.Name);
+        for (int i = 0; i < 3; i++) Key(KeyCode.RightArrow);
+        Assert.Equal("Btn_MG", Focus.Focused!.Name);
+        Key(KeyCode.UpArrow); // over the row's right end stands the social offer
         Assert.Equal("Btn_Facebook", Focus.Focused!.Name);
         Key(KeyCode.DownArrow);
+        Assert.Equal("Btn_MG", Focus.Focused!.Name);
+        for (int i = 0; i < 3; i++) Key(KeyCode.LeftArrow);
         Assert.Equal("Btn_Settings", Focus.Focused!.Name);
 
         Key(KeyCode.Return);
