@@ -8,6 +8,7 @@ using Ashfront.Game.Menus;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.CrossPromotion;
 using Ashfront.Game.Services.Rewards;
+using Ashfront.Platform.GameServices;
 using Ashfront.Platform.Links;
 using Ashfront.Platform.WebView;
 using Ashfront.Testing;
@@ -79,6 +80,27 @@ public sealed class CrossPromotionTests : IDisposable
         ReloadMenu();
         _rt.StepSeconds(2f);
         Assert.False(MenuAd.IsOpen);
+    }
+
+    [Fact]
+    public void The_menu_ads_second_stands_still_while_the_sign_in_page_pauses_the_game()
+    {
+        StartAtMenu();
+        Ads.menuAdImg = Png(640, 360);
+        MenuAd.SetMenuAdTexture();
+        var signIn = GameServicesPages.Build();
+
+        ReloadMenu();
+        _rt.StepSeconds(0.5f);
+        signIn.AskPlayerName(_ => { });
+        _rt.StepSeconds(5f);
+        Assert.False(MenuAd.IsOpen);
+
+        signIn.CancelClick();
+        _rt.StepSeconds(0.4f);
+        Assert.False(MenuAd.IsOpen);
+        _rt.StepSeconds(0.2f);
+        Assert.True(MenuAd.IsOpen);
     }
 
     public static TheoryData<byte[]?> NoPicture => new()
