@@ -47,7 +47,10 @@ public sealed class EffectPool
         pool.Fill();
     }
 
-    /// <summary>Makes every copy not yet made (or destroyed since), hidden until spawned.</summary>
+    /// <summary>
+    /// Makes every copy not yet made (or destroyed since), hidden until spawned, and has each copy's own
+    /// <see cref="IPreparesCopies"/> make theirs.
+    /// </summary>
     public void Fill()
     {
         for (int i = 0; i < _copies.Length; i++)
@@ -56,7 +59,15 @@ public sealed class EffectPool
             var copy = EngineObject.Instantiate(Template, System.Numerics.Vector3.Zero, Quaternion.Identity);
             copy.SetActive(false);
             _copies[i] = copy;
+            PrepareAll(copy);
         }
+    }
+
+    /// <summary>Has every <see cref="IPreparesCopies"/> under <paramref name="root"/>, hidden ones too, make its copies.</summary>
+    public static void PrepareAll(GameObject root)
+    {
+        var preparers = root.GetComponentsInChildren<IPreparesCopies>(includeInactive: true);
+        for (int i = 0; i < preparers.Length; i++) preparers[i].PrepareCopies();
     }
 
     /// <summary>

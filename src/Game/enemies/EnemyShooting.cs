@@ -22,7 +22,7 @@ namespace Ashfront.Game.Enemies;
 /// post); it shoots on a timer with scatter and a close-range bonus, keeps the firing postures turned to the player,
 /// and hands the posture number to the animation controller every frame.
 /// </summary>
-public sealed class EnemyShooting : MonoBehaviour
+public sealed class EnemyShooting : MonoBehaviour, IPreparesCopies
 {
     private const string AnimCount = "AnimCount";
     private const string PlayerTag = "Player";
@@ -298,11 +298,8 @@ public sealed class EnemyShooting : MonoBehaviour
         Invoke(nameof(Disable_ShootEffect), ShotEffectTime);
     }
 
-    /// <summary>
-    /// Makes the flash and tracer copies now, hidden: a level calls it while it is built, so that a wave's soldiers
-    /// do not copy their effects during their first shots in the fight.
-    /// </summary>
-    public void PrepareShotEffects()
+    /// <summary>The flash and tracer copies, so that a wave's soldiers do not copy their effects during their first shots.</summary>
+    public void PrepareCopies()
     {
         EffectPool.Prepare(ref _flashes, Fire_Particle, ShotCopies);
         EffectPool.Prepare(ref _tracers, BulletLine, ShotCopies);

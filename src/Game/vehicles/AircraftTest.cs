@@ -14,7 +14,7 @@ namespace Ashfront.Game.Vehicles;
 /// <see cref="BombRange"/> ground units of the player. Shot down, it counts one level target, spins down under physics
 /// and explodes where it hits.
 /// </summary>
-public sealed class AircraftTest : MonoBehaviour, IDamageable
+public sealed class AircraftTest : MonoBehaviour, IDamageable, IPreparesCopies
 {
     public const float PassOverDistance = 20f;
     public const float BombRange = 40f;
@@ -126,6 +126,13 @@ public sealed class AircraftTest : MonoBehaviour, IDamageable
         if (Distance > BombRange || Bomb is null) return;
         CombatRecord.Current?.ShotAtPlayer(GameObject);
         EffectPool.Spawn(ref _bombs, Bomb, BombCopies, Transform.Position - BombDrop, Quaternion.Identity);
+    }
+
+    /// <summary>Its bombs, each with its blast, and its own blast.</summary>
+    public void PrepareCopies()
+    {
+        EffectPool.Prepare(ref _bombs, Bomb, BombCopies);
+        EffectPool.Prepare(ref _blast, ExplosionPrefab, 1);
     }
 
     /// <summary>Takes <paramref name="DamageValue"/> off the health; at 0 or less the aircraft crashes, once.</summary>

@@ -12,7 +12,7 @@ namespace Ashfront.Game.Vehicles;
 /// within <see cref="Fire_Range"/>, fires every <see cref="ShotInterval"/> seconds from then on, skips the shots that
 /// fall due while the level is not being played, and blows up as one level target when its health runs out.
 /// </summary>
-public abstract class ArmedVehicle : MonoBehaviour, IDamageable
+public abstract class ArmedVehicle : MonoBehaviour, IDamageable, IPreparesCopies
 {
     public const string PlayerTag = "Player";
 
@@ -105,6 +105,13 @@ public abstract class ArmedVehicle : MonoBehaviour, IDamageable
     {
         CombatRecord.Current?.ShotAtPlayer(GameObject);
         SpawnAtMuzzle(Bullet, ref _projectiles, localRotation);
+    }
+
+    /// <summary>Its projectiles and muzzle flashes, with each projectile's own blast.</summary>
+    public void PrepareCopies()
+    {
+        EffectPool.Prepare(ref _projectiles, Bullet, ShotCopies);
+        EffectPool.Prepare(ref _flashes, Muzzle_Effect, ShotCopies);
     }
 
     /// <summary>A <see cref="Muzzle_Effect"/> on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>

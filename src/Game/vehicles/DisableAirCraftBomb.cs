@@ -12,7 +12,7 @@ namespace Ashfront.Game.Vehicles;
 /// them, enemy soldiers take 30 or 50, barrels and mines go off, and loose bodies are thrown. The player and each soldier are hurt once per bomb
 /// however many of their colliders the blast holds; the player by the nearest of them.
 /// </summary>
-public sealed class DisableAirCraftBomb : MonoBehaviour
+public sealed class DisableAirCraftBomb : MonoBehaviour, IPreparesCopies
 {
     public const string SpentTag = "None";
     public const string EnemyTagPart = "Enemy";
@@ -37,6 +37,8 @@ public sealed class DisableAirCraftBomb : MonoBehaviour
     private EffectPool? _blast;
 
     protected override void Awake() => _liveTag = GameObject.Tag;
+
+    public void PrepareCopies() => EffectPool.Prepare(ref _blast, ExplosionPrefab, 1);
 
     // The bomber drops the same copies again: each showing is a fresh bomb, at rest where it was let go.
     protected override void OnEnable()

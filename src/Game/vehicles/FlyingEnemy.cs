@@ -13,7 +13,7 @@ namespace Ashfront.Game.Vehicles;
 /// on a short swinging arc facing the player and fires a ray once a second. Health runs 0 to 100; at 0 it crashes
 /// under physics and leaves the wave. The three scheduled steps keep the drone's names for both vehicles.
 /// </summary>
-public abstract class FlyingEnemy : MonoBehaviour, IDamageable
+public abstract class FlyingEnemy : MonoBehaviour, IDamageable, IPreparesCopies
 {
     private const float ApproachStep = 0.025f;
     private const float HoverStep = 0.1f;
@@ -217,6 +217,13 @@ public abstract class FlyingEnemy : MonoBehaviour, IDamageable
     {
         if (CrashParticle is null) return;
         CrashEffect = Instantiate(CrashParticle, Transform.Position, Quaternion.Identity, Transform);
+    }
+
+    /// <summary>Its muzzle flashes and tracers.</summary>
+    public void PrepareCopies()
+    {
+        EffectPool.Prepare(ref _flashes, Muzzle_Effect, ShotCopies);
+        EffectPool.Prepare(ref _tracers, Bullet, ShotCopies);
     }
 
     /// <summary>A muzzle flash as a child of <paramref name="muzzle"/>, square to it.</summary>

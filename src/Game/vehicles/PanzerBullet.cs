@@ -12,7 +12,7 @@ namespace Ashfront.Game.Vehicles;
 /// player, when inside the blast radius, loses <see cref="PlayerDamageValue"/> health once per shell however many of
 /// the player's colliders the blast reaches.
 /// </summary>
-public sealed class PanzerBullet : VehicleProjectile
+public sealed class PanzerBullet : VehicleProjectile, IPreparesCopies
 {
     public const float PlayerDamageValue = 30f;
     /// <summary>Seconds the burst shows for.</summary>
@@ -33,6 +33,8 @@ public sealed class PanzerBullet : VehicleProjectile
     protected override float Heading => -1f;
 
     protected override void Awake() => myScript = this;
+
+    public void PrepareCopies() => EffectPool.Prepare(ref _bursts, Explosion_Part, 1);
 
     protected override void Rearm()
     {

@@ -123,4 +123,46 @@ public sealed class EffectPoolTests : IDisposable
         _rt.StepSeconds(0.1f);
         Assert.False(reused.ActiveSelf);
     }
+
+    /// <summary>A launcher whose shell has a blast of its own, each kept in a pool.</summary>
+    private sealed class Launcher : MonoBehaviour, IPreparesCopies
+    {
+        public GameObject? Shot;
+        public EffectPool? Shots;
+        public int Prepared;
+
+        public void PrepareCopies()
+        {
+            Prepared++;
+            EffectPool.Prepare(ref Shots, Shot, 2);
+        }
+    }
+
+    [Fact]
+    public void Preparing_a_level_makes_its_pools_and_the_pools_of_the_copies_in_them()
+    {
+        var blast = SparkTemplate();
+        var shell = GameObject.CreateTemplate("Shell");
+        shell.AddComponent<Launcher>().Shot = blast;
+        var root = new GameObject("Level");
+        var hidden = new GameObject("Wave", root.Transform);
+        hidden.SetActive(false);
+        var launcher = hidden.AddComponent<Launcher>();
+        launcher.Shot = shell;
+
+        EffectPool.PrepareAll(root);
+
+        Assert.Equal(1, launcher.Prepared);
+        Assert.Equal(0, shell.GetComponent<Launcher>()!.Prepared);
+        var shells = new List<GameObject>();
+        for (int i = 0; i < 2; i++) shells.Add(launcher.Shots!.Spawn(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(2, shells.Distinct().Count());
+        foreach (var copy in shells)
+        {
+            var own = copy.GetComponent<Launcher>()!;
+            Assert.Equal(1, own.Prepared);
+            Assert.NotNull(own.Shots);
+            Assert.Same(blast, own.Shots!.Template);
+        }
+    }
 }

@@ -170,7 +170,7 @@ public sealed class EnemyShootingTests : IDisposable
         f.Health.PlayerHealth = 1000f;
         shooting.CancelShootInvoke();
         long prepared = GC.GetAllocatedBytesForCurrentThread();
-        shooting.PrepareShotEffects();
+        shooting.PrepareCopies();
         long oneCopy = (GC.GetAllocatedBytesForCurrentThread() - prepared) / 6;
         // One shot warms the code the shots run; the copies of the next two have not been shown yet.
         shooting.ShootPlayer();

@@ -30,6 +30,6 @@ public sealed class LevelBuildContext
     {
         if (_hasBulletPool) return;
         _hasBulletPool = true;
-        TacticalTemplates.AddBulletPool(BulletPoolCapacity);
+        TacticalTemplates.AddBulletPool(BulletPoolCapacity).PrepareCopies();
     }
 }

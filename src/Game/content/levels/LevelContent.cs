@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Navigation;
 using Ashfront.Engine.Rendering;
@@ -66,9 +67,8 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
             waveList.Total_Waves = [.. listWaves];
             // Tactical soldiers report to the team battle's switchboard, which in a campaign level counts them alone.
             if (root.GetComponentsInChildren<CreateAIplayer>(includeInactive: true).Length > 0) root.AddComponent<UIcontrol>().IsSolomode = true;
-            // The soldiers' shot effects are copied now rather than in the fight, when a wave first opens fire.
-            var shooters = root.GetComponentsInChildren<EnemyShooting>(includeInactive: true);
-            for (int i = 0; i < shooters.Length; i++) shooters[i].PrepareShotEffects();
+            // Shot effects, projectiles and their blasts are copied now rather than in the fight, when a wave first opens fire.
+            EffectPool.PrepareAll(root);
         }
 
         levels.LevelObjs[index] = root;

@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Platform.TacticalAI;
 
 namespace Ashfront.Game.Enemies.Tactical;
@@ -8,7 +9,7 @@ namespace Ashfront.Game.Enemies.Tactical;
 /// template up to its capacity, then hands out only the hidden ones again; a bullet goes back by hiding itself.
 /// With every bullet of a kind in flight the gun gets none and fires nothing.
 /// </summary>
-public sealed class Poolmanager : MonoBehaviour, IBulletSource
+public sealed class Poolmanager : MonoBehaviour, IBulletSource, IPreparesCopies
 {
     /// <summary>One bullet kind's pool.</summary>
     [TemplateData]
@@ -46,6 +47,21 @@ public sealed class Poolmanager : MonoBehaviour, IBulletSource
             return bullet;
         }
         return null;
+    }
+
+    /// <summary>Every pool's bullets, hidden, so that the guns' first shots copy nothing.</summary>
+    public void PrepareCopies()
+    {
+        for (int k = 0; k < Allbulletobjects.Length; k++)
+        {
+            if (Allbulletobjects[k] is not { Objecttoinstantiate: { } template } kind) continue;
+            while (kind.Objectpool.Count < kind.Maximumvalue)
+            {
+                var copy = Instantiate(template);
+                copy.SetActive(false);
+                kind.Objectpool.Add(copy);
+            }
+        }
     }
 
     GameObject? IBulletSource.GetBullet(int kindCode) => GetPoolobject(kindCode);
