@@ -1,7 +1,11 @@
 using System.Numerics;
+using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Content.Levels;
+using Ashfront.Game.Content.Props;
 using Ashfront.Game.Content.Rigs;
 using Ashfront.Game.Content.Scenes;
+using Ashfront.Game.Player;
+using Ashfront.Testing;
 
 namespace Ashfront.Game.Tests.Content.Levels;
 
@@ -84,6 +88,33 @@ public sealed class ShippedLevelsTests
             foreach (var piece in level.SetPieces.Where(p => p.Template is not "CoverPoint" and not "VulcanGun"))
                 for (int i = 1; i < stops.Length; i++)
                     Assert.True(DistanceToSegment(piece.At, stops[i - 1], stops[i]) >= RunLineClearance, $"level {level.Number}: {piece.Template} at {piece.At}");
+        }
+    }
+
+    /// <summary>
+    /// The farm's hold is fought from the rotary gun: its stop seats the soldier in the gun's nest, and the wave that
+    /// comes at him there stands within the gun's swing, where its barrels can reach every man and the truck.
+    /// </summary>
+    [Fact]
+    public void The_farm_hold_is_fought_from_the_rotary_gun_its_stop_in_the_seat_and_its_wave_within_the_swing()
+    {
+        using var rt = new TestRuntime();
+        var level = Levels[4];
+        var hold = level.Waves[^1];
+        var placed = level.SetPieces.Single(p => p.Template == "VulcanGun");
+        var gun = SetPieces.VulcanGun(placed.At, placed.Yaw);
+        var seat = gun.Transform.Find(SetPieces.VulcanPointTag)!;
+        var zone = seat.GameObject.GetComponent<BoxCollider>()!;
+        var local = seat.InverseTransformPoint(hold.RunTo!.At + new Vector3(0f, 1f, 0f)) - zone.Center;
+        Assert.True(MathF.Abs(local.X) <= zone.Size.X / 2f && MathF.Abs(local.Z) <= zone.Size.Z / 2f, $"the hold's stop is {local} from the seat");
+
+        float swing = gun.GetComponentInChildren<FreeCameraLook>()!.lookMax;
+        var ground = hold.Targets.Where(p => !Catalog.Registry.Find(p.Template)!.Airborne).SelectMany(p => p.Route.Concat(p.Cover).Append(p.At));
+        foreach (var at in ground)
+        {
+            float bearing = MathF.Atan2(at.X - hold.RunTo.At.X, at.Z - hold.RunTo.At.Z) * 180f / MathF.PI;
+            float off = MathF.Abs(MathF.IEEERemainder(bearing - placed.Yaw, 360f));
+            Assert.True(off < swing - 5f, $"{at} stands {off:0.#}° off the gun's line; it swings {swing}°");
         }
     }
 
