@@ -46,7 +46,6 @@ public sealed class SceneRenderer : IDisposable
         _static = new StaticBatch(shapes, appender);
         _dynamic = new DynamicBatch(shapes, appender);
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         // Depth is all the shadow map keeps: its shader colours nothing.
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _depthShader = LoadDepthShader(assetsDirectory);
@@ -70,12 +69,14 @@ public sealed class SceneRenderer : IDisposable
         _static.Update(world);
         var dynamic = world.DynamicRenderers;
         _dynamic.Fill(dynamic, viewVolume, quality.RoundShapeError);
-        DrawShadowMap(camera, lighting, quality.ShadowMapSize);
+        bool shadowed = DrawShadowMap(camera, lighting, quality.ShadowMapSize, out var lightViewProjection);
 
         Camera3D view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(view);
-        _shader.Apply(lighting, view.Position, quality.SurfaceDetail);
+        _shader.Use(ref _material, quality.SurfaceDetail, shadowed);
+        _shader.Apply(lighting, view.Position);
+        if (shadowed) _shader.ApplyShadow(lightViewProjection, quality.ShadowMapSize);
 
         SetColor(Raylib_cs.Color.White);
         _static.Draw(_material, viewVolume);
@@ -125,10 +126,10 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void SetColor(Raylib_cs.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
     /// <summary>
-    /// Draws the sun's depth map of the opaque scene round a point ahead of the camera and hands it to the lit
-    /// shader; a size of 0 (the cheaper qualities) leaves the scene unshadowed by the sun.
+    /// Draws the sun's depth map of the opaque scene round a point ahead of the camera and binds it for the lit
+    /// shader; false, with no map, for a size of 0 (the cheaper qualities) or a scene without sun.
     /// </summary>
-    private void DrawShadowMap(Engine.Rendering.Camera camera, in SceneLighting lighting, int size)
+    private bool DrawShadowMap(Engine.Rendering.Camera camera, in SceneLighting lighting, int size, out Matrix4x4 lightViewProjection)
     {
         if (_shadowMap is { } old && old.Size != size)
         {
@@ -138,21 +139,21 @@ public sealed class SceneRenderer : IDisposable
         if (size <= 0 || lighting.SunColor == Vector3.Zero)
         {
             LitShader.Bind(ref _material, _noise.Texture, null);
-            _shader.ApplyShadow(Matrix4x4.Identity, 0);
-            return;
+            lightViewProjection = Matrix4x4.Identity;
+            return false;
         }
         _shadowMap ??= new ShadowMap(size);
         var t = camera.Transform;
         var ahead = new Vector3(t.Forward.X, 0f, t.Forward.Z);
         if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
         var focus = t.Position + ahead * ShadowLead;
-        var lightViewProjection = _shadowMap.Begin(RaylibSpace.Point(focus), lighting.SunDirection, ShadowExtent);
+        lightViewProjection = _shadowMap.Begin(RaylibSpace.Point(focus), lighting.SunDirection, ShadowExtent);
         // Casters beyond the map's square (a corner of it is half its diagonal away) throw no shadow into it.
         _static.DrawCasters(_shadowMaterial, focus, ShadowExtent * 0.75f);
         _dynamic.Draw(_shadowMaterial);
         _shadowMap.End();
         LitShader.Bind(ref _material, _noise.Texture, _shadowMap);
-        _shader.ApplyShadow(lightViewProjection, size);
+        return true;
     }
 
     /// <summary>How far down the screen the horizon lies, in pixels; 0 or less when the sky is out of view.</summary>
@@ -197,7 +198,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMaterial(_shadowMaterial);
         _noise.Dispose();
         for (int i = 0; i < _shapeMeshes.Length; i++) Raylib.UnloadMesh(_shapeMeshes[i]);
-        // Unloading the material unloads its shader too.
+        // The lit shader's builds are its own to unload: the material would unload the one it holds.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
     }
 }

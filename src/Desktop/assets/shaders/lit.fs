@@ -1,5 +1,16 @@
 #version 330
 
+// What the quality draws, set when the game loads the shader: 0 flat colours, 1 one fetch of surface detail a
+// point, 2 two; SUN_SHADOWS 1 where there is a shadow map. They are compiled in rather than tested per pixel: a
+// software renderer runs both sides of a branch, so a feature switched off by a uniform still cost its texture
+// fetches on every pixel.
+#ifndef SURFACE_DETAIL
+#define SURFACE_DETAIL 0
+#endif
+#ifndef SUN_SHADOWS
+#define SUN_SHADOWS 0
+#endif
+
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -19,11 +30,9 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 // Four scales of tiling noise, one a channel, for the surfaces' detail.
 uniform sampler2D surfaceNoise;
-// The sun's depth map; shadowTexel is one of its texels across, 0 when there is no map.
+// The sun's depth map and one of its texels across.
 uniform sampler2D shadowMap;
 uniform float shadowTexel;
-// 0: flat colours; 1: one fetch of surface detail a point; 2: two.
-uniform int detailLevel;
 
 out vec4 finalColor;
 
@@ -45,7 +54,11 @@ float detail(int surface, vec3 p, vec3 n, out float gloss)
     gloss = 0.04;
     if (surface < Ground || surface > Metal) return 1.0;
     vec4 coarse = noiseAt(p, n, 1.0 / 24.0);
-    vec4 fine = detailLevel > 1 ? noiseAt(p, n, 1.0 / 3.0) : vec4(0.5);
+#if SURFACE_DETAIL > 1
+    vec4 fine = noiseAt(p, n, 1.0 / 3.0);
+#else
+    vec4 fine = vec4(0.5);
+#endif
     if (surface == Ground)
         return 0.72 + 0.32 * coarse.r + 0.2 * coarse.g + 0.1 * coarse.b + 0.12 * (fine.b - 0.5);
     if (surface == Asphalt)
@@ -69,7 +82,7 @@ float detail(int surface, vec3 p, vec3 n, out float gloss)
 // How much sunlight reaches the point: 1 in the open, 0 in full shadow, softened over four taps of the map.
 float sunlit(vec3 n)
 {
-    if (shadowTexel <= 0.0) return 1.0;
+#if SUN_SHADOWS
     vec3 at = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
     if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
     // Faces turned from the sun need more bias, or they shadow themselves in stripes.
@@ -79,6 +92,9 @@ float sunlit(vec3 n)
         for (int y = 0; y < 2; y++)
             lit += at.z - bias > texture(shadowMap, at.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
     return lit * 0.25;
+#else
+    return 1.0;
+#endif
 }
 
 void main()
@@ -93,7 +109,9 @@ void main()
     // Far off the detail would only shimmer; it fades into the plain colour.
     float near = 1.0 - smoothstep(60.0, 140.0, distance);
     gloss = 0.04;
-    if (detailLevel > 0 && near > 0.0) base *= mix(1.0, detail(surface, p, n, gloss), near);
+#if SURFACE_DETAIL > 0
+    if (near > 0.0) base *= mix(1.0, detail(surface, p, n, gloss), near);
+#endif
 
     float facing = max(dot(n, -sunDirection), 0.0);
     float light = facing > 0.0 ? sunlit(n) : 0.0;
