@@ -76,6 +76,15 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need an X display: skipped, with the reason, where neither $DISPLAY nor Xvfb exists.</summary>
+public sealed class NeedsDisplayTheoryAttribute : TheoryAttribute
+{
+    public NeedsDisplayTheoryAttribute()
+    {
+        if (!VirtualDisplay.Available) Skip = "No X display and no Xvfb (install the xvfb package) to run the window under.";
+    }
+}
+
 /// <summary>A test that starts X servers of its own: skipped, with the reason, where Xvfb is not installed.</summary>
 public sealed class NeedsXvfbFactAttribute : FactAttribute
 {

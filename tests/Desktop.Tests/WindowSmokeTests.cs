@@ -58,6 +58,27 @@ public sealed class WindowSmokeTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Each quality draws with its own build of the lit shader; one that does not compile would throw while drawing.</summary>
+    [NeedsDisplayTheory]
+    [InlineData(0, "Fastest")]
+    [InlineData(1, "Fast")]
+    [InlineData(2, "Good")]
+    [InlineData(3, "Beautiful")]
+    public void Every_quality_draws_its_scene_without_a_fault(int quality, string name)
+    {
+        using var display = new VirtualDisplay();
+        string shot = Path.Combine(_dir, "shot.png");
+        string report = Path.Combine(_dir, "report.json");
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), $"{{\"ints\":{{\"GraphicsQuality\":{quality}}},\"floats\":{{}},\"strings\":{{}}}}");
+
+        var (code, stderr) = RunGame(display.Name, "--scene", "Showcase", "--screenshot", shot, "--at", "1", "--report", report, "--data-dir", _dir);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+        Assert.Matches($@"quality {name}\b", File.ReadAllText(Path.Combine(_dir, "ashfront.log")));
+    }
+
     [NeedsDisplayFact]
     public void The_first_start_keeps_the_window_size_asked_and_F11_fills_the_screen_for_good()
     {
