@@ -9,6 +9,8 @@ internal static class Palette
     // Countryside
     public static readonly Color Mud = new(0.37f, 0.28f, 0.19f);
     public static readonly Color WetMud = new(0.25f, 0.19f, 0.13f);
+    public static readonly Color DampMud = new(0.33f, 0.25f, 0.17f);
+    public static readonly Color DryMud = new(0.41f, 0.32f, 0.22f);
     public static readonly Color Puddle = new(0.27f, 0.3f, 0.3f);
     public static readonly Color Sandbag = new(0.64f, 0.58f, 0.42f);
     public static readonly Color SandbagDark = new(0.55f, 0.5f, 0.36f);
@@ -70,7 +72,7 @@ internal static class Palette
     /// <summary>The paints that stand for a material, and the material: what the renderer draws their fine detail as.</summary>
     private static readonly (Color Paint, Surface Surface)[] Materials =
     [
-        (Mud, Surface.Ground), (WetMud, Surface.Ground), (Grass, Surface.Ground), (Hill, Surface.Ground),
+        (Mud, Surface.Ground), (WetMud, Surface.Ground), (DampMud, Surface.Ground), (DryMud, Surface.Ground), (Grass, Surface.Ground), (Hill, Surface.Ground),
         (Sandbag, Surface.Sandbag), (SandbagDark, Surface.Sandbag), (Hay, Surface.Sandbag), (HayDark, Surface.Sandbag), (Canvas, Surface.Sandbag),
         (Concrete, Surface.Concrete), (ConcreteDark, Surface.Concrete), (Apron, Surface.Concrete), (Joint, Surface.Concrete),
         (Pavement, Surface.Concrete), (Kerb, Surface.Concrete), (Slab, Surface.Concrete), (Render, Surface.Concrete),

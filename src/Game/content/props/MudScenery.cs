@@ -4,7 +4,7 @@ using static Ashfront.Game.Content.Props.SceneryLayout;
 
 namespace Ashfront.Game.Content.Props;
 
-/// <summary>The countryside's ground (brown mud, darker wet patches, tufts of grass, cart ruts) and its horizon (rolling hills behind tree lines).</summary>
+/// <summary>The countryside's ground (brown mud, damp and dry patches, tufts of grass, cart ruts) and its horizon (rolling hills behind tree lines).</summary>
 internal static class MudScenery
 {
     public static void Ground(PartBuilder p, Vector2 area)
@@ -15,8 +15,14 @@ internal static class MudScenery
             var size = new Vector3(Between(3f, 9f, i, 1), GroundDetail.Thickness, Between(2f, 6f, i, 2));
             // Patches that share a layer share a colour, so where two overlap they cannot flicker.
             int layer = i % 4;
-            var color = layer < 2 ? Palette.WetMud : Palette.Shade(Palette.Mud, 0.12f);
-            GroundDetail.Patch(p, "WetPatch", InArea(i, area), size, color, Between(0f, 180f, i, 3), layer);
+            // Near the soil's own shade: a broad patch much darker than the ground around it reads as a shadow.
+            var color = layer < 2 ? Palette.DampMud : Palette.DryMud;
+            Vector3 at = InArea(i, area);
+            GroundDetail.Patch(p, "WetPatch", at, size, color, Between(0f, 180f, i, 3), layer);
+            // A lobe run out of its edge, so that patches are spills of soil and not ovals laid out by hand.
+            float towards = Between(0f, MathF.Tau, i, 7), reach = 0.4f * MathF.Min(size.X, size.Z);
+            var lobe = (size * Between(0.4f, 0.6f, i, 8)) with { Y = GroundDetail.Thickness };
+            GroundDetail.Patch(p, "WetPatch", at + new Vector3(MathF.Cos(towards), 0f, MathF.Sin(towards)) * reach, lobe, color, Between(0f, 180f, i, 9), layer);
         }
         int tufts = CountFor(area, 0.8f);
         for (int i = 0; i < tufts; i++)
