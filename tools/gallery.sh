@@ -2,7 +2,9 @@
 # Takes the README's pictures into docs/: every environment in play, every kind of soldier and machine, the menu,
 # the HUD in a fight and the demo scenes, each from a fresh data folder on the Release build under a virtual display
 # at 1280x720, at the Beautiful quality (shadow map, finest surfaces). Runs are seeded, so a picture changes only
-# when the game does. Builds under the cores given by CORES (default 0-10: the shared machine keeps the rest quiet).
+# when the game does. A picture that needs the player's hands takes them from tools/gallery/NAME.txt, an input script of
+# timed keys, taps and pad buttons played through the same path a person's take (see --input-script). Builds under
+# the cores given by CORES (default 0-10: the shared machine keeps the rest quiet).
 #   tools/gallery.sh [NAME...]     (no names: every picture; names are the files without .png, e.g. env-city menu)
 set -euo pipefail
 
@@ -28,7 +30,24 @@ shots=(
   "air-demo|4|--scene AirDemo"
   "armour-demo|3|--scene ArmourDemo"
   "player-blast|6|--scene BlastYard"
+  "player-cover|4|--scene PlayerRange"
+  "player-rotary-gun|7|--scene PlayerRange"
+  "player-sniper-scope|7.5|--level 2 --seed 1 --gun 11 --offline"
+  # Level 2 on a copy of the level files whose clock is cut to 10 s: the offer when time runs out comes at a known moment.
+  "player-revive|16|--level 2 --seed 1 --offline --levels SHORT_CLOCK"
+  "level-complete|15|--level 2 --seed 1 --dev --offline"
+  "challenge|10|--challenge 2 --seed 1 --autoplay"
+  "settings|12|--offline"
+  "key-bindings|13.5|--offline"
+  "pause-pad|9|--level 2 --seed 1 --offline"
+  "showcase|3|--scene Showcase"
 )
+
+# A copy of the level files with level 2's clock cut to 10 s, for the revive offer.
+short_clock="$(mktemp -d)"
+trap 'rm -rf "$short_clock"' EXIT
+cp "$root"/src/Game/levels/*.json "$short_clock/"
+sed -i '0,/"time": 300,/s//"time": 10,/' "$short_clock/2_Military_Envi.json"
 
 wanted() { local n; for n in "${@:2}"; do [ "$n" = "$1" ] && return 0; done; return 1; }
 
@@ -38,6 +57,9 @@ for shot in "${shots[@]}"; do
   dir="$(mktemp -d)"
   # A later start (the welcome gift claimed) at the finest quality.
   echo '{"ints":{"GraphicsQuality":3},"floats":{},"strings":{"IsGotWelcomeGift":"true"}}' >"$dir/prefs.json"
+  options="${options/SHORT_CLOCK/$short_clock}"
+  script="$root/tools/gallery/$name.txt"
+  [ -f "$script" ] && options="$options --input-script $script"
   # shellcheck disable=SC2086 # the options are words on purpose
   taskset -c "$cores" dotnet "$dll" --data-dir "$dir" $options --screenshot "$root/docs/$name.png" --at "$at" >"$dir/run.log" 2>&1 \
     || { echo "gallery: $name failed, see $dir/run.log" >&2; exit 1; }
