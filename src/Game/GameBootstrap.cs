@@ -23,6 +23,7 @@ public static class GameBootstrap
         (6, SceneNames.Loading, Whole(() => LoadingScreenScene.Build(SceneNames.Menu))),
         (7, SceneNames.PushController, Whole(PushControllerScene.Build)),
         (8, SceneNames.Challenge, ChallengeScene.Build),
+        (9, SceneNames.MenuSample, Whole(MenuSampleScene.Build)),
         (100, SceneNames.Showcase, Whole(ShowcaseScene.Build)),
         (101, SceneNames.PhysicsDemo, Whole(PhysicsDemoScene.Build)),
         (102, SceneNames.CombatDemo, Whole(CombatDemoScene.Build)),
@@ -47,15 +48,19 @@ public static class GameBootstrap
 
     public static bool HasScene(string name) => Array.Exists(Scenes, s => s.Name == name);
 
+    /// <summary>Scenes that try the services: a start in one brings them up first, as a start in a level does.</summary>
+    private static readonly string[] ServiceScenes = [SceneNames.MenuSample];
+
     /// <summary>
     /// Registers every scene and the soldier resources, applies the stored settings, then loads <paramref name="startScene"/> (scene 0 when null) at the end of the first
     /// frame. A name that is no scene is refused before anything is registered. With <paramref name="withServices"/> the
     /// start-up scene runs first, bringing up the services (configuration, adverts, payments) as a normal start does,
-    /// and then opens <paramref name="startScene"/> instead of the menu.
+    /// and then opens <paramref name="startScene"/> instead of the menu; a scene that tries the services always has them.
     /// </summary>
     public static void Install(Runtime runtime, string? startScene = null, bool withServices = false)
     {
         if (startScene is not null && !HasScene(startScene)) throw new ArgumentException($"No scene is named '{startScene}'.", nameof(startScene));
+        withServices |= startScene is not null && Array.IndexOf(ServiceScenes, startScene) >= 0;
         foreach (var (index, name, build) in Scenes) runtime.SceneLoader.Register(index, name, build);
         // Before the window opens, which takes multisampling from the quality.
         GameSettings.Apply(runtime);

@@ -19,7 +19,7 @@ public static class CommandLine
           --challenge N        start straight in challenge N (1-3)
           --gun G              start straight in a level with gun G (1-20: 1-10 assault, 11-20 sniper); a locked gun is lent for the run only
           --levels DIR         read the level files from DIR (default: the levels folder beside the game)
-          --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo)
+          --scene NAME         open a scene by name instead of the first (Showcase, PhysicsDemo; MenuSample, the ad test page)
           --headless           run without a window at a fixed 1/60 s step, as fast as possible
           --autoplay           a built-in bot plays through the keys and the look pad: the level named, ending with it, or else a whole session from the start-up, level after level
           --max-seconds S      end after S seconds of game time (without it the run lasts until the game quits)

@@ -45,4 +45,12 @@ public sealed class ServicesReportTests : IDisposable
     {
         Assert.Equal(JsonValueKind.Null, Services("--offline", "--scene", "Showcase").GetProperty("config").ValueKind);
     }
+
+    [Fact]
+    public void The_ad_test_scene_starts_with_the_services_as_a_level_does()
+    {
+        var config = Services("--offline", "--scene", "MenuSample").GetProperty("config");
+
+        Assert.Equal("offline", config.GetProperty("common").GetString());
+    }
 }

@@ -9,6 +9,8 @@ public static class SceneNames
     /// <summary>The loading scene the game manager's retry, home and next buttons open; it leads back to the menu.</summary>
     public const string Loading = "Loading";
     public const string PushController = "PushController";
+    /// <summary>The developers' menu, with the ad test page.</summary>
+    public const string MenuSample = "MenuSample";
     /// <summary>The challenge scene; its levels are fought against the wave list and keep their own stars and unlocks.</summary>
     public const string Challenge = "1_AbandonedCity";
     public const string MudEnvironment = "1_Mud_Envi";

@@ -12,9 +12,10 @@ namespace Ashfront.Game.Services.Ads;
 /// interstitial object per advert and one shared rewarded-video object) and network 3 (Zelvan, placements with a
 /// result). The ad manager says whose turn it is; when that network has nothing ready, the others are tried in a
 /// fixed order. Rewarded videos are followed to their end, and the result goes to the ad manager's
-/// <see cref="AdManager.VideoWatchedSuccessfully"/>.
+/// <see cref="AdManager.VideoWatchedSuccessfully"/>. The show operations may be overridden for one that tries
+/// only its own network (the ad test page's <see cref="AdsDisplayCheck"/>).
 /// </summary>
-public sealed class AdController : MonoBehaviour, IAdAdapter
+public class AdController : MonoBehaviour, IAdAdapter
 {
     /// <summary>
     /// How long a network-1 video's close waits for its reward event: that network may send it after the close,
@@ -59,6 +60,8 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        // The advert page outlives the scene; an adapter that does not must stop hearing from it.
+        if (_screen is not null) _screen.PauseChanged -= OnApplicationPause;
     }
 
     protected override void Start()
@@ -118,9 +121,16 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
 
     public bool IsKestraRewardVideoAvailable() => _kestra?.IsRewardedVideoAvailable() ?? false;
 
-    private bool IsPellowInterstitialLoaded => PellowInterstitial?.IsLoaded() ?? false;
+    public bool IsPellowInterstitialLoaded => PellowInterstitial?.IsLoaded() ?? false;
 
-    private bool IsPellowVideoLoaded => PellowRewardBasedVideo?.IsLoaded() ?? false;
+    public bool IsPellowVideoLoaded => PellowRewardBasedVideo?.IsLoaded() ?? false;
+
+    /// <summary>Whether network 3 has an advert loaded for <paramref name="placementId"/>.</summary>
+    public bool IsZelvanReady(string placementId) => _zelvan?.IsReady(placementId) ?? false;
+
+    protected KestraSdk? Kestra => _kestra;
+
+    protected ZelvanAds? Zelvan => _zelvan;
 
     public void ValidateIntegration()
     {
@@ -154,14 +164,14 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         if (!ready) _kestra?.LoadInterstitial();
     }
 
-    public void ShowPellowInterstitial()
+    public virtual void ShowPellowInterstitial()
     {
         if (IsPellowInterstitialLoaded) PellowInterstitial!.Show();
         else if (IsKestraInterstitialAvailable()) _kestra!.ShowInterstitial();
         else if (IsEnableZelvanInterstital) ShowZelvanAd();
     }
 
-    public void ShowKestraInterstitial()
+    public virtual void ShowKestraInterstitial()
     {
         if (IsKestraInterstitialAvailable()) _kestra!.ShowInterstitial();
         else if (IsPellowInterstitialLoaded) PellowInterstitial!.Show();
@@ -169,7 +179,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         else Debug.Log("------- Interstital ads not ready to display");
     }
 
-    public void ShowZelvanAd()
+    public virtual void ShowZelvanAd()
     {
         Debug.Log("----- ShowZelvanAd");
         if (IsZelvanAdRequested || _zelvan is not { } zelvan || !zelvan.IsReady()) return;
@@ -177,7 +187,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         zelvan.Show(ZelvanAds.DefaultPlacement, new ZelvanShowOptions(AdCallbackhandler));
     }
 
-    public void AdCallbackhandler(ZelvanShowResult result)
+    public virtual void AdCallbackhandler(ZelvanShowResult result)
     {
         IsZelvanAdRequested = false;
         Debug.Log("-------- Zelvan AdCallbackHandler");
@@ -244,7 +254,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         video.LoadAd(PellowAdRequest.Default, PellowRewardID);
     }
 
-    public bool ShowPellowRewardBasedVideo()
+    public virtual bool ShowPellowRewardBasedVideo()
     {
         if (RefusedWhileOnScreen()) return false;
         if (IsPellowVideoLoaded) return ShowPellowVideo();
@@ -254,7 +264,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         return false;
     }
 
-    public bool ShowKestraRewardVideo()
+    public virtual bool ShowKestraRewardVideo()
     {
         if (RefusedWhileOnScreen()) return false;
         if (IsKestraRewardVideoAvailable()) return ShowKestraVideo();
@@ -274,17 +284,17 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         return true;
     }
 
-    public void VideoAdCallbackhandler(ZelvanShowResult result)
+    public virtual void VideoAdCallbackhandler(ZelvanShowResult result)
     {
         IsRewardVideoRequested = false;
         IsZelvanVideoRequested = false;
         switch (result)
         {
             case ZelvanShowResult.Finished:
-                AdManager.instance?.VideoWatchedSuccessfully(true);
+                ReportVideo(true);
                 break;
             case ZelvanShowResult.Skipped:
-                AdManager.instance?.VideoWatchedSuccessfully(false);
+                ReportVideo(false);
                 break;
             default:
                 if (IsKestraRewardVideoAvailable()) ShowKestraVideo();
@@ -294,21 +304,21 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
         }
     }
 
-    private bool RefusedWhileOnScreen()
+    protected bool RefusedWhileOnScreen()
     {
         if (!IsRewardVideoRequested) return false;
         Debug.Log("----- A rewarded video is on screen already");
         return true;
     }
 
-    private bool ShowPellowVideo()
+    protected bool ShowPellowVideo()
     {
         IsRewardVideoRequested = true;
         PellowRewardBasedVideo!.Show();
         return true;
     }
 
-    private bool ShowKestraVideo()
+    protected bool ShowKestraVideo()
     {
         IsRewardVideoRequested = true;
         _kestra!.ShowRewardedVideo();
@@ -349,7 +359,7 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
 
     public void HandleRewardBasedVideoClosed()
     {
-        AdManager.instance?.VideoWatchedSuccessfully(IsVideoRewarded);
+        ReportVideo(IsVideoRewarded);
         RequestCount = 0;
         IsRequestedPellowRewardBasedVideo = false;
         IsRewardVideoRequested = false;
@@ -386,8 +396,11 @@ public sealed class AdController : MonoBehaviour, IAdAdapter
     private void ReportKestraVideo()
     {
         _kestraCloseWaiting = false;
-        AdManager.instance?.VideoWatchedSuccessfully(IsVideoRewarded);
+        ReportVideo(IsVideoRewarded);
     }
+
+    /// <summary>A rewarded video has ended, watched to its end or not: the ad manager hears it.</summary>
+    protected virtual void ReportVideo(bool rewarded) => AdManager.instance?.VideoWatchedSuccessfully(rewarded);
 
     public void RewardedVideoAvailabilityChangedEvent(bool available) => Debug.Log($"----- Kestra rewarded video available={available}");
 
