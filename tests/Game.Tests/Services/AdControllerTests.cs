@@ -27,13 +27,7 @@ public sealed class AdControllerTests
         }
 
         /// <summary>A publisher on which the networks in <paramref name="filling"/> always fill and the others never do, all at once and without failures.</summary>
-        public static async Task<Fixture> StartAsync(params int[] filling)
-        {
-            var settings = new List<string>();
-            for (int n = 1; n <= AdStats.Networks; n++)
-                settings.AddRange([$"{n}:fill={(filling.Contains(n) ? 1 : 0)}", $"{n}:error=0", $"{n}:stall=0", $"{n}:garbage=0", $"{n}:latency=0"]);
-            return new Fixture(await LoopbackPublisher.StartAsync(ads: [.. settings]));
-        }
+        public static async Task<Fixture> StartAsync(params int[] filling) => new(await FillingNetworks.StartAsync(filling));
 
         public LoopbackPublisher Publisher { get; }
         public TestRuntime Runtime { get; }
@@ -45,12 +39,7 @@ public sealed class AdControllerTests
         public void StepUntil(Func<bool> done) => LoopbackPublisher.StepUntil(Runtime, done);
 
         /// <summary>Steps until every request sent so far has its answer.</summary>
-        public void Settle()
-        {
-            Runtime.Step(3);
-            StepUntil(() => Runtime.Runtime.Http.InFlightCount == 0);
-            Runtime.Step(2);
-        }
+        public void Settle() => FillingNetworks.Settle(Runtime);
 
         public async ValueTask DisposeAsync()
         {

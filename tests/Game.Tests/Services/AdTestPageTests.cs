@@ -23,13 +23,7 @@ public sealed class AdTestPageTests
         }
 
         /// <summary>A publisher on which the networks in <paramref name="filling"/> always fill and the others never do, at once.</summary>
-        public static async Task<Fixture> StartAsync(params int[] filling)
-        {
-            var settings = new List<string>();
-            for (int n = 1; n <= AdStats.Networks; n++)
-                settings.AddRange([$"{n}:fill={(filling.Contains(n) ? 1 : 0)}", $"{n}:error=0", $"{n}:stall=0", $"{n}:garbage=0", $"{n}:latency=0"]);
-            return new Fixture(await LoopbackPublisher.StartAsync(ads: [.. settings]));
-        }
+        public static async Task<Fixture> StartAsync(params int[] filling) => new(await FillingNetworks.StartAsync(filling));
 
         public LoopbackPublisher Publisher { get; }
         public TestRuntime Runtime { get; }
@@ -53,12 +47,7 @@ public sealed class AdTestPageTests
         }
 
         /// <summary>Steps until every request sent so far has its answer.</summary>
-        public void Settle()
-        {
-            Runtime.Step(3);
-            LoopbackPublisher.StepUntil(Runtime, () => Runtime.Runtime.Http.InFlightCount == 0);
-            Runtime.Step(2);
-        }
+        public void Settle() => FillingNetworks.Settle(Runtime);
 
         public bool Toasted(string text) => Runtime.Log.Contains(LogLevel.Info, "Toast: " + text);
 
