@@ -48,6 +48,13 @@ public sealed class EmbeddedPublisher : IDisposable
         });
     }
 
+    /// <summary>
+    /// Blocks until the start is over, well or badly (at most <see cref="StartLimit"/>); false if it is still under
+    /// way. A host stepping a fixed clock waits so that the endpoint settles at its first frame, not at a frame
+    /// that depends on how fast the server came up.
+    /// </summary>
+    public bool WaitForStart() => ((IAsyncResult)_start).AsyncWaitHandle.WaitOne(StartLimit);
+
     /// <summary>Between frames: the server's log lines into the game's log, and the endpoint once the start is over.</summary>
     public void HandOver()
     {
@@ -71,7 +78,7 @@ public sealed class EmbeddedPublisher : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (!((IAsyncResult)_start).AsyncWaitHandle.WaitOne(StartLimit))
+        if (!WaitForStart())
         {
             _runtime.Log.Error($"The publisher back end had not started after {StartLimit.TotalSeconds:0} s; the game ends without stopping it.");
             return;

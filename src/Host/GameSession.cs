@@ -62,13 +62,6 @@ public sealed class GameSession
     /// <summary>Game seconds so far: the runtime's clock at time scale 1, so a paused game still reaches its limits.</summary>
     public float GameSeconds => Runtime.Time.UnscaledNow;
 
-    /// <summary>
-    /// Whether start-up is waiting to open the menu while the publisher has not settled or a request is in flight:
-    /// the menu-ad image it waits for may still come.
-    /// </summary>
-    public bool StartupWaitsOnNetwork =>
-        AdManager.instance is { IsWaitingForMenu: true } && (!Runtime.Publisher.IsSettled || Runtime.Http.InFlightCount > 0);
-
     /// <summary>Ends the run at the next frame boundary; safe to call from a signal handler's thread.</summary>
     public void Interrupt() => _interrupted = true;
 

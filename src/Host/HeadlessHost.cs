@@ -1,12 +1,10 @@
-using System.Diagnostics;
-
 namespace Ashfront.Host;
 
 /// <summary>
 /// Runs the game without a window at a fixed 1/60 s step, as fast as the machine allows, until the time limit,
-/// the game quitting or an interrupt. The frame time it reports is the step itself. While start-up waits on the
-/// publisher (see <see cref="GameSession.StartupWaitsOnNetwork"/>) a frame takes at least its step of real time,
-/// so that the start-up's time-outs, counted in game time, leave a loopback answer the time it needs to come.
+/// the game quitting or an interrupt. The frame time it reports is the step itself. Nothing in a run depends on
+/// the machine's speed: the publisher started inside the game is waited for before the first frame, and web
+/// requests run in lockstep (see <see cref="Engine.Services.HttpSettings.Lockstep"/>), so a seeded run repeats.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -18,22 +16,16 @@ public sealed class HeadlessHost
 
     public RunReport Run()
     {
-        long frameStart = Stopwatch.GetTimestamp();
+        _session.Publisher?.WaitForStart();
         while (true)
         {
-            if (_session.StartupWaitsOnNetwork) KeepToRealTime(frameStart);
-            frameStart = Stopwatch.GetTimestamp();
+            // The wait for the network is not the simulation's time.
+            _session.Runtime.Http.SendHeld();
             long before = GC.GetAllocatedBytesForCurrentThread();
             double ms = _session.Step(StepSeconds);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             _session.Stats.Record(ms, ms, allocated);
             if (_session.Outcome is { } outcome) return _session.BuildReport(outcome);
         }
-    }
-
-    private static void KeepToRealTime(long lastFrameStart)
-    {
-        var left = TimeSpan.FromSeconds(StepSeconds) - Stopwatch.GetElapsedTime(lastFrameStart);
-        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 }

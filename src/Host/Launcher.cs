@@ -93,6 +93,8 @@ public static class Launcher
                 Seed = options.Seed,
                 LogLevel = options.LogLevel ?? (options.Verbose ? LogLevel.Debug : LogLevel.Info),
                 Offline = options.Offline,
+                // A headless run steps a fixed clock: its answers come at fixed frames, so a seeded run repeats.
+                Http = new HttpSettings { Lockstep = options.Headless },
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -144,7 +144,8 @@ public sealed class Runtime : IDisposable
     /// <item>Clock: the real frame time (clamped to <see cref="TimeState.MaximumDeltaTime"/>) scaled by the time scale.</item>
     /// <item>Input: events the host queued since the last frame become this frame's key and pointer state; the UI routes pointers.
     /// A change of focus the host reported since the last frame reaches every active behaviour's <c>OnApplicationFocus</c>.</item>
-    /// <item>Web requests answered since the last frame complete, in the order their answers came: each one's
+    /// <item>Web requests answered since the last frame complete, in the order their answers came (in lockstep, the
+    /// requests started in the last frame are first sent and waited for; see <see cref="HttpSettings.Lockstep"/>): each one's
     /// <see cref="HttpRequest.IsDone"/> turns true and its <see cref="HttpRequest.Completed"/> handlers run. This is
     /// the only place a request completes, so everything after it in the frame sees the same answers.</item>
     /// <item>Start of every behaviour woken since the last frame (objects created during a frame start on the next).</item>

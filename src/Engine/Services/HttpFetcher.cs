@@ -13,6 +13,10 @@ namespace Ashfront.Engine.Services;
 /// (<see cref="HttpSettings"/>); its answer waits in a queue until <see cref="Runtime.Step"/> hands it to the
 /// main thread. While the runtime is offline (<see cref="Reachability"/>) a request is not sent and fails at the
 /// next frame. Disposing the fetcher cancels what is in flight; those requests never complete.
+/// In <see cref="HttpSettings.Lockstep"/> a request is held when started and sent at the next frame's completion
+/// phase, which sends what it holds one at a time in the order started, waits for each answer (or its time-out)
+/// and then completes them: a server then sees the same requests in the same order, and the game the same
+/// answers at the same frames, however fast the machine is.
 /// </summary>
 public sealed class HttpFetcher : IDisposable
 {
@@ -22,6 +26,7 @@ public sealed class HttpFetcher : IDisposable
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly ConcurrentQueue<HttpRequest> _answered = new();
+    private readonly Queue<HeldRequest> _held = new();
     private int _inFlight;
     private bool _disposed;
 
@@ -104,8 +109,9 @@ public sealed class HttpFetcher : IDisposable
         {
             message.RequestUri = uri;
             _inFlight++;
+            if (Settings.Lockstep) _held.Enqueue(new HeldRequest(request, message, wait));
             // Run from the start on the pool: even the synchronous first part of sending is not the frame's to pay.
-            _ = Task.Run(() => SendAsync(request, message, wait));
+            else _ = Task.Run(() => SendAsync(request, message, wait));
         }
         return request;
     }
@@ -227,6 +233,7 @@ public sealed class HttpFetcher : IDisposable
     internal void CompleteAnswered()
     {
         if (_inFlight == 0) return;
+        SendHeld();
         while (_answered.TryDequeue(out var request))
         {
             _inFlight--;
@@ -244,12 +251,26 @@ public sealed class HttpFetcher : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lockstep: sends the held requests one after the other, each answered (or timed out) before the next goes;
+    /// they complete at the next frame. The completion phase calls it too; a host calls it between frames so that
+    /// the wait is not counted as the frame's own time.
+    /// </summary>
+    public void SendHeld()
+    {
+        while (_held.TryDequeue(out var held))
+            Task.Run(() => SendAsync(held.Request, held.Message, held.Timeout)).GetAwaiter().GetResult();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        while (_held.TryDequeue(out var held)) held.Message.Dispose();
         _shutdown.Cancel();
         _client.Dispose();
         _shutdown.Dispose();
     }
+
+    private readonly record struct HeldRequest(HttpRequest Request, HttpRequestMessage Message, TimeSpan Timeout);
 }

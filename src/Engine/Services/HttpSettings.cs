@@ -13,4 +13,11 @@ public sealed record HttpSettings
 
     /// <summary>Largest answer body kept; a larger one ends the request as <see cref="HttpOutcome.TooLarge"/>.</summary>
     public int MaxResponseBytes { get; init; } = DefaultMaxResponseBytes;
+
+    /// <summary>
+    /// Each request is answered at the frame after the one that started it, whatever the network's speed: the
+    /// frame waits for it (see <see cref="HttpFetcher"/>). A host stepping a fixed clock sets it so that a seeded
+    /// run plays the same way every time; a host keeping to real time leaves it off, for a frame must not wait.
+    /// </summary>
+    public bool Lockstep { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Text;
@@ -53,6 +54,43 @@ public sealed class HttpFetcherTests
         Assert.Equal(mainThread, completedOn);
         Assert.Equal((HttpOutcome.Success, 200, "<config>ünï</config>", ""), (request.Outcome, request.StatusCode, request.Text, request.Error));
         Assert.Equal(Encoding.UTF8.GetBytes("<config>ünï</config>"), request.Bytes);
+        Assert.Equal(0, rt.Runtime.Http.InFlightCount);
+    }
+
+    [Fact]
+    public void In_lockstep_requests_are_sent_at_the_next_frame_one_at_a_time_in_start_order_and_complete_in_it()
+    {
+        // The first answer is the slowest and the second never comes: sent together, they would complete in reverse.
+        var delays = new Dictionary<string, int> { ["/a"] = 150, ["/b"] = Timeout.Infinite, ["/c"] = 0 };
+        var sent = new ConcurrentQueue<string>();
+        int sending = 0, mostAtOnce = 0;
+        var handler = new FakeHttpHandler(async (message, token) =>
+        {
+            string path = message.RequestUri!.AbsolutePath;
+            sent.Enqueue(path);
+            int now = Interlocked.Increment(ref sending);
+            if (now > mostAtOnce) mostAtOnce = now;
+            try { await Task.Delay(delays[path], token); }
+            finally { Interlocked.Decrement(ref sending); }
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(path) };
+        });
+        using var rt = new TestRuntime(http: handler, httpSettings: new HttpSettings { Lockstep = true });
+        var completed = new List<string>();
+        var requests = new[] { "/a", "/b", "/c" }.Select(path =>
+        {
+            var request = rt.Runtime.Http.Get("http://ads.example" + path, path == "/b" ? TimeSpan.FromSeconds(0.2) : null);
+            request.Completed += r => completed.Add(r.Url);
+            return request;
+        }).ToArray();
+
+        Assert.Empty(sent); // held until the frame that answers them
+
+        rt.Step();
+
+        Assert.Equal(["/a", "/b", "/c"], sent);
+        Assert.Equal(1, mostAtOnce);
+        Assert.Equal(["http://ads.example/a", "http://ads.example/b", "http://ads.example/c"], completed);
+        Assert.Equal([HttpOutcome.Success, HttpOutcome.TimedOut, HttpOutcome.Success], requests.Select(r => r.Outcome));
         Assert.Equal(0, rt.Runtime.Http.InFlightCount);
     }
 
