@@ -45,9 +45,6 @@ public sealed class BoundaryTests
     /// <summary>Today's arrows against the layers, each with what it is and what removes it.</summary>
     private static readonly HashSet<(string User, string Used)> KnownExceptions =
     [
-        // The game manager, the level counter, the level manager and the timer drive the player's HUD, controller
-        // and pages directly; events raised by core and heard by the HUD would remove it.
-        ("Core", "Player"),
         // The level start, the outcome pages, the main menu, the level selection and the armoury ask the ad manager
         // for their ads by calling it; a page-opened event in core that the ad manager hears would remove all three.
         ("Core", "Services"),

@@ -4,7 +4,6 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core.Outcome;
-using Ashfront.Game.Player;
 using Ashfront.Game.Services.Ads;
 
 namespace Ashfront.Game.Core;
@@ -133,12 +132,9 @@ public sealed class GameManager : MonoBehaviour
         LevelComplete_Stuff();
     }
 
-    /// <summary>An outcome page is up: the play area's controls and its offers go, so that page is the one on screen.</summary>
     private static void ControlsOff()
     {
-        if (PlayAreaManager.myScript is not { } playArea || !playArea) return;
-        playArea.Controls_Off();
-        playArea.CloseOffers();
+        if (LevelHud.Current is { } hud && hud) hud.ClearForOutcome();
     }
 
     public void LevelComplete_Stuff()

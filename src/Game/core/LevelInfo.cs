@@ -1,6 +1,5 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
-using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Core;
 
@@ -41,7 +40,7 @@ public sealed class LevelInfo : MonoBehaviour
         mi_TotalEnemies = 0;
         for (int i = 0; i < waves.Length; i++)
             if (waves[i].mg_EnemyObj is { } targets) mi_TotalEnemies += targets.Transform.ChildCount;
-        if (PlayAreaManager.myScript != null) PlayAreaManager.myScript.UpdateTargetText();
+        if (LevelHud.Current != null) LevelHud.Current.UpdateTargetText();
         Set_Target();
     }
 
@@ -77,12 +76,8 @@ public sealed class LevelInfo : MonoBehaviour
 
         wave.mi_TargetsinWaves -= 1;
         _iKilledCount += 1;
-        var playArea = PlayAreaManager.myScript;
-        if (playArea != null)
-        {
-            playArea._iTargetDoneCount = _iKilledCount;
-            playArea.UpdateTargetText();
-        }
+        var hud = LevelHud.Current;
+        if (hud != null) hud.ShowTargetsDone(_iKilledCount);
         if (wave.mi_TargetsinWaves > 0) return;
 
         if (m_LevelData.m_Waves.Length == _iWavenum + 1)
@@ -90,22 +85,13 @@ public sealed class LevelInfo : MonoBehaviour
             if (GameManager.IsLevelOver) return;
             Debug.Log("---- Level Tareget Done :::: LC");
             if (GameManager.myScript != null) GameManager.myScript.CurrentGameState = GameManager.GameStates.At_LC;
-            if (playArea != null) playArea.Invoke(nameof(PlayAreaManager.Call_LC), 2f);
+            if (hud != null) hud.CompleteAfter(2f);
             return;
         }
 
         _iWavenum += 1;
         Set_Target();
         Debug.Log($"---- Activate  Next Wave :::: {_iWavenum}");
-        if (TPS_Controls.myScript is { } player && player)
-        {
-            player.Invoke(nameof(TPS_Controls.GotoNextWave), 1f);
-            if (m_LevelData.m_Waves[_iWavenum].mt_PlayerPos is { } next)
-            {
-                player._tCurrentPos = next;
-                // Levels run their course in every direction: the soldier arrives looking the way his run mark faces.
-                player._fFixedLookAngle = next.EulerAngles.Y;
-            }
-        }
+        if (WaveRunner.Current is { } player && player) player.RunToNextWave(m_LevelData.m_Waves[_iWavenum].mt_PlayerPos);
     }
 }

@@ -1,5 +1,4 @@
 using Ashfront.Engine.Core;
-using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Core;
 
@@ -31,7 +30,7 @@ public sealed class LevelManager : MonoBehaviour
 
         CurrentLevelPos = InRange(LevelPositions, index) ? LevelPositions[index] : null;
         SetLevelObj();
-        if (PlayerManager.myScript != null) PlayerManager.myScript.SetPlayerPosition();
+        if (PlayerBody.Current != null) PlayerBody.Current.SetPlayerPosition();
     }
 
     public void SetLevelObj()

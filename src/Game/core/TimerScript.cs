@@ -1,7 +1,6 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Player;
 
 namespace Ashfront.Game.Core;
 
@@ -40,11 +39,7 @@ public sealed class TimerScript : MonoBehaviour
             ShowTime();
             return;
         }
-        if (PlayAreaManager.myScript != null)
-        {
-            PlayAreaManager.myScript._isHealthBased = false;
-            PlayAreaManager.myScript.Call_Revive();
-        }
+        if (LevelHud.Current != null) LevelHud.Current.OfferReviveForTime();
     }
 
     private void ShowTime()

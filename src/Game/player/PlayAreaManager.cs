@@ -21,7 +21,7 @@ namespace Ashfront.Game.Player;
 /// ring, and runs the revive offer, the pause page with the look sensitivity, the first-level help panel and the
 /// target counter's level-complete and level-fail pages with their coin reward.
 /// </summary>
-public sealed class PlayAreaManager : MonoBehaviour
+public sealed class PlayAreaManager : LevelHud
 {
     private const int CoinsPerLevel = 2500;
     private const int CoinsPerTarget = 50;
@@ -116,7 +116,11 @@ public sealed class PlayAreaManager : MonoBehaviour
     /// </summary>
     public static bool IsFirstLevel => StaticVariables.mi_CurrentLevel == 1 && SceneManager.GetActiveScene().Name != SceneNames.Challenge;
 
-    protected override void Awake() => myScript = this;
+    protected override void Awake()
+    {
+        myScript = this;
+        Current = this;
+    }
 
     protected override void Start()
     {
@@ -383,11 +387,31 @@ public sealed class PlayAreaManager : MonoBehaviour
         if (Canvas_PlayArea != null) Canvas_PlayArea.SetActive(status);
     }
 
-    public void UpdateTargetText()
+    public override void UpdateTargetText()
     {
         Debug.Log("---- Updating");
         int total = LevelInfo._instance != null ? LevelInfo._instance.mi_TotalEnemies : 0;
         if (Text_Totaltargets != null) Text_Totaltargets.Value = _iTargetDoneCount + " / " + total;
+    }
+
+    public override void ShowTargetsDone(int done)
+    {
+        _iTargetDoneCount = done;
+        UpdateTargetText();
+    }
+
+    public override void CompleteAfter(float delay) => Invoke(nameof(Call_LC), delay);
+
+    public override void OfferReviveForTime()
+    {
+        _isHealthBased = false;
+        Call_Revive();
+    }
+
+    public override void ClearForOutcome()
+    {
+        Controls_Off();
+        CloseOffers();
     }
 
     /// <summary>The page buttons, by the pressed button's name.</summary>

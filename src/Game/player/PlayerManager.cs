@@ -13,7 +13,7 @@ namespace Ashfront.Game.Player;
 /// offers the revive, and a watched video gives health back. It places the soldier at the level's start and points
 /// the camera rig the way the start marker faces.
 /// </summary>
-public sealed class PlayerManager : MonoBehaviour
+public sealed class PlayerManager : PlayerBody
 {
     private const float VideoHealth = 50f;
     /// <summary>Every hit on the first level deals this, so a new player is not overwhelmed.</summary>
@@ -37,6 +37,7 @@ public sealed class PlayerManager : MonoBehaviour
     protected override void Awake()
     {
         myScript = this;
+        Current = this;
         // The controller stays idle until the soldier is placed.
         _agent = GetComponent<NavMeshAgent>();
         if (_agent != null) _agent.Enabled = false;
@@ -50,7 +51,7 @@ public sealed class PlayerManager : MonoBehaviour
         if (GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
     }
 
-    public void SetPlayerPosition()
+    public override void SetPlayerPosition()
     {
         var start = LevelManager.myScript?.CurrentLevelPos is { } marker && marker ? marker : null;
         if (start != null) Transform.Position = start.Transform.Position;

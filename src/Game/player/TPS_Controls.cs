@@ -21,7 +21,7 @@ namespace Ashfront.Game.Player;
 /// piece reads, the soldier's animation parameters, the camera's field of view per mode, cover, vaulting, the rotary
 /// gun and the run to the next wave's position.
 /// </summary>
-public sealed class TPS_Controls : MonoBehaviour
+public sealed class TPS_Controls : WaveRunner
 {
     private const string CrouchPointTag = "CrouchPoint";
     private const string VulcanPointTag = "VulcanGun_Point";
@@ -179,6 +179,7 @@ public sealed class TPS_Controls : MonoBehaviour
     protected override void Awake()
     {
         myScript = this;
+        Current = this;
         SelectedGunType = StaticVariables.mi_SelectedGun;
         SelectedWeaponType = SelectedGunType <= GunTable.AssaultGuns ? 1 : 2;
         Debug.Log($"---- GunType ::::{SelectedWeaponType} ----- ID{SelectedGunType}");
@@ -416,6 +417,15 @@ public sealed class TPS_Controls : MonoBehaviour
         }
         if (CameraPivot != null) CameraPivot.Transform.Rotation = Quaternion.Identity;
         if (Character != null) Character.Transform.Rotation = Geometry.Euler(0f, 90f, 0f);
+    }
+
+    public override void RunToNextWave(Transform? position)
+    {
+        Invoke(nameof(GotoNextWave), 1f);
+        if (position is not { } next) return;
+        _tCurrentPos = next;
+        // Levels run their course in every direction: the soldier arrives looking the way his run mark faces.
+        _fFixedLookAngle = next.EulerAngles.Y;
     }
 
     public void GotoNextWave()

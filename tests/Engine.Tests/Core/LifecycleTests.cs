@@ -235,10 +235,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(_rt.Runtime.MaxFixedStepsPerFrame, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
     }
 
-    private sealed class Singleton : MonoBehaviour
+    /// <summary>A seam that one part of the game declares and another's component fills: the slot is on the base type.</summary>
+    private abstract class Seam : MonoBehaviour
+    {
+        public static Seam? Current;
+    }
+
+    private sealed class Singleton : Seam
     {
         public static Singleton? myScript;
-        protected internal override void Awake() => myScript = this;
+        protected internal override void Awake()
+        {
+            myScript = this;
+            Current = this;
+        }
     }
 
     [Fact]
@@ -246,9 +256,11 @@ public sealed class LifecycleTests : IDisposable
     {
         var s = new GameObject("s").AddComponent<Singleton>();
         Assert.Same(s, Singleton.myScript);
+        Assert.Same(s, Seam.Current);
         EngineObject.Destroy(s.GameObject);
         _rt.Step();
         Assert.Null(Singleton.myScript);
+        Assert.Null(Seam.Current);
     }
 
     [Fact]
