@@ -4,7 +4,8 @@ namespace Ashfront.Architecture.Tests;
 
 /// <summary>
 /// The arrows between the projects and between the game's subsystems, written down once: a new use against them
-/// fails here, and so does an exception that is no longer needed, so the list only shrinks.
+/// fails here. Where a lower part needs a higher one, it declares the seam (an interface or an abstract component)
+/// and the higher one fills it.
 /// </summary>
 public sealed class BoundaryTests
 {
@@ -42,16 +43,6 @@ public sealed class BoundaryTests
         [""],
     ];
 
-    /// <summary>Today's arrows against the layers, each with what it is and what removes it.</summary>
-    private static readonly HashSet<(string User, string Used)> KnownExceptions =
-    [
-        // The level start, the outcome pages, the main menu, the level selection and the armoury ask the ad manager
-        // for their ads by calling it; a page-opened event in core that the ad manager hears would remove all three.
-        ("Core", "Services"),
-        ("Player", "Services"),
-        ("Menus", "Services"),
-    ];
-
     private static readonly Assembly[] Projects =
     [
         typeof(Engine.Core.Runtime).Assembly,
@@ -81,23 +72,12 @@ public sealed class BoundaryTests
     }
 
     [Fact]
-    public void Game_subsystems_use_only_those_below_them_apart_from_the_known_exceptions()
+    public void Game_subsystems_use_only_those_below_them()
     {
-        var arrows = GameArrows();
         var wrong = new List<string>();
-        foreach (var (user, used) in arrows)
-            if (!Allowed(user, used) && !KnownExceptions.Contains((user, used))) wrong.Add($"{user} -> {used}");
+        foreach (var (user, used) in GameArrows())
+            if (!Allowed(user, used)) wrong.Add($"{user} -> {used}");
         Assert.Empty(wrong);
-    }
-
-    [Fact]
-    public void Every_known_exception_is_still_there_so_a_removed_arrow_leaves_the_list()
-    {
-        var arrows = GameArrows();
-        var gone = new List<string>();
-        foreach (var (user, used) in KnownExceptions)
-            if (!arrows.Contains((user, used))) gone.Add($"{user} -> {used}");
-        Assert.Empty(gone);
     }
 
     /// <summary>The arrows between the game's subsystems: a namespace below Ashfront.Game, by its first part ("" for the bootstrap).</summary>

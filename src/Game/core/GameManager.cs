@@ -4,7 +4,6 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core.Outcome;
-using Ashfront.Game.Services.Ads;
 
 namespace Ashfront.Game.Core;
 
@@ -67,7 +66,7 @@ public sealed class GameManager : MonoBehaviour
         Count_Grenade = StaticVariables._iGrenedeCount;
         Count_FireBottle = StaticVariables._iFireBottleCount;
         UpdateConsumables();
-        AdManager.instance?.RunActions(PageType.InGame, StaticVariables.mi_CurrentLevel, 0);
+        PageServices.Current?.RunActions(PageType.InGame, StaticVariables.mi_CurrentLevel, 0);
     }
 
     protected override void Update()

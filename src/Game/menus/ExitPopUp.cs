@@ -3,8 +3,7 @@ using Ashfront.Engine.InputModel;
 using Ashfront.Engine.Services;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
-using Ashfront.Game.Services.Ads;
-using Ashfront.Game.Services.CrossPromotion;
+using Ashfront.Game.Core;
 
 namespace Ashfront.Game.Menus;
 
@@ -49,12 +48,7 @@ public sealed class ExitPopUp : MonoBehaviour
     /// <summary>What the back key does; the Quit button does the same.</summary>
     public void BackPressed()
     {
-        if (WebViewController.instance is { } web && (AdManager.instance?.isWifi_OR_Data_Availble() == true || web.showWebView || web.showExitView)
-            && !isNativeExtiOpened && AdManager.instance?.ExitLink is { Length: > 0 })
-        {
-            web.BackPressedAction();
-            return;
-        }
+        if (!isNativeExtiOpened && PageServices.Current?.TakeBackKey() == true) return;
         Toggle();
     }
 

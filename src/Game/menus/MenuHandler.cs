@@ -2,7 +2,6 @@ using System.Collections;
 using Ashfront.Engine.Audio;
 using Ashfront.Engine.Core;
 using Ashfront.Game.Core;
-using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Menus;
@@ -56,13 +55,13 @@ public sealed class MenuHandler : MonoBehaviour
                 OpenPage(1);
                 break;
             case "Btn_LB":
-                AdManager.instance?.ShowLeaderBoards();
+                PageServices.Current?.ShowLeaderBoards();
                 break;
             case "Btn_Ach":
-                AdManager.instance?.ShowAchievements();
+                PageServices.Current?.ShowAchievements();
                 break;
             case "Btn_MG":
-                AdManager.instance?.ShowMoreGames();
+                PageServices.Current?.ShowMoreGames();
                 break;
             case "Btn_SetBack":
                 OpenPage(0);
@@ -90,7 +89,7 @@ public sealed class MenuHandler : MonoBehaviour
         MenuPages.Show(mg_LvlSel, isactive);
         if (!isactive) return;
         Debug.Log("################ LS");
-        AdManager.instance?.RunActions(PageType.LvlSelection, 1, 0);
+        PageServices.Current?.RunActions(PageType.LvlSelection, 1, 0);
     }
 
     public void Call_Upgrade(bool status)
@@ -103,7 +102,7 @@ public sealed class MenuHandler : MonoBehaviour
     public IEnumerator Enable_UIObj(int ID)
     {
         Debug.Log($"ID::::{ID}");
-        if (ID == 0) AdManager.instance?.RunActions(PageType.Menu, 1, 0);
+        if (ID == 0) PageServices.Current?.RunActions(PageType.Menu, 1, 0);
         yield return null;
         for (int i = 0; i < mg_UIObjs.Length; i++)
         {

@@ -6,7 +6,6 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Tweens;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
-using Ashfront.Game.Services.Ads;
 
 namespace Ashfront.Game.Menus;
 
@@ -79,7 +78,7 @@ public sealed class UpgradeManager : MonoBehaviour
         StartCoroutine(Dispaly_Gun(OpenDelay));
         AudioListener.Volume = StaticVariables._iSoundStatus;
         MenuSounds.Menu();
-        AdManager.instance?.RunActions(PageType.Upgrade, 1, 0);
+        PageServices.Current?.RunActions(PageType.Upgrade, 1, 0);
     }
 
     public void OnBtnClick(string name)

@@ -8,7 +8,6 @@ using Ashfront.Game.Core;
 using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Player.Weapons;
-using Ashfront.Game.Services.Ads;
 using Ashfront.Game.UiEffects;
 using Ashfront.Game.Vehicles;
 using Ashfront.Platform.TouchControls;
@@ -437,7 +436,7 @@ public sealed class PlayAreaManager : LevelHud
                 GiveUp();
                 break;
             case "Btn_MG":
-                AdManager.instance?.ShowMoreGames();
+                PageServices.Current?.ShowMoreGames();
                 break;
             case "Btn_Home":
                 if (Time.TimeScale == 0f) Time.TimeScale = 1f;
@@ -545,7 +544,7 @@ public sealed class PlayAreaManager : LevelHud
     /// </summary>
     private void WatchVideoToResume()
     {
-        if (AdManager.instance is { } ads) ads.ShowRewardVideoWithCallback(ResumeIfRewarded);
+        if (PageServices.Current is { } services) services.ShowRewardVideoWithCallback(ResumeIfRewarded);
         else Call_ResumeGamePlay();
     }
 
@@ -578,7 +577,7 @@ public sealed class PlayAreaManager : LevelHud
         CloseOffers();
         ShowPage(Obj_LF);
         Controls_Off();
-        AdManager.instance?.RunActions(PageType.LF, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
+        PageServices.Current?.RunActions(PageType.LF, StaticVariables.mi_CurrentLevel, StaticVariables.mi_TotalCoins);
     }
 
     /// <summary>The target counter's level-complete page: pays the level's coins and unlocks the next level.</summary>
@@ -607,8 +606,8 @@ public sealed class PlayAreaManager : LevelHud
         CountUp(Text_HeadShots, _iHeadShotCount, _incHeadShots, 0.25f);
         CountUp(Text_lvlReward, _iLevelReward, _incLvlReward, 0.25f);
         CountUp(Text_TotalRewards, _iTotalRewards, _incRewards, 0.5f);
-        AdManager.instance?.RunActions(PageType.LC, level, StaticVariables.mi_TotalCoins);
-        AdManager.instance?.ShowLCMoreGames();
+        PageServices.Current?.RunActions(PageType.LC, level, StaticVariables.mi_TotalCoins);
+        PageServices.Current?.ShowLCMoreGames();
     }
 
     private static string Shown(int value) => " " + value.ToString(CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.Scenes;
 using Ashfront.Engine.Services;
+using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.GameServices;
 using Ashfront.Platform.GameServices;

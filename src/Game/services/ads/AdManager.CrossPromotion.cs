@@ -57,13 +57,25 @@ public sealed partial class AdManager
 
     public void HideSocialBtns() => SocialBtnsController.instance?.Close();
 
-    public void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
+    public override void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
 
-    public void ShowLCMoreGames() => LCMoreGames.instance?.Open();
+    public override void ShowLCMoreGames() => LCMoreGames.instance?.Open();
 
     public void HideLCMoreGames() => LCMoreGames.instance?.Close();
 
     public void ShowToast(string msg) => WebViewController.instance?.ShowToastMsg(msg);
+
+    /// <summary>
+    /// With an exit page from the publisher, the plug-in takes the back key when online or while one of its pages is
+    /// open: it opens its exit page or closes the page it has open.
+    /// </summary>
+    public override bool TakeBackKey()
+    {
+        if (WebViewController.instance is not { } web || string.IsNullOrEmpty(ExitLink)) return false;
+        if (!isWifi_OR_Data_Availble() && !web.showWebView && !web.showExitView) return false;
+        web.BackPressedAction();
+        return true;
+    }
 
     /// <summary>Shares the game's link; <paramref name="rewardCoins"/> above 0 are paid two seconds later.</summary>
     public void FacebookShare(int rewardCoins)

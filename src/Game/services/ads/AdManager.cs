@@ -16,7 +16,7 @@ namespace Ashfront.Game.Services.Ads;
 /// It also runs the start-up: the welcome gift on an install's first start, then the menu, which waits up to
 /// <see cref="MenuAdWait"/> seconds for the menu ad's image.
 /// </summary>
-public sealed partial class AdManager : MonoBehaviour
+public sealed partial class AdManager : PageServices
 {
     /// <summary>Page switch count: menu ad, level selection, upgrade, level complete, before level fail, level fail.</summary>
     public const int PageCount = 6;
@@ -103,6 +103,7 @@ public sealed partial class AdManager : MonoBehaviour
     protected override void Awake()
     {
         instance = this;
+        Current = this;
         LastAdShownTime = -AdDelay;
         MenuAdUrl = GameCategoryFiles.PathOf(Game_Category);
     }
@@ -224,7 +225,7 @@ public sealed partial class AdManager : MonoBehaviour
     private bool PageOn(int position) => AdInPages[position] == position + 1;
 
     /// <summary>What a page asks for when it opens: interstitials are prepared on the menu and at level start, shown on the other pages.</summary>
-    public void RunActions(PageType CurrentPage, int LvlNo, int score)
+    public override void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         Debug.Log($"----- RunActions pageType={CurrentPage}");
         switch (CurrentPage)
@@ -263,9 +264,9 @@ public sealed partial class AdManager : MonoBehaviour
 
     public void GoToPush() => SceneManager.LoadScene(SceneNames.PushController);
 
-    public void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
+    public override void ShowLeaderBoards() => PlayServicesController.instance?.ShowLeaderBoards();
 
-    public void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
+    public override void ShowAchievements() => PlayServicesController.instance?.ShowAchievements();
 
     public void UnlockAchievements(int LvlNo) => PlayServicesController.instance?.Check_UnlockAchievement(LvlNo);
 
@@ -334,8 +335,7 @@ public sealed partial class AdManager : MonoBehaviour
         ShowVideoInTurn();
     }
 
-    /// <summary>Shows a rewarded video whose result goes to <paramref name="SuccessCallback"/>, while its scene lasts.</summary>
-    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    public override void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
         Debug.Log($"------------ ShowRewardVideoWithCallback Ad ----------- AdIndexAtVideoRAdsList={AdIndexAtVideoRAdsList}");
         RewardSuccessEvent = SuccessCallback;

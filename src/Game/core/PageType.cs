@@ -1,4 +1,4 @@
-namespace Ashfront.Game.Services.Ads;
+namespace Ashfront.Game.Core;
 
 /// <summary>The page that asks the ad manager for its ads.</summary>
 public enum PageType
