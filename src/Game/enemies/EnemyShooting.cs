@@ -108,8 +108,10 @@ public sealed class EnemyShooting : MonoBehaviour, IPreparesCopies
         EnemyPatrol_Script = GetComponent<EnemyPatrol>();
         EnemyG_Script = GetComponent<IEnemyThrower>();
         Layer_mask = LayerMask.GetMask("Guns", "Enemy", "Barrier");
-        // The starting posture is not a change.
-        if (EnemyStatus_Script != null) EnemyStatus_Script.PreviousEnemyState = (PrevState)EnemyStatus_Script.CurrentEnemyState;
+        // The starting posture is not a change. An alarm is: a wave is alarmed when the wave before it falls, which
+        // may be before its soldiers first come into play, and a soldier that took that alarm for its starting
+        // posture would stand alerted for good, never firing.
+        if (EnemyStatus_Script is { CurrentEnemyState: not EnemyState.Alert } status) status.PreviousEnemyState = (PrevState)status.CurrentEnemyState;
         if (Min_ThrowDist == 0f) Min_ThrowDist = DefaultMinThrowDist;
         if (Max_ThrowDist == 0f) Max_ThrowDist = DefaultMaxThrowDist;
     }
@@ -272,13 +274,13 @@ public sealed class EnemyShooting : MonoBehaviour, IPreparesCopies
         {
             if (manager.PlayerHealth > 0f)
             {
-                manager.PlayerDamage(HurtValue + CloseRangeBonus, Transform.Position);
+                manager.PlayerDamage(HurtValue + CloseRangeBonus, Transform.Position, HarmSource.Rifle);
                 Debug.Log("This is");
             }
         }
         else if (manager.PlayerHealth > 0f)
         {
-            manager.PlayerDamage(HurtValue, Transform.Position);
+            manager.PlayerDamage(HurtValue, Transform.Position, HarmSource.Rifle);
         }
         if (manager.PlayerHealth <= 0f && Tween_VideoPopUp.myScript is { } popUp) popUp.Show_LifePopUp();
     }

@@ -95,6 +95,24 @@ public sealed class EnemyShootingTests : IDisposable
         Assert.Equal(3, Alarms());
     }
 
+    [Fact]
+    public void A_soldier_alarmed_before_it_comes_into_play_takes_the_alarm_and_opens_fire_once_shown()
+    {
+        // As the next wave is, when the last of the wave before falls while it is still hidden.
+        var f = CombatFixture.Load(_rt, new Vector3(0f, 0f, 10f), setUp: fixture =>
+        {
+            SteadyFire(fixture.Shooting(0));
+            fixture.Status(0).NextEnemyState = NextState.StandandFire;
+            fixture.Status(0).Alarm();
+        });
+        Assert.Equal(EnemyState.Alert, f.Status(0).CurrentEnemyState);
+
+        _rt.StepSeconds(1.1f);
+        Assert.Equal(EnemyState.StandandFire, f.Status(0).CurrentEnemyState);
+        _rt.StepSeconds(1f);
+        Assert.True(f.Health.PlayerHealth < 100f, $"health {f.Health.PlayerHealth}");
+    }
+
     [Theory]
     [InlineData(20f, TPS_Controls.PlayerStates.Idle, 4f)]
     [InlineData(8f, TPS_Controls.PlayerStates.Firing, 4f)]          // at the range itself: no bonus
