@@ -137,7 +137,7 @@ public sealed class Autopilot
     {
         bool throwing = now < _throwUntil;
         // Through a throw the aim stays on what it was thrown at, for the release lands where the crosshair is.
-        if (!throwing || _foe is not { IsAlive: true }) _foe = _foes.TryPick(view.Position, _foe, out var picked) ? picked : null;
+        if (!throwing || _foe is not { IsAlive: true }) _foe = _foes.TryPick(view.Position, soldier.ShotFrom ?? view.Position, _foe, out var picked) ? picked : null;
         // A grenade coming down by him matters more than anything he was doing with his feet.
         bool dodging = Dodge(soldier);
 

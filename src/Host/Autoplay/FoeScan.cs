@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
-using Ashfront.Engine.PhysicsModel;
+using Ashfront.Game.Player.Weapons;
 using Ashfront.Game.PlayView;
 
 namespace Ashfront.Host.Autoplay;
@@ -12,8 +12,6 @@ namespace Ashfront.Host.Autoplay;
 internal sealed class FoeScan
 {
     private const int RefreshFrames = 15;
-    /// <summary>The sight line starts this far toward the foe, clear of the soldier's own body.</summary>
-    private const float SightStart = 0.6f;
     private const float AircraftPriority = 0.1f;
     /// <summary>A tank's shell hurts a crouched soldier as much as a standing one: armour comes before soldiers.</summary>
     private const float ArmourPriority = 0.25f;
@@ -42,10 +40,13 @@ internal sealed class FoeScan
         _view.GatherFoes(_foes);
     }
 
-    /// <summary>The nearest living foe in sight of <paramref name="eye"/>, aircraft first; <paramref name="keep"/> is kept while it stays in sight.</summary>
-    public bool TryPick(Vector3 eye, Foe? keep, out Foe picked)
+    /// <summary>
+    /// The nearest living foe that a shot from <paramref name="gun"/> seen from <paramref name="eye"/> would reach,
+    /// aircraft first; <paramref name="keep"/> is kept while it stays in sight.
+    /// </summary>
+    public bool TryPick(Vector3 eye, Vector3 gun, Foe? keep, out Foe picked)
     {
-        if (keep is { IsAlive: true } kept && InSight(eye, kept))
+        if (keep is { IsAlive: true } kept && InSight(eye, gun, kept))
         {
             picked = kept;
             return true;
@@ -58,7 +59,7 @@ internal sealed class FoeScan
             if (!foe.IsAlive) continue;
             // Aircraft do the most harm and follow the soldier about: they come first, then armour, then tactical soldiers.
             float distance = Vector3.DistanceSquared(eye, foe.AimPoint) * Priority(foe.Kind);
-            if (distance >= best || !InSight(eye, foe)) continue;
+            if (distance >= best || !InSight(eye, gun, foe)) continue;
             best = distance;
             picked = foe;
         }
@@ -114,14 +115,13 @@ internal sealed class FoeScan
         return count;
     }
 
-    public static bool InSight(Vector3 eye, in Foe foe)
+    /// <summary>Whether a shot aimed at <paramref name="foe"/> would reach it, by the shot's own line; a barrel or mine in the way hides nothing for long.</summary>
+    public static bool InSight(Vector3 eye, Vector3 gun, in Foe foe)
     {
         Vector3 to = foe.AimPoint - eye;
         float distance = to.Length();
         if (distance < 1e-3f) return true;
-        Vector3 direction = to / distance;
-        Vector3 from = eye + direction * SightStart;
-        return !Physics.Raycast(from, direction, out var hit, distance - SightStart + 0.5f, triggers: QueryTriggerInteraction.Ignore)
+        return !ShotRay.Cast(eye, to / distance, gun, distance + 0.5f, out var hit)
             || hit.Transform is not { } seen || foe.Owns(seen) || IsExplosive(hit.GameObject!);
     }
 

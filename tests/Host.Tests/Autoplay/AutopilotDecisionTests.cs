@@ -85,7 +85,7 @@ public sealed class AutopilotDecisionTests : IDisposable
         var scan = new FoeScan(_view);
         scan.Update();
 
-        Assert.True(scan.TryPick(Vector3.UnitY, keep: null, out var picked));
+        Assert.True(scan.TryPick(Vector3.UnitY, Vector3.UnitY, keep: null, out var picked));
         Assert.Equal(expected, picked.Root.Name);
     }
 
@@ -98,13 +98,27 @@ public sealed class AutopilotDecisionTests : IDisposable
         var scan = new FoeScan(_view);
         scan.Update();
 
-        Assert.True(scan.TryPick(Vector3.UnitY, first, out var kept));
+        Assert.True(scan.TryPick(Vector3.UnitY, Vector3.UnitY, first, out var kept));
         Assert.Same(first.Root, kept.Root);
         ((FakeLife)first.Life).IsAlive = false;
-        Assert.True(scan.TryPick(Vector3.UnitY, first, out var next));
+        Assert.True(scan.TryPick(Vector3.UnitY, Vector3.UnitY, first, out var next));
         Assert.Same(nearer.Root, next.Root);
         ((FakeLife)nearer.Life).IsAlive = false;
-        Assert.False(scan.TryPick(Vector3.UnitY, null, out _));
+        Assert.False(scan.TryPick(Vector3.UnitY, Vector3.UnitY, null, out _));
+    }
+
+    [Theory]
+    [InlineData(2f, true)]  // between the camera and the gun: the shot starts beyond it
+    [InlineData(6f, false)] // beyond the gun: cover that hides the foe
+    public void A_foe_is_in_sight_when_the_shot_would_reach_it_from_the_gun(float propAt, bool seen)
+    {
+        AddFoe("foe", FoeKind.Soldier, new Vector3(0f, 1f, 12f));
+        AddWall(new Vector3(0f, 1f, propAt));
+        _rt.Step();
+        var scan = new FoeScan(_view);
+        scan.Update();
+
+        Assert.Equal(seen, scan.TryPick(Vector3.UnitY, new Vector3(0.5f, 0.6f, 4f), keep: null, out _));
     }
 
     public static TheoryData<int, bool, bool, bool> Reloads => new()
@@ -256,13 +270,13 @@ public sealed class AutopilotDecisionTests : IDisposable
     }
 
     [Fact]
-    public void Crouched_with_a_prop_in_the_cameras_way_it_gets_up_after_a_while_without_a_shot()
+    public void Crouched_with_the_view_stopped_short_of_its_foe_it_gets_up_after_a_while_without_a_shot()
     {
-        AddFoe("foe", FoeKind.Soldier, new Vector3(0f, 0f, 12f));
-        // Right before the camera: the sight line starts beyond it, the crosshair's ray does not.
+        // The foe stands clear off to the side; the view, which this fixture never turns, looks into a prop.
+        AddFoe("foe", FoeKind.Soldier, new Vector3(4f, 0f, 12f));
         var prop = new GameObject("Prop");
-        prop.Transform.Position = new Vector3(0f, 0f, 0.3f);
-        prop.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.1f);
+        prop.Transform.Position = new Vector3(0f, 0f, 3f);
+        prop.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
         _view.Soldier = FakePlayView.Unhurt with { IsDown = true };
         var pilot = new Autopilot(_rt.Runtime, _view);
 
