@@ -183,6 +183,10 @@ public sealed record RunReport
         w.WriteEndArray();
         w.WriteNumber("shotsFromOutOfPlay", combat.ShotsFromOutOfPlay);
         w.WriteNumber("tacticalShots", combat.TacticalShots);
+        w.WriteStartObject("damageToPlayer");
+        foreach (var source in Enum.GetValues<HarmSource>())
+            w.WriteNumber(JsonNamingPolicy.CamelCase.ConvertName(source.ToString()), combat.DamageFrom(source));
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 

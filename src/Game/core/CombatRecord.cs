@@ -40,10 +40,14 @@ public sealed class CombatRecord
     }
 
     private Wave[] _waves = [];
+    private readonly float[] _harm = new float[Enum.GetValues<HarmSource>().Length];
 
     public IReadOnlyList<Wave> Waves => _waves;
     public int ShotsFromOutOfPlay { get; private set; }
     public int TacticalShots { get; private set; }
+
+    /// <summary>Health the player has lost to <paramref name="source"/> over the level.</summary>
+    public float DamageFrom(HarmSource source) => _harm[(int)source];
 
     /// <summary>The record of the level being played, if a target counter runs one.</summary>
     public static CombatRecord? Current => LevelInfo._instance is { } level && level ? level.Combat : null;
@@ -55,6 +59,7 @@ public sealed class CombatRecord
         for (int i = 0; i < waves.Length; i++) _waves[i] = new Wave(waves[i].mg_WaveObj, waves[i].EnemyCount);
         ShotsFromOutOfPlay = 0;
         TacticalShots = 0;
+        Array.Clear(_harm);
     }
 
     /// <summary>A soldier of some wave has been alarmed.</summary>
@@ -69,6 +74,9 @@ public sealed class CombatRecord
 
     /// <summary>A shot or projectile from <paramref name="source"/> has struck the player.</summary>
     public void HitOnPlayer(GameObject source) => WaveOf(source)?.Hit();
+
+    /// <summary>The player has lost <paramref name="damage"/> health to <paramref name="source"/>.</summary>
+    public void Harmed(HarmSource source, float damage) => _harm[(int)source] += damage;
 
     /// <summary>A tactical soldier has fired at the player.</summary>
     public void TacticalShotAtPlayer(GameObject shooter)

@@ -65,7 +65,7 @@ public sealed class Enemy_GranadeExplosion : MonoBehaviour
     /// <summary>The blast's hit on the player counts for the thrower's wave, as his rifle's do.</summary>
     private void HurtPlayer(GameObject player, Vector3 at)
     {
-        DistanceFromPlayer = BlastSphere.HurtPlayer(player, at, GrenadeExp_Radius);
+        DistanceFromPlayer = BlastSphere.HurtPlayer(player, at, GrenadeExp_Radius, HarmSource.Thrown);
         if (BlastSphere.PlayerDamageAt(GrenadeExp_Radius, DistanceFromPlayer) > 0 && EnemyG_Script is { } thrower && thrower)
             CombatRecord.Current?.HitOnPlayer(thrower.GameObject);
     }

@@ -63,17 +63,18 @@ public sealed class PlayerManager : PlayerBody
 
     /// <summary>
     /// Every damage source in the game calls this, saying where it struck from when it knows, so that the HUD can
-    /// point at it.
+    /// point at it, and what it is, for the level's combat record.
     /// </summary>
-    public void PlayerDamage(float DamageValue, Vector3? from = null)
+    public void PlayerDamage(float DamageValue, Vector3? from = null, HarmSource source = HarmSource.Other)
     {
         // Over an outcome page or the continue offer the fight is over: nothing hurts, so no page can follow them.
         if (PlayerHealth <= 0f || !PlayerHarm.LevelInPlay || TimerScript.myScript is { Is_RunTimer: false } timer && timer) return;
         float damage = PlayAreaManager.IsFirstLevel ? FirstLevelHit : DamageValue;
         if (damage > HitReactionDamage && TPS_Controls.myScript is { } controls && controls) controls.HitCall_IN(1);
+        CombatRecord.Current?.Harmed(source, MathF.Min(damage, PlayerHealth));
         PlayerHealth -= damage;
         if (ScreenBlood.myScript is { } blood && blood) blood.Amount = BloodPerHit;
-        if (damage > 0f && from is { } source && HitFeedback.myScript is { } feedback && feedback) feedback.Hurt(source);
+        if (damage > 0f && from is { } origin && HitFeedback.myScript is { } feedback && feedback) feedback.Hurt(origin);
         if (PlayerHealth > 0f) return;
         PlayerHealth = 0f;
         if (PlayAreaManager.myScript is { } playArea && playArea)

@@ -92,6 +92,6 @@ public sealed class DisableAirCraftBomb : MonoBehaviour, IPreparesCopies
         DistanceFromPlayer = distance;
         Debug.Log("Player Got Effect with Aircraft");
         float damage = MathF.Truncate(DamagePerUnit * (BombExp_Radius - distance));
-        if (damage > 0f && PlayerManager.myScript is { } player && player) player.PlayerDamage(damage, Transform.Position);
+        if (damage > 0f && PlayerManager.myScript is { } player && player) player.PlayerDamage(damage, Transform.Position, HarmSource.Bomb);
     }
 }

@@ -188,7 +188,7 @@ public abstract class FlyingEnemy : MonoBehaviour, IDamageable, IPreparesCopies
         if (hit.Tag != "Player" || PlayerManager.myScript is not { } player || !player || player.PlayerHealth <= 0f) return;
         Debug.Log(ShotMessage);
         CombatRecord.Current?.HitOnPlayer(GameObject);
-        player.PlayerDamage(ShotDamage * Random.Range(0, 2), Transform.Position);
+        player.PlayerDamage(ShotDamage * Random.Range(0, 2), Transform.Position, HarmSource.Flyer);
     }
 
     /// <summary>Takes <paramref name="DamageValue"/> off the health; at 0 or less the vehicle crashes, once.</summary>

@@ -72,6 +72,6 @@ public sealed class PanzerBullet : VehicleProjectile, IPreparesCopies
         if (Explosion_Part != null) EffectPool.Spawn(ref _bursts, Explosion_Part, 1, at, Quaternion.Identity);
         if (!PlayerHarm.From(GameObject)) return;
         CombatRecord.Current?.HitOnPlayer(GameObject);
-        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue, Transform.Position);
+        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(PlayerDamageValue, Transform.Position, HarmSource.Tank);
     }
 }

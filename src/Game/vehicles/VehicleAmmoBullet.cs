@@ -34,6 +34,6 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
         BlastSphere.SetOff(collision.Collider);
         if (collision.GameObject.Tag != ArmedVehicle.PlayerTag || !harms) return;
         CombatRecord.Current?.HitOnPlayer(GameObject);
-        if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue, Transform.Position);
+        if (PlayerManager.myScript is { } player && player && player.PlayerHealth > 0f) player.PlayerDamage(PlayerDamageValue, Transform.Position, HarmSource.Truck);
     }
 }

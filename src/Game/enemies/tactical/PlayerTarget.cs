@@ -50,7 +50,7 @@ public sealed class PlayerTarget : MonoBehaviour, IDamageReceiver
     public void TakeDamage(float amount, TeamTarget? shooter)
     {
         GameObject? by = shooter is { } soldier && soldier ? soldier.GameObject : null;
-        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount, by is null ? null : by.Transform.Position);
+        if (PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(amount, by is null ? null : by.Transform.Position, HarmSource.Tactical);
         if (by is not null) CombatRecord.Current?.HitOnPlayer(by);
     }
 }

@@ -90,12 +90,12 @@ public static class BlastSphere
     }
 
     /// <summary>Hurts the player ten health per metre it stands inside the radius; returns its object's distance from the blast.</summary>
-    public static float HurtPlayer(GameObject player, Vector3 at, float radius)
+    public static float HurtPlayer(GameObject player, Vector3 at, float radius, HarmSource source = HarmSource.Blast)
     {
         float distance = Vector3.Distance(at, player.Transform.Position);
         Debug.Log(PlayerEffectLog);
         int damage = PlayerDamageAt(radius, distance);
-        if (damage > 0 && PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(damage, at);
+        if (damage > 0 && PlayerManager.myScript is { } manager && manager) manager.PlayerDamage(damage, at, source);
         return distance;
     }
 

@@ -139,6 +139,11 @@ public sealed class LevelContentTests : IDisposable
 
         Assert.True(combat.TacticalShots >= combat.Waves[0].HitsOnPlayer);
         Assert.Equal(combat.TacticalShots, combat.Waves[0].ShotsAtPlayer);
+        // Every point of health lost is put down to the tactical rifles.
+        float lost = 100f - PlayerManager.myScript!.PlayerHealth;
+        Assert.True(lost > 0f);
+        Assert.Equal(lost, combat.DamageFrom(HarmSource.Tactical));
+        Assert.Equal(0f, combat.DamageFrom(HarmSource.Rifle) + combat.DamageFrom(HarmSource.Other));
     }
 
     [Theory]
@@ -164,6 +169,7 @@ public sealed class LevelContentTests : IDisposable
         _rt.StepUntil(() => thrower.Is_GrenadeReady, maxSeconds: 5f);
         Assert.Equal(1, wave.ShotsAtPlayer);
         Assert.Equal(hits, wave.HitsOnPlayer);
+        Assert.Equal(100f - PlayerManager.myScript!.PlayerHealth, fixture.Game.scr_LevelInfo!.Combat.DamageFrom(HarmSource.Thrown));
     }
 
     [Fact]
