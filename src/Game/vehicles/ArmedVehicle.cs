@@ -94,10 +94,10 @@ public abstract class ArmedVehicle : MonoBehaviour, IDamageable, IPreparesCopies
         return TPS_Controls.myScript is not { } player || !player || player.PlayerState != TPS_Controls.PlayerStates.Dead;
     }
 
-    /// <summary>Turns <paramref name="aimer"/> to face the player.</summary>
-    protected void AimAtPlayer(GameObject? aimer)
+    /// <summary>Turns <paramref name="aimer"/> to face the point <paramref name="height"/> above the player's feet.</summary>
+    protected void AimAtPlayer(GameObject? aimer, float height)
     {
-        if (aimer != null && Player != null) aimer.Transform.LookAt(Player.Transform.Position);
+        if (aimer != null && Player != null) aimer.Transform.LookAt(Player.Transform.Position + Vector3.UnitY * height);
     }
 
     /// <summary>A <see cref="Bullet"/> riding on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>

@@ -54,7 +54,8 @@ public sealed class PanzerManager : ArmedVehicle
     public void PanzerShoot()
     {
         if (!ShotAllowed()) return;
-        AimAtPlayer(Turret);
+        // A shell bursts where it lands: at his feet its blast reaches him behind cover too.
+        AimAtPlayer(Turret, 0f);
         Debug.Log("PANZERSHOOTTT");
         // The shell and the flash face back along the muzzle, the way the shell flies.
         var halfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

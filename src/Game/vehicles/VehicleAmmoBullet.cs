@@ -1,3 +1,4 @@
+using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
@@ -23,10 +24,14 @@ public sealed class VehicleAmmoBullet : VehicleProjectile
 
     protected override void Rearm() => _spent = false;
 
+    /// <summary>The truck whose muzzle the bullet rides on, or the bullet itself when fired from none.</summary>
+    private Transform Firer => GetComponentInParent<ArmedVehicle>() is { } truck ? truck.Transform : Transform;
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        // Touching the ground and the player in one step still makes one hit, on the first contact.
-        if (_spent) return;
+        // Touching the ground and the player in one step still makes one hit, on the first contact. The gun fires
+        // over its truck's cab, and a bullet leaving the muzzle brushes it: its own truck is no contact.
+        if (_spent || collision.Transform.IsChildOf(Firer)) return;
         _spent = true;
         // Asked before the bullet is spent and hidden.
         bool harms = PlayerHarm.From(GameObject);

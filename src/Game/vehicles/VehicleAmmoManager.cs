@@ -18,6 +18,11 @@ public sealed class VehicleAmmoManager : ArmedVehicle
     private const float BlastHeight = 0.8f;
     private const float WreckKick = 0.1f;
     private const float WheelsLinger = 2f;
+    /// <summary>
+    /// The gun aims this high above the player's feet, at his chest, as the soldiers' rifles do: a bullet is spent on
+    /// its first contact, and one aimed at his feet met the ground in front of him.
+    /// </summary>
+    private const float ChestHeight = 1f;
 
     public static VehicleAmmoManager? myScript;
 
@@ -65,7 +70,7 @@ public sealed class VehicleAmmoManager : ArmedVehicle
     public void VehicleShoot()
     {
         if (!ShotAllowed()) return;
-        AimAtPlayer(Gun);
+        AimAtPlayer(Gun, ChestHeight);
         Debug.Log("VehicleAmmo___SHOOTTT");
         if (Bullet != null) FireProjectile(Bullet.Transform.LocalRotation);
         ShowMuzzleFlash(Quaternion.Identity);

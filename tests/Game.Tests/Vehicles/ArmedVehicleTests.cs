@@ -56,6 +56,17 @@ public sealed class ArmedVehicleTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_shot_aimed_at_a_player_standing_on_the_ground_strikes_him(string kind)
+    {
+        var f = VehicleFixture.Load(_rt);
+        var (vehicle, _) = Make(kind, new Vector3(0f, 0f, 15f));
+        vehicle.Fire_Range = 30f;
+        _rt.StepSeconds(2.5f);
+        Assert.True(f.Player.PlayerHealth < 100f, $"health {f.Player.PlayerHealth}");
+    }
+
+    [Theory]
     [InlineData("tank", GameManager.GameStates.At_Pause)]
     [InlineData("tank", GameManager.GameStates.At_Revive)]
     [InlineData("truck", GameManager.GameStates.At_LC)]

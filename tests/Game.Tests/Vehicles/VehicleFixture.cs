@@ -12,7 +12,8 @@ namespace Ashfront.Game.Tests.Vehicles;
 
 /// <summary>
 /// A second-level scene (full damage, unlike the first) with a target counter, solid ground and a stand-in player:
-/// a capsule tagged "Player" with the player's health and controller, standing at the origin.
+/// a capsule tagged "Player" with the player's health and controller, standing at the origin; his position is at his
+/// feet, as the game's soldier's is.
 /// </summary>
 internal sealed class VehicleFixture
 {
@@ -34,17 +35,17 @@ internal sealed class VehicleFixture
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
             var player = new GameObject("Player", level.Root.Transform) { Tag = "Player" };
-            player.Transform.Position = new Vector3(0f, 1f, 0f);
             var body = player.AddComponent<CapsuleCollider>();
             body.Radius = 0.4f;
             body.Height = 2f;
+            body.Center = new Vector3(0f, 1f, 0f);
             fixture.Player = player.AddComponent<PlayerManager>();
             fixture.Controls = player.AddComponent<TPS_Controls>();
         });
         return fixture;
     }
 
-    public void MovePlayer(Vector3 feet) => Player.Transform.Position = feet + new Vector3(0f, 1f, 0f);
+    public void MovePlayer(Vector3 feet) => Player.Transform.Position = feet;
 
     /// <summary>A vehicle from its template at <paramref name="at"/>, facing the player at the origin.</summary>
     public static T Place<T>(GameObject template, Vector3 at) where T : ArmedVehicle =>

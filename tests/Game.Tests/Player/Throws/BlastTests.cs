@@ -79,7 +79,7 @@ public sealed class BlastTests : IDisposable
     [InlineData("Mine", 4f, 0f)]
     public void The_player_loses_ten_health_per_whole_tenth_of_a_metre_it_stands_inside_the_radius(string kind, float distance, float loss)
     {
-        float measured = Burst(kind, new Vector3(distance, 1f, 0f));
+        float measured = Burst(kind, new Vector3(distance, 0f, 0f));
         Assert.Equal(distance, measured, 0.001f);
         Assert.Equal(100f - loss, _level.Player.PlayerHealth);
         Assert.Equal(1, VehicleFixture.CountLog(_rt, BlastSphere.PlayerEffectLog));
