@@ -6,9 +6,12 @@ using Raylib_cs;
 namespace Ashfront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the render world: the sky, then (at the qualities that have one) the sun's
-/// shadow map of the merged static meshes and the moving primitives in view, batched a frame at a time; then the
-/// view itself, lit and shadowed, translucent primitives one by one back to front, and the effects.
+/// Draws the main camera's view of the render world. First the passes into textures of their own: the sky, and (at
+/// the qualities that have one) the sun's shadow map of the merged static meshes and the moving primitives in view,
+/// batched a frame at a time; then the screen: the sky stretched over it, the view itself, lit and shadowed,
+/// translucent primitives one by one back to front, and the effects. A software renderer writes the whole screen
+/// out and reads it back whenever drawing moves to another target and back, so nothing is drawn to the screen
+/// before the other targets are done.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -60,16 +63,18 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var lighting = SceneLighting.From(world, camera);
-        Raylib.ClearBackground(RaylibSpace.Color(lighting.Fog));
-        _sky.Draw(camera, lighting, runtime.Screen, runtime.Time.Now);
-
         var quality = world.Quality.Current;
         float far = MathF.Max(camera.NearClip * 2f, camera.FarClip * quality.DrawDistance);
         var viewVolume = ViewOf(camera, far, runtime.Screen);
         _static.Update(world);
         var dynamic = world.DynamicRenderers;
         _dynamic.Fill(dynamic, viewVolume, quality.RoundShapeError);
+
+        // The passes into textures of their own come first, before anything is drawn to the screen.
+        _sky.Render(camera, lighting, runtime.Screen, runtime.Time.Now);
         bool shadowed = DrawShadowMap(camera, lighting, quality.ShadowMapSize, out var lightViewProjection);
+        Raylib.ClearBackground(RaylibSpace.Color(lighting.Fog));
+        _sky.Show(runtime.Screen);
 
         Camera3D view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearClip, far);

@@ -9,7 +9,9 @@ namespace Ashfront.Desktop.Rendering;
 /// Paints the sky before the scene: a gradient into the fog colour at the horizon, the sun where the scene's light
 /// comes from, and the environment's clouds, drawn from the surface noise. A sky has no sharp detail, so it is
 /// drawn at an eighth of the screen's size each way and stretched over the part of the screen above the horizon:
-/// a sixty-fourth of the pixels to shade.
+/// a sixty-fourth of the pixels to shade. It is shaded (<see cref="Render"/>) before anything is drawn to the
+/// screen and shown (<see cref="Show"/>) once the screen is cleared: a software renderer stores and reloads the whole
+/// screen whenever drawing moves to another target and back.
 /// </summary>
 public sealed class SkyRenderer : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class SkyRenderer : IDisposable
     private const int Reduction = 8;
 
     private RenderTexture2D _target;
+    /// <summary>Window pixels down from the top that the last <see cref="Render"/> shaded; 0: no sky in view.</summary>
+    private int _height;
     private readonly int _resolution, _forward, _right, _up, _halfSize, _zenith, _horizon, _sunDirection, _sunColor, _cloudCover, _cloudColor, _time;
 
     public SkyRenderer(string assetsDirectory, Texture2D noise)
@@ -41,12 +45,13 @@ public sealed class SkyRenderer : IDisposable
         _time = Raylib.GetShaderLocation(_shader, "time");
     }
 
-    public void Draw(Engine.Rendering.Camera camera, in SceneLighting lighting, ScreenState screen, float time)
+    /// <summary>Shades the sky of this view into the small texture.</summary>
+    public void Render(Engine.Rendering.Camera camera, in SceneLighting lighting, ScreenState screen, float time)
     {
         var t = camera.Transform;
         // Below the horizon the ground covers the sky (and the clear colour is the fog): only what lies above is drawn.
-        int height = Math.Clamp((int)SceneRenderer.HorizonHeight(camera) + Reduction * 2, 0, screen.Height);
-        if (height == 0) return;
+        _height = Math.Clamp((int)SceneRenderer.HorizonHeight(camera) + Reduction * 2, 0, screen.Height);
+        if (_height == 0) return;
 
         int width = Math.Max(1, screen.Width / Reduction), rows = Math.Max(1, screen.Height / Reduction);
         if (_target.Texture.Width != width || _target.Texture.Height != rows)
@@ -75,12 +80,23 @@ public sealed class SkyRenderer : IDisposable
         Raylib.DrawTexturePro(_noise, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, rows), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+    }
 
+    /// <summary>Stretches the sky the last <see cref="Render"/> shaded over the screen above the horizon.</summary>
+    public void Show(ScreenState screen)
+    {
+        if (_height == 0) return;
         // A render texture's rows run bottom up, so the sky's top is its last rows: read flipped (a negative height)
         // from the share of it that lies above the horizon.
-        float share = (float)height / screen.Height;
+        int width = _target.Texture.Width, rows = _target.Texture.Height;
+        float share = (float)_height / screen.Height;
         var source = new Rectangle(0, rows * (1f - share), width, -rows * share);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Opaque: nothing under it to blend with.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, screen.Width, _height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
