@@ -57,17 +57,7 @@ public sealed class GroundMarks : IDisposable
         Rlgl.SetTexture(_blob.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < blobs.Count; i++)
-        {
-            var blob = blobs[i];
-            Vector3 at = blob.Transform.Position;
-            float height = at.Y;
-            if (height < -0.5f || height >= blob.FadeHeight) continue;
-            float rise = Math.Max(0f, height) / blob.FadeHeight;
-            var centre = RaylibSpace.Point(new Vector3(at.X, Lift, at.Z));
-            float opacity = BlobDarkness * (1f - rise) * Clearness(centre, eye, lighting);
-            if (opacity <= 0.01f) continue;
-            Quad(centre, Vector3.UnitY, Vector3.UnitX, blob.Radius * (1f + 0.5f * rise), opacity);
-        }
+            if (TryBlob(blobs[i], eye, lighting, out var quad)) Quad(quad);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -78,31 +68,45 @@ public sealed class GroundMarks : IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < decals.Length; i++)
-        {
-            var d = decals[i];
-            var normal = RaylibSpace.Point(d.Normal);
-            var centre = RaylibSpace.Point(d.Point) + normal * Lift;
-            float opacity = Clearness(centre, eye, lighting);
-            if (opacity <= 0.01f) continue;
-            var side = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
-            var tangent = Vector3.Normalize(Vector3.Cross(normal, side));
-            var turned = Vector3.Transform(tangent, Quaternion.CreateFromAxisAngle(normal, d.Turn));
-            Quad(centre, normal, turned, d.Size, opacity);
-        }
+            if (TryDecal(decals[i], eye, lighting, out var quad)) Quad(quad);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A square of half-width <paramref name="half"/> lying across <paramref name="normal"/>, one edge along <paramref name="tangent"/>.</summary>
-    private static void Quad(Vector3 centre, Vector3 normal, Vector3 tangent, float half, float opacity)
+    /// <summary>The square of a soldier's or a vehicle's blob shadow (raylib's space); false when it does not show.</summary>
+    public static bool TryBlob(BlobShadow blob, Vector3 eye, in SceneLighting lighting, out MarkQuad quad)
     {
-        var bitangent = Vector3.Cross(normal, tangent);
-        Vector3 u = tangent * half, v = bitangent * half;
-        Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(opacity, 0f, 1f) * 255f));
-        Corner(centre - u - v, 0f, 0f);
-        Corner(centre + u - v, 1f, 0f);
-        Corner(centre + u + v, 1f, 1f);
-        Corner(centre - u + v, 0f, 1f);
+        quad = default;
+        Vector3 at = blob.Transform.Position;
+        float height = at.Y;
+        if (height < -0.5f || height >= blob.FadeHeight) return false;
+        float rise = Math.Max(0f, height) / blob.FadeHeight;
+        var centre = RaylibSpace.Point(new Vector3(at.X, Lift, at.Z));
+        float opacity = BlobDarkness * (1f - rise) * Clearness(centre, eye, lighting);
+        quad = new MarkQuad(centre, Vector3.UnitY, Vector3.UnitX, blob.Radius * (1f + 0.5f * rise), opacity);
+        return opacity > 0.01f;
+    }
+
+    /// <summary>The square of a shot's or a blast's mark (raylib's space); false when the fog hides it.</summary>
+    public static bool TryDecal(in Decal d, Vector3 eye, in SceneLighting lighting, out MarkQuad quad)
+    {
+        var normal = RaylibSpace.Point(d.Normal);
+        var centre = RaylibSpace.Point(d.Point) + normal * Lift;
+        float opacity = Clearness(centre, eye, lighting);
+        var side = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var tangent = Vector3.Normalize(Vector3.Cross(normal, side));
+        var turned = Vector3.Transform(tangent, Quaternion.CreateFromAxisAngle(normal, d.Turn));
+        quad = new MarkQuad(centre, normal, turned, d.Size, opacity);
+        return opacity > 0.01f;
+    }
+
+    private static void Quad(in MarkQuad quad)
+    {
+        Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(quad.Opacity, 0f, 1f) * 255f));
+        Corner(quad.Corner(0), 0f, 0f);
+        Corner(quad.Corner(1), 1f, 0f);
+        Corner(quad.Corner(2), 1f, 1f);
+        Corner(quad.Corner(3), 0f, 1f);
     }
 
     private static void Corner(Vector3 p, float s, float t)
@@ -158,5 +162,26 @@ public sealed class GroundMarks : IDisposable
         Raylib.UnloadTexture(_blob);
         Raylib.UnloadTexture(_hole);
         Raylib.UnloadTexture(_scorch);
+    }
+}
+
+/// <summary>
+/// A mark as drawn: a square of half-width <see cref="Half"/> round <see cref="Centre"/>, lying across
+/// <see cref="Normal"/> with one edge along <see cref="Tangent"/>, at an opacity (raylib's space).
+/// </summary>
+public readonly record struct MarkQuad(Vector3 Centre, Vector3 Normal, Vector3 Tangent, float Half, float Opacity)
+{
+    /// <summary>Corner 0 to 3, going round from the one at minus tangent and minus bitangent.</summary>
+    public Vector3 Corner(int index)
+    {
+        Vector3 u = Tangent * Half, v = Vector3.Cross(Normal, Tangent) * Half;
+        return index switch
+        {
+            0 => Centre - u - v,
+            1 => Centre + u - v,
+            2 => Centre + u + v,
+            3 => Centre - u + v,
+            _ => throw new ArgumentOutOfRangeException(nameof(index)),
+        };
     }
 }

@@ -16,7 +16,7 @@ namespace Ashfront.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Metres of ground the shadow map covers across, and how far ahead of the camera its middle lies.</summary>
-    private const float ShadowExtent = 64f, ShadowLead = 22f;
+    public const float ShadowExtent = 64f, ShadowLead = 22f;
 
     private readonly LitShader _shader;
     private readonly SurfaceNoise _noise;
@@ -148,10 +148,7 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
         _shadowMap ??= new ShadowMap(size);
-        var t = camera.Transform;
-        var ahead = new Vector3(t.Forward.X, 0f, t.Forward.Z);
-        if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
-        var focus = t.Position + ahead * ShadowLead;
+        var focus = ShadowFocus(camera);
         lightViewProjection = _shadowMap.Begin(RaylibSpace.Point(focus), lighting.SunDirection, ShadowExtent);
         // Casters beyond the map's square (a corner of it is half its diagonal away) throw no shadow into it.
         _static.DrawCasters(_shadowMaterial, focus, ShadowExtent * 0.75f);
@@ -159,6 +156,15 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap.End();
         LitShader.Bind(ref _material, _noise.Texture, _shadowMap);
         return true;
+    }
+
+    /// <summary>The middle of the ground the sun's shadow map covers (the engine's world): a little ahead of the camera.</summary>
+    public static Vector3 ShadowFocus(Engine.Rendering.Camera camera)
+    {
+        var t = camera.Transform;
+        var ahead = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
+        return t.Position + ahead * ShadowLead;
     }
 
     /// <summary>How far down the screen the horizon lies, in pixels; 0 or less when the sky is out of view.</summary>

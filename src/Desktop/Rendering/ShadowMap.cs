@@ -40,8 +40,24 @@ public sealed class ShadowMap : IDisposable
     /// </summary>
     public Matrix4x4 Begin(Vector3 focus, Vector3 sunDirection, float extent)
     {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(NearClip, FarClip);
+        Raylib.BeginMode3D(SunCamera(focus, sunDirection, extent, Size));
+        return Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+    }
+
+    /// <summary>The sun's clip planes: the scene must fit between them.</summary>
+    public const float NearClip = 1f, FarClip = SunDistance * 2f;
+
+    /// <summary>
+    /// The sun's orthographic camera over the square round <paramref name="focus"/>, for a map of
+    /// <paramref name="size"/> texels across.
+    /// </summary>
+    public static Camera3D SunCamera(Vector3 focus, Vector3 sunDirection, float extent, int size)
+    {
         // Snapped to whole texels across the sun's view, so that the shadows' edges stay put as the camera turns.
-        float texel = extent / Size;
+        float texel = extent / size;
         var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(sunDirection, up));
         var across = Vector3.Cross(right, sunDirection);
@@ -49,13 +65,7 @@ public sealed class ShadowMap : IDisposable
         float a = MathF.Round(Vector3.Dot(focus, across) / texel) * texel;
         float d = Vector3.Dot(focus, sunDirection);
         focus = right * r + across * a + sunDirection * d;
-
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(1f, SunDistance * 2f);
-        var sun = new Camera3D(focus - sunDirection * SunDistance, focus, up, extent, CameraProjection.Orthographic);
-        Raylib.BeginMode3D(sun);
-        return Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        return new Camera3D(focus - sunDirection * SunDistance, focus, up, extent, CameraProjection.Orthographic);
     }
 
     public void End()

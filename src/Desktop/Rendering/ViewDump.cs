@@ -12,20 +12,23 @@ namespace Ashfront.Desktop.Rendering;
 /// <summary>
 /// Writes what the renderer draws, a view at a time, to a file that a bare replay program (bench/ViewReplay) draws
 /// again, so the game's frame can be compared with the plain way of drawing the same picture. A view is the
-/// camera, the lighting, the shapes drawn (each a mesh, a raylib model matrix and a colour, chosen as the
-/// renderer chooses them: opaque statics whole, moving ones culled by the view at their detail level, translucent
-/// ones far to near), the particles and trail segments, and the UI's quads and texts.
+/// camera, the lighting and the sky, what the quality draws (surface detail, the sun's shadow map and the square it
+/// covers), the shapes drawn (each a mesh, a raylib model matrix and a colour, chosen as the renderer chooses them:
+/// opaque statics whole, moving ones culled by the view at their detail level, translucent ones far to near), the
+/// marks on the ground (blob shadows, shots' and blasts' marks), the particles and trail segments, and the UI's
+/// quads and texts.
 /// <para>
-/// The format, little-endian: "AFVIEWS1", the window's width and height (int32) and multisampling (byte), then
+/// The format, little-endian: "AFVIEWS2", the window's width and height (int32) and multisampling (byte), then
 /// records each led by a tag byte: 'M' a mesh (id, vertex count, positions, normals, index count, 16-bit
-/// indices), 'S' a set of static shapes (id, count, shapes), 'V' a view (see <see cref="WriteView"/>), and 'E' at
-/// the end. A shape is a mesh id, sixteen floats of the matrix and four colour bytes.
+/// indices), 'S' a set of static shapes (id, count, then each shape and a byte: 1 if it casts a shadow), 'V' a view
+/// (see <see cref="WriteView"/>), and 'E' at the end. A shape is a mesh id, sixteen floats of the matrix and four
+/// colour bytes; an opaque shape's alpha carries its surface, as the renderer's vertex colours do.
 /// </para>
 /// Dumping allocates and writes while it runs: it is a measuring aid, not part of a played frame.
 /// </summary>
 public sealed class ViewDump : IDisposable
 {
-    public const string Magic = "AFVIEWS1";
+    public const string Magic = "AFVIEWS2";
 
     private readonly BinaryWriter _out;
     private readonly ShapeDetails _shapes = new();
@@ -63,9 +66,11 @@ public sealed class ViewDump : IDisposable
     /// <summary>
     /// A view: game time; camera position, target and up in raylib's space, vertical field of view, near and far
     /// clip; sun direction and colour, sky and ground ambient, fog colour (floats), fog start and end; fog and sky
-    /// colour (bytes) and the horizon's height on screen (0 or less: no sky band); the static set's id; then the
-    /// moving opaque shapes, the translucent shapes, the particles, the trail segments and the UI items, each list
-    /// led by its count.
+    /// colour (bytes) and the horizon's height on screen (0 or less: no sky band); the sky's zenith colour, cloud
+    /// cover, cloud colour (floats) and clock; the surface detail (int32), the shadow map's side in texels (int32,
+    /// 0: none) and the sun's camera over it (position, target, up, width across); the static set's id; then the
+    /// moving opaque shapes, the translucent shapes, the marks, the particles, the trail segments and the UI items,
+    /// each list led by its count. A mark is its kind (0 blob shadow, 1 scorch, 2 shot), four corners and an opacity.
     /// </summary>
     private void WriteView(Runtime runtime, Engine.Rendering.Camera camera, float gameSeconds)
     {
@@ -118,12 +123,25 @@ public sealed class ViewDump : IDisposable
         Write(RaylibSpace.Color(lighting.Fog));
         Write(RaylibSpace.Color(lighting.Sky));
         _out.Write(SceneRenderer.HorizonHeight(camera));
+        Write(RaylibSpace.Rgb(lighting.Sky));
+        _out.Write(lighting.CloudCover);
+        Write(RaylibSpace.Rgb(lighting.CloudColor));
+        _out.Write(runtime.Time.Now);
+        _out.Write(quality.SurfaceDetail);
+        int shadowSize = lighting.SunColor == Vector3.Zero ? 0 : quality.ShadowMapSize;
+        _out.Write(shadowSize);
+        var sun = ShadowMap.SunCamera(RaylibSpace.Point(SceneRenderer.ShadowFocus(camera)), lighting.SunDirection, SceneRenderer.ShadowExtent, Math.Max(1, shadowSize));
+        Write(sun.Position);
+        Write(sun.Target);
+        Write(sun.Up);
+        _out.Write(sun.FovY);
         _out.Write(staticSet);
 
         _out.Write(picked.Count);
-        foreach (var (mesh, r) in picked) WriteShape(MeshId(mesh), r);
+        foreach (var (mesh, r) in picked) WriteShape(MeshId(mesh), r, RaylibSpace.SurfaceColor(r.Color, r.Surface));
         _out.Write(translucent.Count);
-        foreach (var (_, r) in translucent) WriteShape(MeshId(_shapes.Full(r.Shape)), r);
+        foreach (var (_, r) in translucent) WriteShape(MeshId(_shapes.Full(r.Shape)), r, RaylibSpace.Color(r.Color));
+        WriteMarks(world, t.Position, lighting, quality.ShadowMapSize <= 0);
         WriteEffects(runtime);
         WriteUi(runtime);
     }
@@ -146,8 +164,34 @@ public sealed class ViewDump : IDisposable
         _out.Write(++_staticSet);
         _out.Write(count);
         for (int i = 0; i < statics.Count; i++)
-            if (!statics[i].IsTranslucent) WriteShape(MeshId(_shapes.Full(statics[i].Shape)), statics[i]);
+        {
+            var r = statics[i];
+            if (r.IsTranslucent) continue;
+            WriteShape(MeshId(_shapes.Full(r.Shape)), r, RaylibSpace.SurfaceColor(r.Color, r.Surface));
+            _out.Write(r.CastShadows);
+        }
         return _staticSet;
+    }
+
+    /// <summary>The marks as the renderer lays them: blob shadows where there is no shadow map, then scorches, then shots.</summary>
+    private void WriteMarks(RenderWorld world, Vector3 engineEye, in SceneLighting lighting, bool blobs)
+    {
+        var eye = RaylibSpace.Point(engineEye);
+        var marks = new List<(byte Kind, MarkQuad Quad)>();
+        if (blobs)
+            foreach (var blob in world.BlobShadows)
+                if (GroundMarks.TryBlob(blob, eye, lighting, out var quad)) marks.Add((0, quad));
+        foreach (var d in world.Decals.ScorchMarks)
+            if (GroundMarks.TryDecal(d, eye, lighting, out var quad)) marks.Add((1, quad));
+        foreach (var d in world.Decals.Holes)
+            if (GroundMarks.TryDecal(d, eye, lighting, out var quad)) marks.Add((2, quad));
+        _out.Write(marks.Count);
+        foreach (var (kind, quad) in marks)
+        {
+            _out.Write(kind);
+            for (int c = 0; c < 4; c++) Write(quad.Corner(c));
+            _out.Write((byte)(Math.Clamp(quad.Opacity, 0f, 1f) * 255f));
+        }
     }
 
     /// <summary>Alpha-blended particles far to near, then additive ones, as the effects renderer draws them.</summary>
@@ -228,13 +272,13 @@ public sealed class ViewDump : IDisposable
         return id;
     }
 
-    private void WriteShape(int meshId, PrimitiveRenderer r)
+    private void WriteShape(int meshId, PrimitiveRenderer r, Color color)
     {
         _out.Write(meshId);
         Matrix4x4 m = RaylibSpace.Model(r.Transform.LocalToWorldMatrix);
         for (int row = 0; row < 4; row++)
             for (int col = 0; col < 4; col++) _out.Write(m[row, col]);
-        Write(RaylibSpace.Color(r.Color));
+        Write(color);
     }
 
     private void Write(Vector3 v)
