@@ -51,11 +51,13 @@ public static class Launcher
             return BadCommandLine;
         }
 
-        // Every level file is checked before anything opens, so a broken one is one clear line, not a failure mid-game.
-        try { LevelCatalog.Use(LevelCatalog.Load(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory, StandardTemplates.Create())); }
-        catch (LevelFileException e)
+        // Every level file is checked before the first frame, so a broken one is one clear line, not a failure
+        // mid-game. A window's start reads them on a worker while the window opens; a run without a window, or one
+        // that starts in a scene of its own (which may build from them at once), waits for them here.
+        var levels = LevelCatalog.LoadInBackground(options.LevelsDirectory ?? LevelCatalog.DefaultDirectory);
+        if ((options.Headless || options.Scene is not null) && LevelFault(levels) is { } fault)
         {
-            stderr.WriteLine($"{Name}: {e.Message}");
+            stderr.WriteLine($"{Name}: {fault}");
             return BadCommandLine;
         }
 
@@ -122,7 +124,7 @@ public static class Launcher
                 session.Interrupt();
             };
             Console.CancelKeyPress += interrupt;
-            try { return Finish(session, openWindow, stderr); }
+            try { return Finish(session, openWindow, levels, stderr); }
             finally
             {
                 Console.CancelKeyPress -= interrupt;
@@ -161,7 +163,18 @@ public static class Launcher
         };
     }
 
-    private static int Finish(GameSession session, Func<GameSession, IWindowHost>? openWindow, TextWriter stderr)
+    /// <summary>What is wrong with the level files being read, once they are read; null when they are sound.</summary>
+    private static string? LevelFault(Task<LevelCatalog> levels)
+    {
+        try
+        {
+            levels.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (LevelFileException e) { return e.Message; }
+    }
+
+    private static int Finish(GameSession session, Func<GameSession, IWindowHost>? openWindow, Task<LevelCatalog> levels, TextWriter stderr)
     {
         RunReport report;
         string? failure = null;
@@ -171,6 +184,11 @@ public static class Launcher
             try
             {
                 using var window = openWindow?.Invoke(session) ?? throw new HostStartException("this program has no window; run it with --headless");
+                if (LevelFault(levels) is { } fault)
+                {
+                    stderr.WriteLine($"{Name}: {fault}");
+                    return BadCommandLine;
+                }
                 // Only a player at a window gets a browser; the autopilot's links are recorded, like a headless run's.
                 if (!session.Options.Autoplay) UrlOpener.Of(session.Runtime).UseBrowser(new SystemBrowser());
                 session.Runtime.Screen.PersonWatching = !session.Options.Autoplay;

@@ -10,8 +10,14 @@ public sealed class LevelFilesTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void A_bad_level_file_is_one_line_on_stderr_and_exit_code_2_before_any_window()
+    /// <summary>
+    /// Without a window the files are checked before anything starts; with one they are read while it opens, and a
+    /// bad one closes it before its first frame. Either way: one line and exit code 2.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bad_level_file_is_one_line_on_stderr_and_exit_code_2_before_any_frame(bool headless)
     {
         string levels = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
         foreach (string file in Directory.GetFiles(LevelCatalog.DefaultDirectory)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
@@ -19,19 +25,36 @@ public sealed class LevelFilesTests : IDisposable
         File.WriteAllText(city, File.ReadAllText(city).Replace("\"template\": \"Tank\"", "\"template\": \"Tonk\""));
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        bool windowAsked = false;
+        var window = new WindowThatRecords();
+        string[] args = headless ? ["--headless", "--levels", levels, "--data-dir", _dir] : ["--levels", levels, "--data-dir", _dir];
 
-        int code = Launcher.Run(["--levels", levels, "--data-dir", _dir], stdout, stderr, _ =>
+        int code = Launcher.Run(args, stdout, stderr, _ =>
         {
-            windowAsked = true;
-            throw new HostStartException("no window in this test");
+            window.Opened = true;
+            return window;
         });
 
         Assert.Equal(2, code);
-        Assert.False(windowAsked, "the level files must be checked before the window is asked for");
+        Assert.False(window.Ran, "no frame may run with a bad level file");
+        Assert.Equal(window.Opened, window.Closed);
         Assert.Equal("", stdout.ToString());
         string line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches(@"^ashfront: 3_City_Envi\.json: level \d+: waves\[\d+\]\.targets\[\d+\]\.template: unknown template 'Tonk'$", line);
+    }
+
+    private sealed class WindowThatRecords : IWindowHost
+    {
+        public bool Opened, Ran, Closed;
+
+        public RunReport Run()
+        {
+            Ran = true;
+            throw new InvalidOperationException("a window with bad level files ran");
+        }
+
+        public string? Failure => null;
+
+        public void Dispose() => Closed = true;
     }
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class LevelCatalog
     public static readonly string[] Scenes = [SceneNames.MudEnvironment, SceneNames.MilitaryEnvironment, SceneNames.CityEnvironment];
 
     private static LevelCatalog? _current;
+    private static Task<LevelCatalog>? _loading;
 
     private readonly LevelLayout[] _levels;
     private readonly LevelLayout[] _challenges;
@@ -33,13 +34,32 @@ public sealed class LevelCatalog
     /// <summary>The level files shipped beside the game.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, FolderName);
 
-    /// <summary>The catalog the level scenes build from: the one set by <see cref="Use"/>, else the shipped files.</summary>
-    public static LevelCatalog Current => _current ??= Load(DefaultDirectory, StandardTemplates.Create());
+    /// <summary>
+    /// The catalog the level scenes build from: the one set by <see cref="Use"/> or being read by
+    /// <see cref="LoadInBackground"/> (waited for), else the shipped files.
+    /// </summary>
+    public static LevelCatalog Current => _current ??= _loading?.GetAwaiter().GetResult() ?? Load(DefaultDirectory, StandardTemplates.Create());
 
     /// <summary>The registry the files were checked against, whose builders make their objects.</summary>
     public TemplateRegistry Registry { get; }
 
-    public static void Use(LevelCatalog catalog) => _current = catalog;
+    public static void Use(LevelCatalog catalog)
+    {
+        _current = catalog;
+        _loading = null;
+    }
+
+    /// <summary>
+    /// Starts reading the files of <paramref name="directory"/> against the standard templates on a worker thread and
+    /// makes the result the current catalog; the task's fault is the first <see cref="LevelFileException"/>.
+    /// </summary>
+    public static Task<LevelCatalog> LoadInBackground(string directory)
+    {
+        var loading = Task.Run(() => Load(directory, StandardTemplates.Create()));
+        _current = null;
+        _loading = loading;
+        return loading;
+    }
 
     /// <summary>
     /// Reads every environment's file and the challenges' file from <paramref name="directory"/>; the first fault
