@@ -36,11 +36,11 @@ public sealed class WindowHost : IWindowHost
     /// <summary>A person is at the mouse and keys: neither the autopilot nor an input script plays.</summary>
     private readonly bool _personPlays;
 
-    private WindowHost(GameSession session, string assetsDirectory, UiPictures pictures)
+    private WindowHost(GameSession session, string assetsDirectory, UiPictures pictures, Task<Image> noise)
     {
         _session = session;
         _effects = new EffectsRenderer();
-        _scene = new SceneRenderer(assetsDirectory, _effects, _debug);
+        _scene = new SceneRenderer(assetsDirectory, noise, _effects, _debug);
         _debug.Visible = session.Options.DebugView;
         _ui = new UiRenderer(pictures, session.Runtime.Log);
         _audio = AudioBackend.Open(session.Runtime.Log);
@@ -62,6 +62,7 @@ public sealed class WindowHost : IWindowHost
         var o = session.Options;
         // Drawn while the window opens; only their textures need it.
         var pictures = UiPictures.Start(assetsDirectory);
+        var noise = SurfaceNoise.Prepare();
         using (var display = DisplayConnection.Open() ?? throw new HostStartException(NoDisplay))
         {
             Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
@@ -82,7 +83,7 @@ public sealed class WindowHost : IWindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             SetIcon(assetsDirectory);
             Raylib.SetTargetFPS(0);
-            var host = new WindowHost(session, assetsDirectory, pictures);
+            var host = new WindowHost(session, assetsDirectory, pictures, noise);
             // Asked for on the command line, full screen is this run's alone: the game stores only what the player picks.
             if (o.FullScreen) session.Runtime.Screen.FullScreen = true;
             return host;

@@ -35,12 +35,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly DebugOverlay _debug;
 
-    public SceneRenderer(string assetsDirectory, EffectsRenderer effects, DebugOverlay debug)
+    /// <param name="noise">The surface noise's pixels from <see cref="SurfaceNoise.Prepare"/>.</param>
+    public SceneRenderer(string assetsDirectory, Task<Image> noise, EffectsRenderer effects, DebugOverlay debug)
     {
         _debug = debug;
         _effects = effects;
         _shader = new LitShader(assetsDirectory);
-        _noise = new SurfaceNoise();
+        _noise = new SurfaceNoise(noise.GetAwaiter().GetResult());
         _sky = new SkyRenderer(assetsDirectory, _noise.Texture);
         var shapes = new ShapeDetails();
         _shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];

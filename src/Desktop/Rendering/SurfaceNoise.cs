@@ -5,36 +5,36 @@ namespace Ashfront.Desktop.Rendering;
 /// <summary>
 /// The noise every procedural surface and the clouds are drawn from, made once at start: a square texture that
 /// tiles, holding smooth value noise at four scales, one a channel (red the coarsest: 4 cells across; green 16;
-/// blue 64; alpha 128). Repeats, mipmapped, filtered, so that far ground does not shimmer.
+/// blue 64; alpha 128). Repeats, mipmapped, filtered, so that far ground does not shimmer. Its pixels and their
+/// smaller sizes are made on a worker while the window opens (<see cref="Prepare"/>): asked of a software GL driver,
+/// the smaller sizes alone took a tenth of a second of the start.
 /// </summary>
 public sealed class SurfaceNoise : IDisposable
 {
     public const int Size = 256;
     private static readonly int[] CellsAcross = [4, 16, 64, 128];
 
-    public SurfaceNoise(int seed = 7)
+    /// <summary>Uploads the pixels <see cref="Prepare"/> made and frees them; needs the window.</summary>
+    public SurfaceNoise(Image mipmapped)
     {
-        var pixels = Build(seed);
-        var image = new Image
-        {
-            Width = Size,
-            Height = Size,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        unsafe
-        {
-            fixed (byte* data = pixels)
-            {
-                image.Data = data;
-                Texture = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Texture = texture;
+        Texture = Raylib.LoadTextureFromImage(mipmapped);
+        Raylib.UnloadImage(mipmapped);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Texture, TextureWrap.Repeat);
+    }
+
+    /// <summary>Starts making the noise's pixels with every smaller size, in raylib's memory, on a worker thread.</summary>
+    public static Task<Image> Prepare(int seed = 7) => Task.Run(() => Mipmapped(Build(seed)));
+
+    private static unsafe Image Mipmapped(byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            var view = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Image copy = Raylib.ImageCopy(view);
+            Raylib.ImageMipmaps(&copy);
+            return copy;
+        }
     }
 
     public Texture2D Texture { get; }
