@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Ashfront.Desktop.Ui;
 
 /// <summary>
-/// The game's two faces, DejaVu Sans and DejaVu Sans Bold, rasterised once at a large size with mipmaps and
-/// drawn scaled. Text of heading size uses the bold face. Rasterising needs no window, so it runs on worker threads
-/// while the window opens (<see cref="Rasterise"/>); the textures are made once it is open.
+/// The game's two faces, DejaVu Sans and DejaVu Sans Bold, rasterised once at a large size and drawn scaled from
+/// the UI's one texture (<see cref="UiAtlasImage"/>), which holds their sheets with mipmaps. Text of heading size
+/// uses the bold face. Rasterising needs no window, so it runs on worker threads while the window opens
+/// (<see cref="Rasterise"/>). The texture is its owner's: the faces keep only their glyphs.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -16,10 +17,11 @@ public sealed class FontSet : IDisposable
     // Room around each glyph in the sheet, as raylib leaves it, so that filtering does not bleed neighbours in.
     private const int GlyphPadding = 4;
 
-    public FontSet(GlyphSheet regular, GlyphSheet bold)
+    /// <param name="atlas">The uploaded UI texture, laid out as <paramref name="layout"/> says.</param>
+    public FontSet(GlyphSheet regular, GlyphSheet bold, Texture2D atlas, UiAtlasImage layout)
     {
-        Regular = regular.Upload();
-        Bold = bold.Upload();
+        Regular = regular.Place(atlas, layout.Regular);
+        Bold = bold.Place(atlas, layout.Bold);
     }
 
     public Font Regular { get; }
@@ -63,15 +65,24 @@ public sealed class FontSet : IDisposable
             if (glyphs is null) throw new HostStartException($"font '{path}' could not be loaded");
             Rectangle* recs = null;
             Image sheet = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-            // The smaller sizes too, here on the worker: made by the GL driver after the window opened, a software
-            // one spent a good part of the start on them.
-            Raylib.ImageMipmaps(&sheet);
             return new GlyphSheet(glyphs, recs, codepoints.Length, sheet);
         }
 
-        /// <summary>The face as a font with its mipmapped texture; needs the window. The sheet in memory is freed.</summary>
-        public Font Upload()
+        /// <summary>The glyphs' sheet in memory (grey and alpha), to be copied into the UI's picture.</summary>
+        public Image Sheet => _sheet;
+
+        /// <summary>
+        /// The face as a font drawn from the UI texture, its sheet's corner at <paramref name="at"/>; the sheet in
+        /// memory is freed.
+        /// </summary>
+        public Font Place(Texture2D atlas, UiAtlasImage.Placement at)
         {
+            for (int i = 0; i < _count; i++)
+            {
+                _recs[i].X += at.X;
+                _recs[i].Y += at.Y;
+            }
+            Raylib.UnloadImage(_sheet);
             var font = new Font
             {
                 BaseSize = BaseSize,
@@ -79,11 +90,9 @@ public sealed class FontSet : IDisposable
                 GlyphPadding = GlyphPadding,
                 Glyphs = _glyphs,
                 Recs = _recs,
-                Texture = Raylib.LoadTextureFromImage(_sheet),
+                Texture = atlas,
             };
-            Raylib.UnloadImage(_sheet);
-            if (!Raylib.IsFontValid(font)) throw new HostStartException("a font's texture could not be made");
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            if (!Raylib.IsFontValid(font)) throw new HostStartException("a font could not be made");
             return font;
         }
     }
@@ -100,7 +109,14 @@ public sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        Release(Regular);
+        Release(Bold);
+    }
+
+    /// <summary>Frees a face's glyphs and rectangles but not the texture it shares.</summary>
+    private static unsafe void Release(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 }

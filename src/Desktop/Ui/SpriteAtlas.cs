@@ -1,52 +1,29 @@
 using Ashfront.Engine.Services;
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 
 namespace Ashfront.Desktop.Ui;
 
 /// <summary>
-/// The icon atlas on the GPU and the lookup of sprites by name. A name the atlas lacks is drawn as a plain
-/// rectangle and logged once.
+/// The lookup of sprites by name in the icon cells of the UI's texture (<see cref="UiAtlasImage"/>). A name the
+/// atlas lacks is drawn as a plain rectangle and logged once.
 /// </summary>
-public sealed class SpriteAtlas : IDisposable
+public sealed class SpriteAtlas
 {
     private readonly IconAtlasImage _image;
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.OrdinalIgnoreCase);
+    private readonly UiAtlasImage.Placement _at;
+    private readonly int _width, _height;
 
-    /// <summary>
-    /// Uploads <paramref name="pixels"/>, the picture's pixels with their smaller sizes from <see cref="Mipmapped"/>,
-    /// as the atlas texture and frees them; needs the window.
-    /// </summary>
-    public SpriteAtlas(IconAtlasImage picture, Image pixels, Log log)
+    /// <param name="texture">The uploaded UI texture, with the icons' corner at <paramref name="at"/>.</param>
+    public SpriteAtlas(IconAtlasImage picture, Texture2D texture, UiAtlasImage.Placement at, Log log)
     {
         _log = log;
         _image = picture;
-        Texture = Raylib.LoadTextureFromImage(pixels);
-        Raylib.UnloadImage(pixels);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
-    }
-
-    /// <summary>
-    /// A copy of the picture's pixels in raylib's memory with every smaller size made, on any thread: made by the GL
-    /// driver after the window opened, a software one spent a good part of the start on them.
-    /// </summary>
-    public static unsafe Image Mipmapped(IconAtlasImage picture)
-    {
-        fixed (byte* pixels = picture.Rgba)
-        {
-            var view = new Image
-            {
-                Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Image copy = Raylib.ImageCopy(view);
-            Raylib.ImageMipmaps(&copy);
-            return copy;
-        }
+        Texture = texture;
+        _at = at;
+        _width = texture.Width;
+        _height = texture.Height;
     }
 
     public Texture2D Texture { get; }
@@ -65,10 +42,12 @@ public sealed class SpriteAtlas : IDisposable
         return UvOf(x + 0.5f, y + 0.5f, IconAtlasImage.CellSize - 1f);
     }
 
-    private UvRect UvOf(float x, float y, float size) =>
-        new(x / _image.Width, y / _image.Height, (x + size) / _image.Width, (y + size) / _image.Height);
-
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    private UvRect UvOf(float x, float y, float size)
+    {
+        x += _at.X;
+        y += _at.Y;
+        return new(x / _width, y / _height, (x + size) / _width, (y + size) / _height);
+    }
 }
 
 /// <summary>A rectangle of texture coordinates, top-left (U0, V0) to bottom-right (U1, V1).</summary>

@@ -11,13 +11,14 @@ using RlColor = Raylib_cs.Color;
 namespace Ashfront.Desktop.Ui;
 
 /// <summary>
-/// Draws the UI's draw list in order: rectangles and sprites as textured quads from the icon atlas (cut by their
-/// fill, rotated about their pivot) and texts with the font set, each clipped by its scissor rect. The pivot is a
-/// fraction of the item's rect measured from its top-left corner.
+/// Draws the UI's draw list in order: rectangles and sprites as textured quads from the icon cells (cut by their
+/// fill, rotated about their pivot) and texts with the font set, both from the UI's one texture, each clipped by its
+/// scissor rect. The pivot is a fraction of the item's rect measured from its top-left corner.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly List<UiDrawItem> _items = new(1024);
+    private readonly Texture2D _texture;
     private readonly SpriteAtlas _atlas;
     private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
@@ -28,8 +29,13 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Makes the textures from pictures drawn while the window opened (see <see cref="UiPictures"/>).</summary>
     public UiRenderer(UiPictures pictures, Log log)
     {
-        _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), pictures.IconPixels.GetAwaiter().GetResult(), log);
-        _fonts = new FontSet(pictures.Regular.GetAwaiter().GetResult(), pictures.Bold.GetAwaiter().GetResult());
+        var layout = pictures.Atlas.GetAwaiter().GetResult();
+        _texture = Raylib.LoadTextureFromImage(layout.Pixels);
+        Raylib.UnloadImage(layout.Pixels);
+        if (_texture.Id == 0) throw new Host.HostStartException("the UI's texture could not be made");
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        _atlas = new SpriteAtlas(pictures.Icons.GetAwaiter().GetResult(), _texture, layout.Icons, log);
+        _fonts = new FontSet(pictures.Regular.GetAwaiter().GetResult(), pictures.Bold.GetAwaiter().GetResult(), _texture, layout);
         _pictures = new PictureTextures(log);
     }
 
@@ -213,9 +219,9 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        _atlas.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
+        Raylib.UnloadTexture(_texture);
     }
 
     /// <summary>An item's rect turned about its pivot: maps fractions of the rect to window pixels.</summary>
