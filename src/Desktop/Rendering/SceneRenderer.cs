@@ -85,8 +85,9 @@ public sealed class SceneRenderer : IDisposable
         if (shadowed) _shader.ApplyShadow(lightViewProjection, quality.ShadowMapSize);
 
         SetColor(Raylib_cs.Color.White);
-        _static.Draw(_material, viewVolume);
+        // The moving shapes (the player's soldier among them, close in front) before the scenery they hide.
         _dynamic.Draw(_material);
+        _static.Draw(_material, viewVolume, camera.Transform.Position);
         _marks.Draw(world, view.Position, lighting, blobs: quality.ShadowMapSize <= 0);
 
         int translucent = 0;

@@ -28,6 +28,8 @@ public sealed class StaticBatch : IDisposable
     private int _builtRemovalVersion = -1;
     private int _builtCount;
     private SphereBounds _bounds;
+    private float[] _drawKeys = new float[64];
+    private int[] _drawOrder = new int[64];
 
     /// <param name="appender">Scratch storage, shared with whoever else fills meshes between rebuilds.</param>
     public StaticBatch(ShapeDetails shapes, MeshAppender appender)
@@ -57,17 +59,28 @@ public sealed class StaticBatch : IDisposable
         _builtCount = renderers.Count;
     }
 
-    /// <summary>Draws the chunks whose spheres the view may see.</summary>
-    public void Draw(Material material, in ViewVolume view)
+    /// <summary>
+    /// Draws the chunks whose spheres the view may see, nearest first and the ground last: a software renderer skips
+    /// shading a pixel already covered by something nearer, so what stands in front is best drawn before what it hides.
+    /// </summary>
+    public void Draw(Material material, in ViewVolume view, Vector3 eye)
     {
+        if (_drawKeys.Length < _chunks.Count)
+        {
+            _drawKeys = new float[_chunks.Count * 2];
+            _drawOrder = new int[_drawKeys.Length];
+        }
         int drawn = 0;
         for (int i = 0; i < _chunks.Count; i++)
         {
             var chunk = _chunks[i];
             if (!view.Sees(chunk.Centre, chunk.Radius)) continue;
-            Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
-            drawn++;
+            float distance = MathF.Max(0f, Vector3.Distance(chunk.Centre, eye) - chunk.Radius);
+            _drawKeys[drawn] = chunk.Casts ? distance : float.MaxValue;
+            _drawOrder[drawn++] = i;
         }
+        Array.Sort(_drawKeys, _drawOrder, 0, drawn);
+        for (int i = 0; i < drawn; i++) Raylib.DrawMesh(_chunks[_drawOrder[i]].Mesh, material, Matrix4x4.Identity);
         DrawnChunks = drawn;
     }
 
