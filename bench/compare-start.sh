@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# The game's start beside the least a start can cost: launch to the game's first page (Release build, --offline, a
-# fresh data directory each run, under a virtual display), against bench/BareWindow, which opens the same window,
-# loads one face and shows one frame of text. The game's figure is the milliseconds from exec to its log line
+# The game's start beside the least a start can cost: launch to the game's first page (published as it ships:
+# Release, self-contained for linux-x64, compiled ahead; --offline, a fresh data directory each run, under a virtual
+# display), against bench/BareWindow published the same way, which opens the same window, loads one face and shows
+# one frame of text. The game's figure is the milliseconds from exec to its log line
 # "Scene 'Startup' loading.", written at the end of its first frame (the next frame drawn is the start-up page's;
 # the menu follows once the remote configuration and the menu's advert have answered or their wait is over); the
 # bare one's from exec to its frame shown. Runs alternate, each under a display of its own.
@@ -11,13 +12,12 @@ set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 runs="${1:-11}"
 cores="${CORES:-11-14}"
-taskset -c 0-10 dotnet build -c Release "$root/src/Desktop" -v quiet -nologo >/dev/null
-taskset -c 0-10 dotnet build -c Release "$root/bench/BareWindow" -v quiet -nologo >/dev/null
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
-# Copies, so that a build during the measurement cannot change what is measured.
-cp -r "$root/src/Desktop/bin/Release/net10.0" "$work/game"
-cp -r "$root/bench/BareWindow/bin/Release/net10.0" "$work/bare"
+# Published into the work folder, so that a build during the measurement cannot change what is measured.
+publish() { taskset -c 0-10 dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -v quiet -nologo -o "$2" >/dev/null; }
+publish "$root/src/Desktop" "$work/game"
+publish "$root/bench/BareWindow" "$work/bare"
 display=(xvfb-run -a -s "-screen 0 1280x720x24")
 
 game() {
