@@ -71,6 +71,17 @@ public sealed class FontSet : IDisposable
         /// <summary>The glyphs' sheet in memory (grey and alpha), to be copied into the UI's picture.</summary>
         public Image Sheet => _sheet;
 
+        /// <summary>The sheet's rows down to the last glyph's and its padding: the rest is empty.</summary>
+        public int RowsUsed
+        {
+            get
+            {
+                float bottom = 0f;
+                for (int i = 0; i < _count; i++) bottom = MathF.Max(bottom, _recs[i].Y + _recs[i].Height);
+                return Math.Min(_sheet.Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+            }
+        }
+
         /// <summary>
         /// The face as a font drawn from the UI texture, its sheet's corner at <paramref name="at"/>; the sheet in
         /// memory is freed.

@@ -31,17 +31,22 @@ public sealed class UiAtlasImage
     public Placement Bold { get; }
     public Placement Icons { get; }
 
-    /// <summary>Lays out and copies the sections, then makes the smaller sizes.</summary>
-    public static unsafe UiAtlasImage Compose(Image regular, Image bold, IconAtlasImage icons)
+    /// <summary>
+    /// Lays out and copies the sections, then makes the smaller sizes. A glyph sheet is copied down to its rows in
+    /// use (<paramref name="regularRows"/>, <paramref name="boldRows"/>): the sheets come square, with room to spare.
+    /// </summary>
+    public static unsafe UiAtlasImage Compose(Image regular, int regularRows, Image bold, int boldRows, IconAtlasImage icons)
     {
         if (regular.Format != PixelFormat.UncompressedGrayAlpha || bold.Format != PixelFormat.UncompressedGrayAlpha)
             throw new ArgumentException("glyph sheets must be grey and alpha");
-        Span<(int Width, int Height)> sizes = [(bold.Width, bold.Height), (regular.Width, regular.Height), (icons.Width, icons.Height)];
+        regularRows = Math.Clamp(regularRows, 1, regular.Height);
+        boldRows = Math.Clamp(boldRows, 1, bold.Height);
+        Span<(int Width, int Height)> sizes = [(bold.Width, boldRows), (regular.Width, regularRows), (icons.Width, icons.Height)];
         Span<Placement> at = stackalloc Placement[3];
         var (width, height) = Layout(sizes, at);
         var pixels = new byte[width * height * 2];
-        CopyGreyAlpha(bold, pixels, width, at[0]);
-        CopyGreyAlpha(regular, pixels, width, at[1]);
+        CopyGreyAlpha(bold, boldRows, pixels, width, at[0]);
+        CopyGreyAlpha(regular, regularRows, pixels, width, at[1]);
         for (int y = 0; y < icons.Height; y++)
             for (int x = 0; x < icons.Width; x++)
             {
@@ -84,10 +89,10 @@ public sealed class UiAtlasImage
 
     private static int Up(int pixels) => (pixels + Align - 1) / Align * Align;
 
-    private static unsafe void CopyGreyAlpha(Image sheet, byte[] pixels, int width, Placement at)
+    private static unsafe void CopyGreyAlpha(Image sheet, int rows, byte[] pixels, int width, Placement at)
     {
         var source = new ReadOnlySpan<byte>(sheet.Data, sheet.Width * sheet.Height * 2);
-        for (int y = 0; y < sheet.Height; y++)
+        for (int y = 0; y < rows; y++)
             source.Slice(y * sheet.Width * 2, sheet.Width * 2).CopyTo(pixels.AsSpan(((at.Y + y) * width + at.X) * 2));
     }
 

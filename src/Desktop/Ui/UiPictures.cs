@@ -25,7 +25,11 @@ public sealed class UiPictures
     {
         var (regular, bold) = FontSet.Rasterise(assetsDirectory);
         var icons = Task.Run(IconAtlasImage.Build);
-        var atlas = Task.Run(async () => UiAtlasImage.Compose((await regular).Sheet, (await bold).Sheet, await icons));
+        var atlas = Task.Run(async () =>
+        {
+            FontSet.GlyphSheet r = await regular, b = await bold;
+            return UiAtlasImage.Compose(r.Sheet, r.RowsUsed, b.Sheet, b.RowsUsed, await icons);
+        });
         return new UiPictures(icons, regular, bold, atlas);
     }
 }

@@ -44,7 +44,8 @@ public sealed class UiAtlasImageTests
     {
         Image regular = Sheet(64, 32, 77), bold = Sheet(300, 40, 150);
         var icons = IconAtlasImage.Build();
-        var atlas = UiAtlasImage.Compose(regular, bold, icons);
+        // The bold sheet's rows from 30 down are left out, as an unused part of a glyph sheet is.
+        var atlas = UiAtlasImage.Compose(regular, 32, bold, 30, icons);
         try
         {
             Assert.True(atlas.Pixels.Mipmaps > 1, "the smaller sizes are made with the picture");
@@ -52,7 +53,8 @@ public sealed class UiAtlasImageTests
             byte Alpha(UiAtlasImage.Placement at, int x, int y) => Raylib.GetImageColor(atlas.Pixels, at.X + x, at.Y + y).A;
             Assert.Equal(77, Alpha(atlas.Regular, 63, 31));
             Assert.Equal(0, Alpha(atlas.Regular, 64, 0));
-            Assert.Equal(150, Alpha(atlas.Bold, 299, 0));
+            Assert.Equal(150, Alpha(atlas.Bold, 299, 29));
+            Assert.Equal(0, Alpha(atlas.Bold, 299, 30));
             Assert.True(icons.TryGetCell(IconAtlasImage.WhiteCell, out int wx, out int wy));
             Assert.Equal(255, Alpha(atlas.Icons, wx + 40, wy + 40));
         }
