@@ -32,6 +32,9 @@ public static class BlastSphere
     public const string SpentTag = "None";
     /// <summary>How far a blast's scorch spreads on the ground, whatever its reach.</summary>
     private const float ScorchRadius = 1.8f;
+    /// <summary>How far below a blast a surface still takes its scorch: a jumping mine bursts about a metre up.</summary>
+    private const float ScorchReach = 2f;
+    private static readonly int ScorchSurfaces = ~LayerMask.GetMask("Player", "Enemy", "Guns", "Ignore Raycast");
     public const string PlayerEffectLog = "Player Got Effect";
 
     private const float DamagePerMetre = 10f;
@@ -198,10 +201,21 @@ public static class BlastSphere
     /// </summary>
     public static void Leave(GameObject? effect, Vector3 at, float lifetime)
     {
-        Decals.Scorch(at, ScorchRadius);
+        Scorch(at);
         if (effect == null) return;
         var copy = Pools.GetValue(effect, static t => new EffectPool(t, BlastsAtOnce)).Spawn(at, Quaternion.Identity);
         (copy.GetComponent<EffectLifetime>() ?? copy.AddComponent<EffectLifetime>()).Lifetime = lifetime;
+    }
+
+    /// <summary>
+    /// Scorches what lies under the blast: a barrel goes off at its middle and a mine in the air above its hole, and a
+    /// mark left there would float. A blast with nothing solid within reach below leaves no scorch. Soldiers, the
+    /// player and guns are passed through, and the charge's own collider, which the ray starts inside, is not met.
+    /// </summary>
+    private static void Scorch(Vector3 at)
+    {
+        if (Physics.Raycast(at, -Vector3.UnitY, out var below, ScorchReach, ScorchSurfaces, QueryTriggerInteraction.Ignore))
+            Decals.Scorch(below.Point, ScorchRadius);
     }
 
     /// <summary>The jukebox's explosion, when there is a jukebox.</summary>
