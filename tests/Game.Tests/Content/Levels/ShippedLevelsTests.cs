@@ -179,6 +179,8 @@ public sealed class ShippedLevelsTests
     {
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
         var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        // A wave fought from the stop before it makes no run at all.
+        if (ab.LengthSquared() < 1e-6f) return ap.Length();
         float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
         return (ap - ab * t).Length();
     }
