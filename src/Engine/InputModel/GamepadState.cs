@@ -7,6 +7,7 @@ namespace Ashfront.Engine.InputModel;
 /// report down and up by comparing it with the last one, so a pad unplugged while a button is held releases it.
 /// Sticks are read through a round dead zone: inside <see cref="DeadZone"/> they read 0, and beyond it the rest of
 /// the travel is stretched back to 0…1 so a small push still moves a little. Triggers count as pressed past half way.
+/// Under a key hold (<see cref="InputState.HoldKeys"/>) the game reads a pad with nothing pressed.
 /// </summary>
 public sealed class GamepadState
 {
@@ -20,6 +21,14 @@ public sealed class GamepadState
 
     public bool IsConnected => _now.Connected;
 
+    /// <summary>A page holds the pad from the game.</summary>
+    internal bool IsHeld { get; set; }
+
+    /// <summary>The pad as the game reads it: still, while a page holds it.</summary>
+    private GamepadSnapshot Now => IsHeld ? GamepadSnapshot.None : _now;
+
+    private GamepadSnapshot Before => IsHeld ? GamepadSnapshot.None : _before;
+
     /// <summary>Stick travel ignored around the centre, 0 to 0.9.</summary>
     public float DeadZone
     {
@@ -30,20 +39,29 @@ public sealed class GamepadState
     /// <summary>Host: the pad as it is now (<see cref="GamepadSnapshot.None"/> when none is plugged in).</summary>
     public void Queue(in GamepadSnapshot snapshot) => _pending = snapshot;
 
-    public bool GetButton(GamepadButton button) => Has(_now, button);
-    public bool GetButtonDown(GamepadButton button) => Has(_now, button) && !Has(_before, button);
-    public bool GetButtonUp(GamepadButton button) => !Has(_now, button) && Has(_before, button);
+    public bool GetButton(GamepadButton button) => Has(Now, button);
+    public bool GetButtonDown(GamepadButton button) => Has(Now, button) && !Has(Before, button);
+    public bool GetButtonUp(GamepadButton button) => !Has(Now, button) && Has(Before, button);
 
-    public Vector2 LeftStick => Shaped(_now.LeftX, _now.LeftY);
-    public Vector2 RightStick => Shaped(_now.RightX, _now.RightY);
+    public Vector2 LeftStick => Shaped(Now.LeftX, Now.LeftY);
+    public Vector2 RightStick => Shaped(Now.RightX, Now.RightY);
 
-    public float LeftTrigger => Math.Clamp(_now.LeftTrigger, 0f, 1f);
-    public float RightTrigger => Math.Clamp(_now.RightTrigger, 0f, 1f);
+    public float LeftTrigger => Math.Clamp(Now.LeftTrigger, 0f, 1f);
+    public float RightTrigger => Math.Clamp(Now.RightTrigger, 0f, 1f);
 
-    public bool LeftTriggerDown => _now.LeftTrigger >= TriggerPressed && _before.LeftTrigger < TriggerPressed;
-    public bool RightTriggerHeld => _now.RightTrigger >= TriggerPressed;
+    public bool LeftTriggerDown => Now.LeftTrigger >= TriggerPressed && Before.LeftTrigger < TriggerPressed;
+    public bool RightTriggerHeld => Now.RightTrigger >= TriggerPressed;
 
-    public bool RightTriggerDown => _now.RightTrigger >= TriggerPressed && _before.RightTrigger < TriggerPressed;
+    public bool RightTriggerDown => Now.RightTrigger >= TriggerPressed && Before.RightTrigger < TriggerPressed;
+
+    internal bool ButtonDownUnderHold(GamepadButton button) => Has(_now, button) && !Has(_before, button);
+
+    /// <summary>The hold is over: buttons pressed this frame stay the page's, so the game sees them held, not pressed.</summary>
+    internal void EndHold()
+    {
+        IsHeld = false;
+        _before = _now;
+    }
 
     /// <summary>
     /// The player is using the pad: a button or a trigger pressed this frame, or a stick pushed past the dead zone.

@@ -29,6 +29,10 @@ namespace Ashfront.Engine.InputModel;
 /// Typed characters (<see cref="QueueCharacter"/>) are not keys: every one that arrived before a frame is in that
 /// frame's <see cref="TypedText"/>, in order, whatever the keys did, so fast typing loses nothing.
 /// </para>
+/// <para>
+/// A page over the whole game can take the keyboard and the pad from it (<see cref="HoldKeys"/>); the state goes on
+/// being kept under the hold, but the game reads nothing pressed until the hold ends.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -51,6 +55,8 @@ public sealed class InputState
     private readonly StringBuilder _typing = new(16);
     private Vector2 _lockedPointer;
     private int _scriptedPadButtons;
+    private int _holds;
+    private string _typedText = "";
 
     /// <summary>What <see cref="TypedText"/> holds for a backspace, each press and each repeat of a held one.</summary>
     public const char Backspace = '\b';
@@ -115,7 +121,33 @@ public sealed class InputState
     }
 
     /// <summary>The characters typed for this frame, in order ("" when none: nothing is made then).</summary>
-    public string TypedText { get; private set; } = "";
+    public string TypedText => _holds > 0 ? "" : _typedText;
+
+    /// <summary>Whether a page holds the keyboard and the pad from the game (see <see cref="HoldKeys"/>).</summary>
+    public bool KeysHeld => _holds > 0;
+
+    /// <summary>
+    /// Game: takes the keyboard and the pad from the game for a page that covers it, until the returned hold is
+    /// released; holds may overlap, and the game reads keys again once every one has ended.
+    /// </summary>
+    public KeyHold HoldKeys()
+    {
+        _holds++;
+        Gamepad.IsHeld = true;
+        return new KeyHold(this);
+    }
+
+    /// <summary>The last hold ends: what it took this frame (the key that closed the page, say) stays taken.</summary>
+    internal void EndHold()
+    {
+        if (--_holds > 0) return;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        _typedText = "";
+        Gamepad.EndHold();
+    }
+
+    internal bool KeyDownUnderHold(KeyCode key) => _down[CheckKey(key)];
 
     /// <summary>Host: pointer <paramref name="id"/> (0 is the mouse) pressed at a window position in pixels, origin top left.</summary>
     public void QueuePointerDown(int id, Vector2 position) => QueuePointer(InputEventKind.PointerDown, id, position);
@@ -167,9 +199,9 @@ public sealed class InputState
 
     public void StopScript() => Script = null;
 
-    public bool GetKey(KeyCode key) => _held[CheckKey(key)];
-    public bool GetKeyDown(KeyCode key) => _down[CheckKey(key)];
-    public bool GetKeyUp(KeyCode key) => _up[CheckKey(key)];
+    public bool GetKey(KeyCode key) => _held[CheckKey(key)] && _holds == 0;
+    public bool GetKeyDown(KeyCode key) => _down[CheckKey(key)] && _holds == 0;
+    public bool GetKeyUp(KeyCode key) => _up[CheckKey(key)] && _holds == 0;
 
     /// <summary>
     /// "Horizontal" (A/D, Left/Right) or "Vertical" (S/W, Down/Up), smoothed between -1 and 1; the pad's left stick
@@ -192,6 +224,7 @@ public sealed class InputState
 
     private float WithStick(string axisName, float keys)
     {
+        if (_holds > 0) return 0f;
         var stick = Gamepad.LeftStick;
         float pad = ReferenceEquals(Axis(axisName), _horizontal) ? stick.X : stick.Y;
         return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
@@ -228,7 +261,7 @@ public sealed class InputState
             if (!Apply(e)) _waiting.Add(e);
             else keysOrMouse |= IsKeysOrMouse(e);
         }
-        TypedText = _typing.Length == 0 ? "" : _typing.ToString();
+        _typedText = _typing.Length == 0 ? "" : _typing.ToString();
         _typing.Clear();
         Gamepad.BeginFrame(_scriptedPadButtons);
         if (Gamepad.InUseThisFrame) UseDevice(InputDevice.Gamepad);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
 using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
@@ -10,7 +11,8 @@ namespace Ashfront.Platform.AdNetworks;
 
 /// <summary>
 /// The full-screen page the ad networks draw their adverts on, over everything the game draws. While it is up the
-/// game below is paused (time scale 0) and its pointer input stops at the page. An interstitial gets its close
+/// game below is paused (time scale 0), its pointer input stops at the page and the page holds the keyboard and the
+/// pad from it; Escape or the pad's right face button does what the close button does, once it shows. An interstitial gets its close
 /// button after <see cref="CloseDelay"/>; a rewarded video plays for its duration with a progress bar, can be
 /// skipped (without its reward) after <see cref="SkipDelay"/>, and gets its close button once it has played to
 /// its end. A tap on the advert opens its link through the platform's <see cref="UrlOpener"/>. The page runs on
@@ -48,6 +50,7 @@ public sealed class AdScreen : MonoBehaviour
     private float _shownFor;
     private bool _completed;
     private float _timeScaleBefore = 1f;
+    private KeyHold? _keys;
 
     /// <summary>Raised with true when an advert pauses the game and with false when it resumes it, as a phone reports an SDK's page.</summary>
     public event Action<bool>? PauseChanged;
@@ -99,6 +102,7 @@ public sealed class AdScreen : MonoBehaviour
         _countdown.Value = "";
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+        _keys = GameObject.Runtime.Input.HoldKeys();
         _page.SetActive(true);
         Refresh();
         PauseChanged?.Invoke(true);
@@ -111,6 +115,15 @@ public sealed class AdScreen : MonoBehaviour
         if (_ad is null) return;
         _shownFor += Time.UnscaledDeltaTime;
         Refresh();
+        if (_close.ActiveSelf && _keys is { } keys && (keys.GetKeyDown(KeyCode.Escape) || keys.GetButtonDown(GamepadButton.FaceRight))) Close();
+    }
+
+    protected override void OnDestroy() => ReleaseKeys();
+
+    private void ReleaseKeys()
+    {
+        _keys?.Release();
+        _keys = null;
     }
 
     private void Refresh()
@@ -154,6 +167,7 @@ public sealed class AdScreen : MonoBehaviour
         _listener = null;
         _page.SetActive(false);
         Time.TimeScale = _timeScaleBefore;
+        ReleaseKeys();
         PauseChanged?.Invoke(false);
         listener.Closed(completed);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.InputModel;
 using Ashfront.Engine.UI;
 using Ashfront.Platform.AdNetworks;
 using Ashfront.Platform.Kestra;
@@ -76,6 +77,51 @@ public sealed class AdNetworksTests
         var counts = Stats(rt).Of(2);
         Assert.Equal((1, 1, 1, 1), (counts.Requests, counts.Fills, counts.Shown, counts.Clicked));
         Assert.Equal(1, Stats(rt).InterstitialsShown);
+    }
+
+    /// <summary>The game below the advert: counts the frames in which it saw Escape or the W key pressed.</summary>
+    private sealed class KeyWatcher : MonoBehaviour
+    {
+        public int Escapes;
+        public int Moves;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Escapes++;
+            if (Input.GetKey(KeyCode.W)) Moves++;
+        }
+    }
+
+    private static void Tap(TestRuntime rt, KeyCode key)
+    {
+        rt.Runtime.Input.QueueKey(key, true);
+        rt.Runtime.Input.QueueKey(key, false);
+        rt.Step(2);
+    }
+
+    [Fact]
+    public async Task An_advert_holds_the_keys_from_the_game_and_Escape_closes_it_once_its_close_button_shows()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync(ads: AlwaysFills(2));
+        using var rt = publisher.NewRuntime();
+        var game = new GameObject("Game").AddComponent<KeyWatcher>();
+        var ad = new PellowSdk(rt.Runtime, "app").CreateInterstitial("unit");
+        ad.LoadAd(PellowAdRequest.Default);
+        LoopbackPublisher.StepUntil(rt, ad.IsLoaded);
+        ad.Show();
+
+        rt.Runtime.Input.QueueKey(KeyCode.W, true);
+        Tap(rt, KeyCode.Escape);
+        Assert.True(Screen(rt).IsShowing); // too early: no close yet
+        rt.StepSeconds(AdScreen.CloseDelay);
+        Tap(rt, KeyCode.Escape);
+
+        Assert.False(Screen(rt).IsShowing);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, game.Escapes);
+        Assert.True(game.Moves > 0, "a key held through the advert reads held once it is gone");
+        Tap(rt, KeyCode.Escape);
+        Assert.Equal(1, game.Escapes);
     }
 
     [Theory]
