@@ -11,7 +11,8 @@ namespace Ashfront.Game.Core;
 public sealed class TimerScript : MonoBehaviour
 {
     private const float WarningSeconds = 5f;
-    private const float VideoBonusSeconds = 30f;
+    /// <summary>What a watched video adds to the clock.</summary>
+    public const float VideoBonusSeconds = 30f;
 
     public static TimerScript? myScript;
 

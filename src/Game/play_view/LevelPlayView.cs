@@ -2,6 +2,7 @@ using Ashfront.Engine.Core;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Services;
 using Ashfront.Game.Core;
+using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Enemies;
 using Ashfront.Game.Enemies.Tactical;
 using Ashfront.Game.Player;
@@ -36,7 +37,8 @@ public sealed class LevelPlayView : IPlayView
     public GameObject? Page => Screen switch
     {
         PlayScreen.Help => PlayAreaManager.myScript!.mg_Help,
-        PlayScreen.ReviveOffer => PlayAreaManager.myScript!.mg_Revive,
+        // The video pop-up that comes with the offer lies over its choices.
+        PlayScreen.ReviveOffer => Tween_VideoPopUp.myScript is { Shown: { } popUp } popUps && popUps ? popUp : PlayAreaManager.myScript!.mg_Revive,
         _ => null,
     };
 

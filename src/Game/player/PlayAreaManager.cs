@@ -489,7 +489,10 @@ public sealed class PlayAreaManager : LevelHud
         if (control != null && control.GetComponent<Joystick>() is { } stick) stick.Enabled = on;
     }
 
-    /// <summary>Offers a revive; letting its fill run out fails the level.</summary>
+    /// <summary>
+    /// Offers a revive, with the video pop-up for what ran out (health or time) over it; letting its fill run out
+    /// fails the level. A death by a blast brings the life pop-up as a shot's does.
+    /// </summary>
     public void Call_Revive()
     {
         if (!GameManager.IsInGame) return;
@@ -500,6 +503,9 @@ public sealed class PlayAreaManager : LevelHud
         if (mg_Revive != null) Tween.ScaleTo(mg_Revive, new TweenArgs { Y = 1f, Time = 0.01f, Ease = EaseType.Spring });
         if (im_ReviveFill != null)
             Tween.ValueTo(im_ReviveFill.GameObject, 0f, 1f, _imageFill, new TweenArgs { Delay = 0.1f, Time = ReviveSeconds, Ease = EaseType.Linear });
+        if (Tween_VideoPopUp.myScript is not { } popUps || !popUps) return;
+        if (_isHealthBased) popUps.Show_LifePopUp();
+        else popUps.Show_TimePopUp();
     }
 
     public void ImageFill(float val)

@@ -8,6 +8,7 @@ using Ashfront.Game.Core.Outcome;
 using Ashfront.Game.Player;
 using Ashfront.Game.Player.Throws;
 using Ashfront.Game.Player.Weapons;
+using Ashfront.Game.PlayView;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Tests.Services;
 using Ashfront.Game.Vehicles;
@@ -242,22 +243,35 @@ public sealed class PlayAreaManagerTests : IDisposable
         Assert.Equal(1f, level.PlayArea.mg_Revive!.Transform.LocalScale.Y);
     }
 
-    [Fact]
-    public void The_video_offer_of_a_lethal_rifle_hit_lets_the_revive_button_be_tapped_and_goes_when_play_resumes()
+    [Theory]
+    [InlineData(true, "Btn_WatchVideotoResume")]
+    [InlineData(true, "Btn_GiveUp")]
+    [InlineData(false, "Btn_WatchVideotoResume")]
+    [InlineData(false, "Btn_GiveUp")]
+    public void The_revive_offer_comes_with_the_video_pop_up_of_what_ran_out_whose_choices_lie_over_the_offers_own(bool healthRanOut, string choice)
     {
         var level = HudLevel.Open(_rt, 2);
-        level.Player.PlayerDamage(150f);
-        var popUps = Tween_VideoPopUp.myScript!;
-        popUps.Show_LifePopUp();
+        if (healthRanOut) level.Player.PlayerDamage(150f);
+        else TimerScript.myScript!.TimerTimeInSec = 0f;
         _rt.StepSeconds(1f);
-        Assert.Equal(1f, popUps.Panel_LifePopUp!.Transform.LocalScale.Y, 3);
+        var popUps = Tween_VideoPopUp.myScript!;
+        var (shown, other) = healthRanOut ? (popUps.Panel_LifePopUp!, popUps.Panel_TimePopUp!) : (popUps.Panel_TimePopUp!, popUps.Panel_LifePopUp!);
+        Assert.Equal(1f, shown.Transform.LocalScale.Y, 3);
+        Assert.Equal(0f, other.Transform.LocalScale.Y);
+        Assert.Same(shown, new LevelPlayView().Page); // what the autopilot looks for its button on
 
-        var button = (RectTransform)HudLevel.ButtonIn(level.PlayArea.mg_Revive!, "Btn_WatchVideotoResume").Transform;
-        Assert.Same(button.GameObject, _rt.Runtime.Ui.Raycast(button.GetScreenRect().Center));
-        level.PlayArea.OnBtnClick("Btn_WatchVideotoResume");
+        // A tap where the offer's own choice is lands on the pop-up's, which is the same choice.
+        var offers = (RectTransform)HudLevel.ButtonIn(level.PlayArea.mg_Revive!, choice).Transform;
+        var tapped = _rt.Runtime.Ui.Raycast(offers.GetScreenRect().Center);
+        Assert.Same(HudLevel.ButtonIn(shown, choice).GameObject, tapped);
+        tapped!.GetComponent<Button>()!.Click();
         _rt.Step();
-        Assert.Equal(0f, popUps.Panel_LifePopUp.Transform.LocalScale.Y);
+
+        bool resumed = choice == "Btn_WatchVideotoResume";
+        Assert.Equal(resumed ? GameManager.GameStates.At_InGame : GameManager.GameStates.At_LF, level.Game.CurrentGameState);
+        Assert.Equal(0f, shown.Transform.LocalScale.Y);
         Assert.False(popUps.Is_OnlyOnce);
+        Assert.False(level.PlayArea.mg_Revive!.ActiveSelf);
     }
 
     [Fact]

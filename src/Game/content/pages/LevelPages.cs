@@ -4,6 +4,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Core.Outcome;
+using Ashfront.Game.Player;
 using Ashfront.Game.UiEffects;
 
 namespace Ashfront.Game.Content.Pages;
@@ -27,12 +28,12 @@ public static class LevelPages
     private const float OffRight = 1400f;
     private const float OffLeft = -1600f;
 
-    public static void Build(GameManager game, TimerScript timer)
+    public static void Build(GameManager game, TimerScript timer, PlayAreaManager playArea)
     {
         game.Pause_Obj = BuildPause(game);
         game.LevelComplete_Obj = BuildComplete(game);
         game.LevelFail_Obj = BuildFail(game, timer);
-        BuildVideoPopUps();
+        BuildVideoPopUps(playArea);
     }
 
     private static GameObject Page(string name, int sortOrder)
@@ -151,22 +152,32 @@ public static class LevelPages
         return page;
     }
 
-    /// <summary>The two continue offers, shrunk to nothing until one is shown.</summary>
-    private static void BuildVideoPopUps()
+    /// <summary>
+    /// The two continue offers, shrunk to nothing until one is shown. Each comes up with the revive offer and covers
+    /// its lower half, leaving its countdown in sight: it says what the video buys, and its choices sit where the
+    /// offer's own do and are the same choices, a rewarded video to go on or giving up.
+    /// </summary>
+    private static void BuildVideoPopUps(PlayAreaManager playArea)
     {
         var canvas = UiBuilder.Canvas("VideoPopUps", 15).GameObject;
         var popUps = canvas.AddComponent<Tween_VideoPopUp>();
-        popUps.Panel_TimePopUp = PopUp(canvas.Transform, "Panel_TimePopUp", "Out of time", "Watch a video for 30 more seconds?");
-        popUps.Panel_LifePopUp = PopUp(canvas.Transform, "Panel_LifePopUp", "You are down", "Watch a video to get back up?");
+        string extraTime = ((int)TimerScript.VideoBonusSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        popUps.Panel_TimePopUp = PopUp(canvas.Transform, playArea, "Panel_TimePopUp", "Out of time", $"Watch a video for {extraTime} more seconds");
+        popUps.Panel_LifePopUp = PopUp(canvas.Transform, playArea, "Panel_LifePopUp", "You are down", "Watch a video to get back up");
     }
 
-    private static GameObject PopUp(Transform parent, string name, string title, string offer)
+    private static readonly Vector2 PopUpCentre = new(0f, -95f);
+
+    private static GameObject PopUp(Transform parent, PlayAreaManager playArea, string name, string title, string offer)
     {
-        var panel = UiBuilder.Panel(name, parent, UiBuilder.Centre, Vector2.Zero, new Vector2(560f, 280f), PageColor, BuiltInSprites.RoundedRect);
-        // The offer has nothing to press until the ad layer brings its buttons: taps pass through it to the revive offer beneath.
-        panel.RaycastTarget = false;
-        UiBuilder.Label("Title", panel.Transform, UiBuilder.Centre, new Vector2(0f, 70f), new Vector2(520f, 56f), title, 42f, color: Accent);
-        UiBuilder.Label("Offer", panel.Transform, UiBuilder.Centre, new Vector2(0f, -20f), new Vector2(520f, 80f), offer, 28f);
+        var panel = UiBuilder.Panel(name, parent, UiBuilder.Centre, PopUpCentre, new Vector2(560f, 200f), PageColor, BuiltInSprites.RoundedRect);
+        var t = panel.Transform;
+        UiBuilder.Label("Title", t, UiBuilder.Centre, new Vector2(0f, 70f), new Vector2(520f, 44f), title, 34f, color: Accent);
+        UiBuilder.Label("Offer", t, UiBuilder.Centre, new Vector2(0f, 32f), new Vector2(520f, 30f), offer, 22f);
+        UiBuilder.VideoButton("Btn_WatchVideotoResume", t, PlayAreaHud.ReviveChoice(1) - PopUpCentre, PlayAreaHud.ReviveChoiceSize, "Watch video", Go, 22f)
+            .OnClick += playArea.OnBtnClick;
+        UiBuilder.Button("Btn_GiveUp", t, UiBuilder.Centre, PlayAreaHud.ReviveChoice(-1) - PopUpCentre, PlayAreaHud.ReviveChoiceSize, "Give up", Back)
+            .OnClick += playArea.OnBtnClick;
         return Shrunk(panel.GameObject);
     }
 

@@ -90,6 +90,11 @@ public static class PlayAreaHud
         playArea.Text_Health = UiBuilder.Label("Text_Health", plate.Transform, new Vector2(0f, 0.5f), new Vector2(54f, 8f), new Vector2(180f, 26f), "Health 100%", 20f, TextAlign.MiddleLeft);
     }
 
+    /// <summary>Where the revive offer's two choices sit from the screen's centre: watch (1) on the right, give up (-1) on the left.</summary>
+    public static Vector2 ReviveChoice(int side) => new(105f * side, -115f);
+
+    public static readonly Vector2 ReviveChoiceSize = new(200f, 64f);
+
     private static void BuildRevive(PlayAreaManager playArea, Transform hud)
     {
         var panel = UiBuilder.Panel("mg_Revive", hud, UiBuilder.Centre, Vector2.Zero, new Vector2(460f, 340f), HudStyle.PageColor, BuiltInSprites.RoundedRect);
@@ -99,13 +104,9 @@ public static class PlayAreaHud
         UiBuilder.Panel("FillBack", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), new Color(1f, 1f, 1f, 0.15f));
         var fill = UiBuilder.Panel("im_ReviveFill", panel.Transform, UiBuilder.Centre, new Vector2(0f, 20f), new Vector2(340f, 22f), HudStyle.Accent);
         fill.FillMethod = FillMethod.Horizontal;
-        var resume = UiBuilder.Button("Btn_WatchVideotoResume", panel.Transform, UiBuilder.Centre, new Vector2(105f, -115f), new Vector2(200f, 64f), "Watch video", HudStyle.Go, 22f);
-        // The revive is paid with a rewarded video: the button says so, its caption moved over for the play mark.
-        ((RectTransform)resume.Transform.GetChild(0)).AnchoredPosition = new Vector2(14f, 0f);
-        UiBuilder.Panel("PlayIcon", resume.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(24f, 24f), Color.White, BuiltInSprites.Play).RaycastTarget = false;
-        resume.OnClick += playArea.OnBtnClick;
-        var giveUp = UiBuilder.Button("Btn_GiveUp", panel.Transform, UiBuilder.Centre, new Vector2(-105f, -115f), new Vector2(200f, 64f), "Give up", HudStyle.Back);
-        giveUp.OnClick += playArea.OnBtnClick;
+        // The revive is paid with a rewarded video: the button says so.
+        UiBuilder.VideoButton("Btn_WatchVideotoResume", panel.Transform, ReviveChoice(1), ReviveChoiceSize, "Watch video", HudStyle.Go, 22f).OnClick += playArea.OnBtnClick;
+        UiBuilder.Button("Btn_GiveUp", panel.Transform, UiBuilder.Centre, ReviveChoice(-1), ReviveChoiceSize, "Give up", HudStyle.Back).OnClick += playArea.OnBtnClick;
         playArea.mg_Revive = revive;
         playArea.im_ReviveFill = fill;
     }

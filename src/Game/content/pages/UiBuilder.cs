@@ -80,6 +80,15 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>A button that plays a rewarded video: a play mark before its caption, which moves over for it.</summary>
+    public static Button VideoButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Color background, float fontSize = 26f)
+    {
+        var button = Button(name, parent, Centre, position, size, caption, background, fontSize);
+        ((RectTransform)button.Transform.GetChild(0)).AnchoredPosition = new Vector2(14f, 0f);
+        Panel("PlayIcon", button.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(24f, 24f), Color.White, BuiltInSprites.Play).RaycastTarget = false;
+        return button;
+    }
+
     /// <summary>A horizontal slider: a track, a fill and a round handle.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value,
         Color track, Color fill)

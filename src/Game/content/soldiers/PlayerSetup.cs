@@ -26,7 +26,7 @@ public static class PlayerSetup
         var player = PlayerSoldier.Build(start, hud.PlayArea);
         PlayerThrows.Build(player.GunHand);
         if (GunTable.IsSniper(StaticVariables.mi_SelectedGun)) BuildSniperSetUp(player);
-        LevelPages.Build(game, timer);
+        LevelPages.Build(game, timer, hud.PlayArea);
         player.Root.GetComponent<PlayerManager>()!.Text_LF = timer.Text_LF;
         return (hud, player);
     }

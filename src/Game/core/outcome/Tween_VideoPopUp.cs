@@ -17,6 +17,9 @@ public sealed class Tween_VideoPopUp : MonoBehaviour
     /// <summary>A pop-up is up.</summary>
     public bool Is_OnlyOnce;
 
+    /// <summary>The pop-up on screen, over the revive offer; null when none is.</summary>
+    public GameObject? Shown { get; private set; }
+
     protected override void Awake() => myScript = this;
 
     protected override void Start() => Is_OnlyOnce = false;
@@ -37,6 +40,7 @@ public sealed class Tween_VideoPopUp : MonoBehaviour
     private void Show(GameObject? panel)
     {
         if (Is_OnlyOnce) return;
+        Shown = panel;
         if (panel != null) Tween.ScaleTo(panel, new TweenArgs { X = 1f, Y = 1f, Time = 0.75f, Ease = EaseType.OutElastic, IsLocal = true });
         Is_OnlyOnce = true;
         if (TimerScript.myScript != null) TimerScript.myScript.Is_RunTimer = false;
@@ -48,6 +52,7 @@ public sealed class Tween_VideoPopUp : MonoBehaviour
         Hide(Panel_TimePopUp);
         Hide(Panel_LifePopUp);
         Is_OnlyOnce = false;
+        Shown = null;
     }
 
     private static void Hide(GameObject? panel)
