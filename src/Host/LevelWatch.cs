@@ -6,7 +6,7 @@ namespace Ashfront.Host;
 
 /// <summary>
 /// Follows the level being played for the run's report: which level (or challenge), the targets done, the coins
-/// earned since the run began, what its enemies did to the player, and how the level ended: complete once a
+/// earned since the run began, the revives taken, what its enemies did to the player, and how the level ended: complete once a
 /// level-complete page is up (the play area's in the campaign, the game manager's in a challenge), failed once the
 /// game state is a level fail. Read after every frame, so the values stay those of the level even after it is left;
 /// a new level started in the same run starts its ending afresh.
@@ -23,6 +23,8 @@ public sealed class LevelWatch
     /// <summary>The level's targets done; in a challenge, the enemies killed.</summary>
     public int? Kills { get; private set; }
     public int? CoinsEarned { get; private set; }
+    /// <summary>Times the level went on from a revive offer; null until a level with a play area runs.</summary>
+    public int? Revives { get; private set; }
     /// <summary>What the level's enemies did to the player; null until a level with a target counter runs.</summary>
     public CombatRecord? Combat { get; private set; }
     /// <summary><see cref="RunOutcome.Complete"/> or <see cref="RunOutcome.Failed"/> once the level has ended.</summary>
@@ -46,6 +48,7 @@ public sealed class LevelWatch
             Combat = counter.Combat;
         }
         CoinsEarned = StaticVariables.mi_TotalCoins - _coinsAtStart;
+        if (PlayAreaManager.myScript is { } hud && hud) Revives = hud.RevivesTaken;
         Ending ??= CompletePageShown() ? RunOutcome.Complete
             : GameManager.myScript is { CurrentGameState: GameManager.GameStates.At_LF } game && game ? RunOutcome.Failed
             : null;

@@ -19,8 +19,10 @@ public sealed record RunReport
     public int? CoinsEarned { get; init; }
     /// <summary>What the level's enemies did to the player; null when no level with targets was played.</summary>
     public CombatRecord? Combat { get; init; }
-    /// <summary>Revive offers the autopilot took; null without it.</summary>
+    /// <summary>Revives taken in the level: times play went on from a revive offer; null when no level was played.</summary>
     public int? Revives { get; init; }
+    /// <summary>The autopilot's taps on the revive offer's video button; null without it.</summary>
+    public int? ReviveTaps { get; init; }
     public required double GameSeconds { get; init; }
     public required int Frames { get; init; }
     public required TimingSummary FrameMs { get; init; }
@@ -63,6 +65,7 @@ public sealed record RunReport
         Number(w, "kills", Kills);
         Number(w, "coinsEarned", CoinsEarned);
         Number(w, "revives", Revives);
+        Number(w, "reviveTaps", ReviveTaps);
         WriteCombat(w, Combat);
         w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
         w.WriteNumber("frames", Frames);

@@ -27,7 +27,7 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal(4, json.GetProperty("kills").GetInt32());
         int coins = json.GetProperty("coinsEarned").GetInt32();
         Assert.True(coins >= 2700 && (coins - 2700) % 100 == 0, $"coins earned: {coins}");
-        Assert.Equal(0, json.GetProperty("revives").GetInt32());
+        Assert.Equal((0, 0), (json.GetProperty("revives").GetInt32(), json.GetProperty("reviveTaps").GetInt32()));
         Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
         // The run ends as the level-complete page opens, well inside the level's five minutes.
         Assert.InRange(json.GetProperty("gameSeconds").GetDouble(), 5, 120);

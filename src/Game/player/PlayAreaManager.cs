@@ -560,8 +560,12 @@ public sealed class PlayAreaManager : LevelHud
         if (isRewarded && GameManager.myScript is { CurrentGameState: GameManager.GameStates.At_Revive }) Call_ResumeGamePlay();
     }
 
+    /// <summary>Times this level went on from a revive offer.</summary>
+    public int RevivesTaken { get; private set; }
+
     public void Call_ResumeGamePlay()
     {
+        RevivesTaken++;
         CloseOffers();
         if (GameManager.myScript != null) GameManager.myScript.CurrentGameState = GameManager.GameStates.At_InGame;
         if (_isHealthBased)

@@ -83,8 +83,11 @@ public sealed class Autopilot
     /// <summary>Adverts the bot closed: interstitials once they could be, rewarded videos once watched.</summary>
     public int AdsClosed => _ads.Closed;
 
-    /// <summary>Revive offers the bot has taken.</summary>
-    public int RevivesTaken { get; private set; }
+    /// <summary>
+    /// Taps on the revive offer's video button. A tap revives only once its video has been watched, so taps over
+    /// revives taken (the level's own count) are videos that did not fill or were not watched.
+    /// </summary>
+    public int ReviveTaps { get; private set; }
 
     /// <summary>Decides this frame's input from the world as the last frame left it; call before the frame is stepped.</summary>
     public void Drive()
@@ -130,7 +133,7 @@ public sealed class Autopilot
     private void TakeRevive(float now)
     {
         if (_reviveSeen < 0f) _reviveSeen = now;
-        if (now - _reviveSeen >= ReviveReadSeconds && _taps.Tap(_view.Page, Revive, now)) RevivesTaken++;
+        if (now - _reviveSeen >= ReviveReadSeconds && _taps.Tap(_view.Page, Revive, now)) ReviveTaps++;
     }
 
     private void Fight(in SoldierReadout soldier, Transform view, float now)

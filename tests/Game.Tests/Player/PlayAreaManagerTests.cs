@@ -153,6 +153,7 @@ public sealed class PlayAreaManagerTests : IDisposable
         level.PlayArea.OnBtnClick("Btn_WatchVideotoResume");
         Assert.Equal(30f, timer.TimerTimeInSec, 1);
         Assert.Equal(50f, level.Player.PlayerHealth);
+        Assert.Equal(2, level.PlayArea.RevivesTaken);
     }
 
     [Theory]
@@ -178,6 +179,7 @@ public sealed class PlayAreaManagerTests : IDisposable
         bool revived = rewarded && videoReady;
         Assert.Equal(revived ? GameManager.GameStates.At_InGame : GameManager.GameStates.At_Revive, level.Game.CurrentGameState);
         Assert.Equal(revived ? 50f : 0f, level.Player.PlayerHealth);
+        Assert.Equal(revived ? 1 : 0, level.PlayArea.RevivesTaken);
     }
 
     [Fact]

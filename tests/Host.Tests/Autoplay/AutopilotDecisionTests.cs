@@ -297,14 +297,14 @@ public sealed class AutopilotDecisionTests : IDisposable
         var pilot = new Autopilot(_rt.Runtime, _view);
 
         Drive(pilot, 0.5f);
-        Assert.Equal((0, 0), (clicks, pilot.RevivesTaken));
+        Assert.Equal((0, 0), (clicks, pilot.ReviveTaps));
         Drive(pilot, 0.3f);
-        Assert.Equal((1, 1), (clicks, pilot.RevivesTaken));
+        Assert.Equal((1, 1), (clicks, pilot.ReviveTaps));
         // The offer closes once taken; a new one is read before it is taken.
         _view.Screen = PlayScreen.Fighting;
         Drive(pilot, 0.1f);
         _view.Screen = PlayScreen.ReviveOffer;
         Drive(pilot, 0.5f);
-        Assert.Equal(1, pilot.RevivesTaken);
+        Assert.Equal(1, pilot.ReviveTaps);
     }
 }
