@@ -11,7 +11,8 @@ namespace Ashfront.Host;
 /// the game's data directory. It starts on the thread pool while the window opens, so the first frame does not
 /// wait for it. <see cref="HandOver"/>, called between frames on the main thread, settles the runtime's
 /// <see cref="PublisherEndpoint"/> once the server listens (or could not start: the game then goes on without
-/// its services) and passes on the server's own log lines, which arrive on its threads. Disposing stops the
+/// its services) and passes on the server's own log lines, which arrive on its threads. Once it listens it draws
+/// the publisher's pictures ahead: a later start opens the menu once its advert's picture has come. Disposing stops the
 /// server, waiting first for a start still under way so that no server is left half started.
 /// </summary>
 public sealed class EmbeddedPublisher : IDisposable
@@ -43,6 +44,8 @@ public sealed class EmbeddedPublisher : IDisposable
         _start = Task.Run(async () =>
         {
             var server = await PublisherServer.StartAsync(options).ConfigureAwait(false);
+            _ = PublisherServer.DrawArtAheadAsync().ContinueWith(drawing => _serverLog.Enqueue($"drawing the pictures ahead failed: {drawing.Exception!.GetBaseException().Message}"),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
             _startedAfter = clock.Elapsed;
             return server;
         });

@@ -84,6 +84,12 @@ public sealed class PublisherServer : IAsyncDisposable
         return new PublisherServer(app, database, BoundAddress(app));
     }
 
+    /// <summary>
+    /// Draws every game's advert and tile on the thread pool now rather than at their first requests. A server run
+    /// inside the game calls it as it starts, since the game's menu waits for its advert's picture.
+    /// </summary>
+    public static Task DrawArtAheadAsync() => Task.Run(ImageEndpoints.DrawAll);
+
     static Uri BoundAddress(WebApplication app)
     {
         var first = app.Urls.First();

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Ashfront.Publisher.Art;
+using Ashfront.Publisher.Site;
 
 namespace Ashfront.Publisher.Tests;
 
@@ -123,6 +125,17 @@ public sealed partial class SiteTests
         Assert.Equal(seen[0], PngFile.Decode(await again.Content.ReadAsByteArrayAsync()).Pixels);
         using var missing = await server.Client.GetAsync("img/tiles/no-such-game.png");
         Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+    }
+
+    [Fact]
+    public async Task Drawing_ahead_keeps_every_games_advert_and_tile_for_their_requests()
+    {
+        await PublisherServer.DrawArtAheadAsync();
+
+        Assert.All(PublisherGames.All, game => Assert.True(ImageEndpoints.IsDrawn("ad", game) && ImageEndpoints.IsDrawn("tile", game), $"{game.Slug} is not drawn"));
+        await using var server = await TestServer.StartAsync();
+        using var response = await server.Client.GetAsync("img/ads/tank-siege.png");
+        Assert.Equal(AdvertArt.Advert(PublisherGames.All.Single(g => g.Slug == "tank-siege")), await response.Content.ReadAsByteArrayAsync());
     }
 
     [Theory]

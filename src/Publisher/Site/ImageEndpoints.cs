@@ -9,7 +9,8 @@ namespace Ashfront.Publisher.Site;
 
 /// <summary>
 /// The tiles (/img/tiles/{game}.png) and adverts (/img/ads/{game}.png) of the publisher's games, drawn on first
-/// request and kept, so start-up draws nothing. A file of the same path in the site folder is served instead.
+/// request (or by <see cref="DrawAll"/>) and kept, so start-up draws nothing. A file of the same path in the site
+/// folder is served instead.
 /// </summary>
 internal static class ImageEndpoints
 {
@@ -21,10 +22,23 @@ internal static class ImageEndpoints
         routes.MapGet("/img/ads/{file}", context => Serve(context, "ad", AdvertArt.Advert));
     }
 
+    /// <summary>Draws every advert, then every tile, that is not drawn yet; a request meanwhile waits for its own picture's drawing.</summary>
+    public static void DrawAll()
+    {
+        foreach (var game in PublisherGames.All) _ = Drawing("ad", game, AdvertArt.Advert).Value;
+        foreach (var game in PublisherGames.All) _ = Drawing("tile", game, AdvertArt.Tile).Value;
+    }
+
+    /// <summary>Whether the picture of that kind ("ad" or "tile") for the game is drawn and kept.</summary>
+    internal static bool IsDrawn(string kind, PublisherGame game) => Drawn.TryGetValue($"{kind}/{game.Slug}", out var png) && png.IsValueCreated;
+
+    static Lazy<byte[]> Drawing(string kind, PublisherGame game, Func<PublisherGame, byte[]> draw) =>
+        Drawn.GetOrAdd($"{kind}/{game.Slug}", _ => new Lazy<byte[]>(() => draw(game)));
+
     static Task Serve(HttpContext context, string kind, Func<PublisherGame, byte[]> draw)
     {
         var game = Find(context.Request.RouteValues["file"] as string) ?? throw ApiException.NotFound("no such image");
-        var png = Drawn.GetOrAdd($"{kind}/{game.Slug}", _ => new Lazy<byte[]>(() => draw(game))).Value;
+        var png = Drawing(kind, game, draw).Value;
         context.Response.ContentType = "image/png";
         context.Response.ContentLength = png.Length;
         context.Response.Headers.CacheControl = "public, max-age=86400";
