@@ -14,6 +14,7 @@ namespace Ashfront.Platform.WebView;
 public sealed class WebViewPlugin
 {
     public const string LinkCopiedToast = "Link copied: paste it wherever you share";
+    public const string MessageCopiedToast = "Message copied: paste it wherever you share";
 
     private static readonly ConditionalWeakTable<Runtime, WebViewPlugin> Plugins = new();
 
@@ -37,6 +38,9 @@ public sealed class WebViewPlugin
     /// <summary>The exit and more-games pages the game preloaded; null until it has.</summary>
     public string? ExitViewUrl { get; private set; }
     public string? MoreGamesViewUrl { get; private set; }
+
+    /// <summary>What a share without a link says: the plug-in's own words about the game, which the game gives it at start.</summary>
+    public string ShareMessage { get; set; } = "";
 
     /// <summary>The last text put on the clipboard (or that would have been, without one).</summary>
     public string? Copied { get; private set; }
@@ -82,9 +86,29 @@ public sealed class WebViewPlugin
     public void FBShare(string url)
     {
         if (Checked(url, "share link") is not { } link) return;
-        Copied = link;
-        _clipboard?.SetText(link);
-        ShowToastMessage(LinkCopiedToast);
+        Copy(link, LinkCopiedToast);
+    }
+
+    /// <summary>
+    /// Shares without a link: <see cref="ShareMessage"/> goes on the clipboard, with a toast. <paramref name="kind"/>
+    /// is the game's reason for sharing, which the plug-in only notes.
+    /// </summary>
+    public void shareIt(int kind)
+    {
+        _log.Debug($"Share without a link, reason {kind}");
+        if (ShareMessage.Length == 0)
+        {
+            _log.Warning("Nothing is shared: the game has given the plug-in no message.");
+            return;
+        }
+        Copy(ShareMessage, MessageCopiedToast);
+    }
+
+    private void Copy(string text, string toast)
+    {
+        Copied = text;
+        _clipboard?.SetText(text);
+        ShowToastMessage(toast);
     }
 
     /// <summary>The exit page's own buttons.</summary>

@@ -4,6 +4,7 @@ using Ashfront.Engine.Scenes;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
+using Ashfront.Game.Services.CrossPromotion;
 using Ashfront.Game.Services.Rewards;
 using Ashfront.Platform.Links;
 using Ashfront.Platform.WebView;
@@ -93,6 +94,24 @@ public sealed class SocialAndSharingTests : IDisposable
         Assert.Equal("Thank you for Sharing!", PopUp.Desc!.Value);
         Ads.SharingPopInLevels = [5];
         Assert.False(Ads.CheckAndDisplayPopUp(5));
+    }
+
+    [Fact]
+    public void Sharing_from_the_settings_page_copies_the_plug_ins_message_without_a_link_and_pays_nothing()
+    {
+        StartAtMenu();
+        int coins = StaticVariables.mi_TotalCoins;
+        Press("Btn_Settings");
+        _rt.StepSeconds(0.5f);
+
+        Press("Btn_ShareIt");
+
+        Assert.Equal(WebViewController.ShareMessage, Plugin.Copied);
+        Assert.Equal(WebViewPlugin.MessageCopiedToast, GameToast.instance!.Showing);
+        _rt.StepSeconds(CallbacksController.PaymentDelay + 1f);
+        Assert.Equal(coins, StaticVariables.mi_TotalCoins);
+        Assert.False(PopUp.IsOpen);
+        Assert.Empty(Opened);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Game.Core;
 using Ashfront.Game.Menus;
+using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.Rewards;
 using Ashfront.Game.UiEffects;
 
@@ -40,7 +41,13 @@ public static class SettingsPage
         settings.Text_FrameCap = Caption(ValueButton(c, 1, 2, "FRAME CAP", "Btn_FrameCap", click));
         settings.Text_VSync = Caption(ValueButton(c, 1, 3, "V-SYNC", "Btn_VSync", click));
         FollowRow(c, 1, 4);
-        MenuStyle.Button("Btn_Keys", c, UiBuilder.Centre, RowAt(1, 5) + new Vector2(-120f, 0f), new Vector2(440f, 54f), "KEY BINDINGS", MenuStyle.Accent, menu.OnBtnClick);
+        MenuStyle.Button("Btn_Keys", c, UiBuilder.Centre, RowAt(1, 5) + new Vector2(-195f, 0f), new Vector2(290f, 54f), "KEY BINDINGS", MenuStyle.Accent, menu.OnBtnClick);
+        // Beside it, the word of mouth that pays nothing: a message about the game for the player to pass on.
+        MenuStyle.Button("Btn_ShareIt", c, UiBuilder.Centre, RowAt(1, 5) + new Vector2(30f, 0f), new Vector2(140f, 54f), "SHARE", MenuStyle.Quiet, _ =>
+        {
+            MenuSounds.Click();
+            AdManager.instance?.ShareIT();
+        });
         UiBuilder.Label("Note", page.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 30f),
             "Edge smoothing comes with the Good and Beautiful graphics from the next start.", 20f, color: MenuStyle.Muted);
         MenuStyle.Animate(page);

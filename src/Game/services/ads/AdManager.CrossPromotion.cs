@@ -84,6 +84,9 @@ public sealed partial class AdManager
         PayForSharing(rewardCoins);
     }
 
+    /// <summary>Shares the game without a link, saying the sharing is the reason; it pays nothing.</summary>
+    public void ShareIT() => WebViewController.instance?.ShareIt((int)RewardDescType.Sharing);
+
     public void FBLike(int rewardCoins) => VisitSocialPage(SocialPage.Facebook, rewardCoins);
 
     public void YoutubeSubscribe(int rewardCoins) => VisitSocialPage(SocialPage.Youtube, rewardCoins);

@@ -31,7 +31,14 @@ public sealed class WebViewController : MonoBehaviour, IWebViewReceiver
 
     private static WebViewPlugin Plugin => WebViewPlugin.Of(Runtime.Current);
 
-    public void SetToastObj() => Plugin.SetToastObj(this);
+    /// <summary>What the plug-in says when the game is shared without a link.</summary>
+    public const string ShareMessage = "Ashfront: hold the line, take cover, win. Come and fight beside me!";
+
+    public void SetToastObj()
+    {
+        Plugin.SetToastObj(this);
+        Plugin.ShareMessage = ShareMessage;
+    }
 
     /// <summary>Preloads the two pages the category file names.</summary>
     public void LoadDummyUrls()
@@ -93,6 +100,9 @@ public sealed class WebViewController : MonoBehaviour, IWebViewReceiver
         showWebView = false;
         showExitView = false;
     }
+
+    /// <summary>Shares the game without a link; <paramref name="reason"/> is the payment reason the plug-in is handed.</summary>
+    public void ShareIt(int reason) => Plugin.shareIt(reason);
 
     /// <summary>Shares <paramref name="shareUrl"/>, a link from the configuration.</summary>
     public void FBShare(string shareUrl)
