@@ -18,7 +18,12 @@ public static class RewardPages
     /// <summary>Over every page of the menu and the level, under the focus frame.</summary>
     private const int SortOrder = 50;
 
-    private static readonly Vector2 BoxSize = new(680f, 440f);
+    private static readonly Vector2 BoxSize = new(760f, 440f);
+    /// <summary>
+    /// The rate and share pages' body lines come from the configuration and are drawn on one line, unwrapped: this
+    /// size keeps the shipped ones (up to some 70 letters) inside the box.
+    /// </summary>
+    private const float ConfiguredDescSize = 24f;
     private static readonly Vector2 ButtonSize = new(240f, 76f);
     private static readonly Vector2 VideoButtonSize = new(300f, 76f);
     private static readonly Color BoxColor = new(0.1f, 0.13f, 0.18f, 1f);
@@ -44,10 +49,13 @@ public static class RewardPages
     private static readonly Vector2 TileSize = new(220f, 220f);
     private static readonly Vector2 AdvertSize = new(960f, 540f);
 
-    /// <summary>Beside a level's complete page, on the right: one tile at a time under a heading.</summary>
+    /// <summary>
+    /// Beside a level's complete page, on the right: one tile at a time under a heading, raised off the centre line
+    /// so it stays clear of the play area's throw and fire buttons in the bottom right corner.
+    /// </summary>
     private static void MoreGamesStrip(Transform canvas)
     {
-        var card = UiBuilder.Panel("LCMoreGames", canvas, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(260f, 310f), MenuStyle.Card,
+        var card = UiBuilder.Panel("LCMoreGames", canvas, new Vector2(1f, 0.5f), new Vector2(-20f, 50f), new Vector2(260f, 310f), MenuStyle.Card,
             BuiltInSprites.RoundedRect);
         var strip = canvas.GameObject.AddComponent<LCMoreGames>();
         UiBuilder.Label("Title", card.Transform, Top, new Vector2(0f, -30f), new Vector2(240f, 40f), "MORE GAMES", 28f, color: MenuStyle.Accent);
@@ -104,7 +112,7 @@ public static class RewardPages
         var (page, box) = Dialog(canvas, "RatePage", "RATE ASHFRONT");
         var rate = canvas.GameObject.AddComponent<RatePage>();
         var desc = UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 90f), new Vector2(BoxSize.X - 60f, 50f),
-            "Enjoying the fight? Tell us with the stars.", 28f, color: MenuStyle.Muted);
+            "Enjoying the fight? Tell us with the stars.", ConfiguredDescSize, color: MenuStyle.Muted);
         var lit = new GameObject[stars];
         for (int i = 0; i < stars; i++)
         {
@@ -131,7 +139,7 @@ public static class RewardPages
         var (page, box) = Dialog(canvas, "SharePage", "CALL IN YOUR SQUAD");
         var share = canvas.GameObject.AddComponent<SharePage>();
         var desc = UiBuilder.Label("Desc", box.Transform, UiBuilder.Centre, new Vector2(0f, 80f), new Vector2(BoxSize.X - 60f, 80f),
-            "Share Ashfront with a friend.", 28f, color: MenuStyle.Muted);
+            "Share Ashfront with a friend.", ConfiguredDescSize, color: MenuStyle.Muted);
         var reward = UiBuilder.Rect("Reward", box.Transform, UiBuilder.Centre, new Vector2(0f, -10f), new Vector2(300f, 64f));
         share.CoinsTxt = CoinAmount(reward, Vector2.Zero, "0");
         share.Reward = reward.GameObject;
