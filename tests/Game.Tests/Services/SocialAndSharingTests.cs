@@ -1,7 +1,11 @@
 using System.Net;
+using System.Numerics;
 using Ashfront.Engine.Core;
+using Ashfront.Engine.MathUtil;
 using Ashfront.Engine.Scenes;
+using Ashfront.Engine.Services;
 using Ashfront.Engine.UI;
+using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
 using Ashfront.Game.Services.Ads;
 using Ashfront.Game.Services.CrossPromotion;
@@ -94,6 +98,39 @@ public sealed class SocialAndSharingTests : IDisposable
         Assert.Equal("Thank you for Sharing!", PopUp.Desc!.Value);
         Ads.SharingPopInLevels = [5];
         Assert.False(Ads.CheckAndDisplayPopUp(5));
+    }
+
+    public static TheoryData<Type, string> PageButtons => new()
+    {
+        { typeof(FBLikeHandler), "opened #facebook" },
+        { typeof(YoutubeSubscribeHandler), "opened #video" },
+        { typeof(TwitterFollowHandler), "opened #twitter" },
+        { typeof(InstagramFollowHandler), "opened #instagram" },
+        { typeof(FBShareHandler), "copied" },
+        { typeof(ShowLBHandler), "logged ShowLeaderBoards called" },
+        { typeof(ShowAchHandler), "logged ShowAchievements called" },
+    };
+
+    /// <summary>A page's stand-alone button takes its clicks from its start and goes straight to the ad manager's action.</summary>
+    [Theory]
+    [MemberData(nameof(PageButtons))]
+    public void A_page_button_goes_straight_to_its_ad_manager_action(Type handler, string effect)
+    {
+        StartAtMenu();
+        var button = UiBuilder.Button("Btn_Test", GameObject.Find("Canvas")!.Transform, UiBuilder.Centre, Vector2.Zero, new Vector2(100f, 50f), "", Color.White);
+        button.GameObject.AddComponent(handler);
+        _rt.Step();
+
+        button.Click();
+
+        Assert.True(_rt.Log.Contains(LogLevel.Debug, "--- Show Leaderboards click"));
+        string[] said = effect.Split(' ', 2);
+        switch (said[0])
+        {
+            case "opened": Assert.EndsWith(said[1], Assert.Single(Opened)); break;
+            case "copied": Assert.Equal("http://publisher.test/store/details?id=com.emberline.ashfront", Plugin.Copied); break;
+            default: Assert.True(_rt.Log.Contains(LogLevel.Debug, said[1]), said[1]); break;
+        }
     }
 
     [Fact]

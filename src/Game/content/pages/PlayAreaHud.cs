@@ -121,11 +121,17 @@ public static class PlayAreaHud
         playArea.Text_TotalRewards = Row(card, "Total", -55f, BuiltInSprites.Coin);
         PageButton(card, "Btn_Home", "Home", new Vector2(-140f, -170f), HudStyle.Back, playArea);
         PageButton(card, "Btn_Next", "Next", new Vector2(140f, -170f), HudStyle.Go, playArea);
-        // A won level is the moment to tell a friend: the link goes to the clipboard.
-        UiBuilder.Button("Btn_LCShare", card, UiBuilder.TopRight, new Vector2(-16f, -16f), new Vector2(120f, 48f), "Share", HudStyle.Back, 22f)
-            .GameObject.AddComponent<FBShareHandler>();
+        // Under the card, what a won level is the moment for: the ranks the score just went to, the awards it may
+        // have unlocked, and telling a friend (the link goes to the clipboard).
+        LinkButton<ShowLBHandler>(card, "Btn_LCLeaderboard", "Leaderboard", -190f);
+        LinkButton<ShowAchHandler>(card, "Btn_LCAchievements", "Achievements", 0f);
+        LinkButton<FBShareHandler>(card, "Btn_LCShare", "Share", 190f);
         return page;
     }
+
+    /// <summary>A small button in the row under the card, <paramref name="x"/> from its middle, run by its handler.</summary>
+    private static void LinkButton<THandler>(Transform card, string name, string caption, float x) where THandler : PageButtonHandler, new() =>
+        UiBuilder.Button(name, card, new Vector2(0.5f, 0f), new Vector2(x, -60f), new Vector2(170f, 48f), caption, HudStyle.Back, 22f).GameObject.AddComponent<THandler>();
 
     private static PageAnimHandler BuildFailPage(PlayAreaManager playArea, Transform hud, HudObjective objective)
     {

@@ -1,0 +1,9 @@
+using Ashfront.Game.Services.Ads;
+
+namespace Ashfront.Game.Services.Rewards;
+
+/// <summary>A button that opens the leaderboard (or asks the player to sign in first).</summary>
+public sealed class ShowLBHandler : PageButtonHandler
+{
+    protected override void Act(AdManager ads) => ads.ShowLeaderBoards();
+}
