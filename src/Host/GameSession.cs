@@ -9,6 +9,7 @@ using Ashfront.Game.Services.Rewards;
 using Ashfront.Host.Autoplay;
 using Ashfront.Platform.AdNetworks;
 using Ashfront.Platform.Links;
+using Ashfront.Platform.WebView;
 
 namespace Ashfront.Host;
 
@@ -144,6 +145,7 @@ public sealed class GameSession
         Steady = new SteadyState(Stats.SteadyFrom, Stats.SteadyFrames, Stats.SteadyFrameTimes, Stats.SteadySimTimes, Stats.SlowestSettlingFrameMs),
         Exceptions = Runtime.ExceptionCount + HostExceptions,
         UrlsOpened = UrlOpener.Of(Runtime).Opened,
+        Toasts = WebViewPlugin.Of(Runtime).ToastCount,
         Payments = CallbacksController.instance?.Payments.ToArray() ?? [],
         Scenes = [.. _scenes],
         Config = GameObject.FindObjectOfType<XMLReader>() is { } reader ? new ConfigReport(reader.CommonStatus, reader.CategoryStatus) : null,

@@ -34,6 +34,9 @@ public sealed record RunReport
     public required int Exceptions { get; init; }
     /// <summary>What the run opened outside the game (or would have, without a browser), in order.</summary>
     public IReadOnlyList<string> UrlsOpened { get; init; } = [];
+
+    /// <summary>Toasts the publisher's plug-in showed.</summary>
+    public int Toasts { get; init; }
     /// <summary>The coins paid outside the levels, each with its reason, in order.</summary>
     public IReadOnlyList<Payment> Payments { get; init; } = [];
     /// <summary>The scenes loaded, each with the game time it finished loading, in order.</summary>
@@ -89,9 +92,6 @@ public sealed record RunReport
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        w.WriteStartArray("urlsOpened");
-        for (int i = 0; i < UrlsOpened.Count; i++) w.WriteStringValue(UrlsOpened[i]);
-        w.WriteEndArray();
         w.WriteStartObject("services");
         if (Config is null) w.WriteNull("config");
         else
@@ -129,6 +129,10 @@ public sealed record RunReport
             w.WriteString("type", Payments[i].Type.ToString());
             w.WriteEndObject();
         }
+        w.WriteEndArray();
+        w.WriteNumber("toasts", Toasts);
+        w.WriteStartArray("urlsOpened");
+        for (int i = 0; i < UrlsOpened.Count; i++) w.WriteStringValue(UrlsOpened[i]);
         w.WriteEndArray();
         w.WriteEndObject();
         w.WriteEndObject();

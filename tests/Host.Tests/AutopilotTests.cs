@@ -59,6 +59,10 @@ public sealed class AutopilotTests : IDisposable
         Assert.Equal((500, "WelcomeGift"), payments[0]);
         Assert.Equal(4, payments.Count(p => p == (200, "Sharing")));
         Assert.Equal((500, "Rating"), payments[^1]);
+        // The rating opened the store page, with the social pages before it.
+        var opened = json.GetProperty("services").GetProperty("urlsOpened").EnumerateArray().Select(u => u.GetString()!).ToArray();
+        Assert.Contains(opened, u => u.EndsWith("store/details?id=com.emberline.ashfront", StringComparison.Ordinal));
+        Assert.Equal(4, opened.Count(u => u.Contains("/pages/community.html#", StringComparison.Ordinal)));
     }
 
     [Theory]

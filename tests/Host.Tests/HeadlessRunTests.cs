@@ -53,7 +53,7 @@ public sealed class HeadlessRunTests : IDisposable
         foreach (string part in new[] { "mean", "p50", "p99" })
             Assert.True(steady.GetProperty("simMs").GetProperty(part).GetDouble() > 0);
         Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
-        Assert.Equal(0, json.GetProperty("urlsOpened").GetArrayLength());
+        Assert.Equal(0, json.GetProperty("services").GetProperty("urlsOpened").GetArrayLength());
         Assert.Equal("Showcase", _rt.Runtime.SceneLoader.ActiveScene.Name);
     }
 
