@@ -140,6 +140,9 @@ public sealed class AdTestPageTests
         Assert.True(f.Runtime.Log.Contains(LogLevel.Debug, "---- " + nameof(AdsCheckSamplePage.BackClick)));
         Assert.NotNull(GameObject.Find("Page_SampleMenu"));
         Assert.Null(GameObject.FindObjectOfType<AdsCheckSamplePage>());
+        Press("Btn_AdTest");
+        f.Runtime.Step();
+        Assert.Same(page.Ads, GameObject.FindObjectOfType<AdsCheckSamplePage>()!.Ads); // the networks are not started again
     }
 
     [Theory]

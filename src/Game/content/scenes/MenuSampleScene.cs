@@ -13,7 +13,7 @@ namespace Ashfront.Game.Content.Scenes;
 /// <summary>
 /// Scene "MenuSample": the developers' menu, whose AD TEST opens the ad test page, a card per network with a button
 /// per action on the test adapter (<see cref="AdsDisplayCheck"/>). The page's back reloads this scene, which opens
-/// on the menu again.
+/// on the menu again, with the same adapter.
 /// </summary>
 public static class MenuSampleScene
 {
@@ -28,9 +28,20 @@ public static class MenuSampleScene
         var canvas = UiBuilder.Canvas("Canvas");
         var t = canvas.Transform;
         UiBuilder.Fill("Background", t, Background);
-        var ads = new GameObject("AdsDisplayCheck").AddComponent<AdsDisplayCheck>();
-        var test = AdTestPage(t, ads);
+        var test = AdTestPage(t, TestAdapter());
         SampleMenu(t, test);
+    }
+
+    /// <summary>
+    /// The run's one test adapter, made with the scene's first opening and kept across loads: the page's back reloads
+    /// the scene, and each new adapter would start its networks' SDKs, and their loads, over again.
+    /// </summary>
+    private static AdsDisplayCheck TestAdapter()
+    {
+        if (AdsDisplayCheck.instance is { } kept) return kept;
+        var go = new GameObject("AdsDisplayCheck");
+        EngineObject.DontDestroyOnLoad(go);
+        return go.AddComponent<AdsDisplayCheck>();
     }
 
     private static void SampleMenu(Transform canvas, GameObject testPage)
