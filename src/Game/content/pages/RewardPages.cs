@@ -209,7 +209,8 @@ public static class RewardPages
 
     private static Text CoinAmount(Transform box, Vector2 position, string amount)
     {
-        UiBuilder.Panel("CoinIcon", box, UiBuilder.Centre, position + new Vector2(-40f, 0f), new Vector2(64f, 64f), MenuStyle.Gold, BuiltInSprites.Coin);
-        return UiBuilder.Label("Amount", box, UiBuilder.Centre, position + new Vector2(70f, 0f), new Vector2(160f, 64f), amount, 48f, TextAlign.MiddleLeft, MenuStyle.Gold);
+        // A gap between the coin and the figure, the pair about centred for three or four digits.
+        UiBuilder.Panel("CoinIcon", box, UiBuilder.Centre, position + new Vector2(-48f, 0f), new Vector2(64f, 64f), MenuStyle.Gold, BuiltInSprites.Coin);
+        return UiBuilder.Label("Amount", box, UiBuilder.Centre, position + new Vector2(76f, 0f), new Vector2(160f, 64f), amount, 48f, TextAlign.MiddleLeft, MenuStyle.Gold);
     }
 }
