@@ -67,7 +67,8 @@ public sealed class LevelPlayView : IPlayView
                 Grenade: new ThrowReadout(StaticVariables._iGrenedeCount > 0 && grenades is { Is_GrenadeReady: true } && grenades, grenades?.RangeValue ?? 0f),
                 FireBottle: new ThrowReadout(StaticVariables._iFireBottleCount > 0 && bottles is { Is_FireBottleReady: true } && bottles, bottles?.RangeValue ?? 0f),
                 MedKits: PlayerPrefs.GetInt(MyGamePrefs.TotalMedKit, 0),
-                ShotFrom: firing?.Transform.Position);
+                ShotFrom: firing?.Transform.Position,
+                DownByButton: PlayAreaManager.myScript is { _status: true });
         }
     }
 

@@ -12,7 +12,8 @@ public readonly record struct ThrowReadout(bool Ready, float Range)
 /// The player's soldier as the HUD and his own body tell it: what a person playing would know. <see cref="Position"/>
 /// is where he stands, <see cref="Body"/> the body that walks; <see cref="Health"/> is infinite where there is no
 /// health to read, for nothing can hurt him then. <see cref="ShotFrom"/> is where the firing gun's shot begins along
-/// the view (see <c>ShotRay</c>); null, at the camera.
+/// the view (see <c>ShotRay</c>); null, at the camera. <see cref="DownByButton"/> tells a crouch the crouch button
+/// made (a press stands him) from one a cover point made (the button's first press only takes that crouch over).
 /// </summary>
 public readonly record struct SoldierReadout(
     Vector3 Position,
@@ -28,4 +29,5 @@ public readonly record struct SoldierReadout(
     ThrowReadout Grenade,
     ThrowReadout FireBottle,
     int MedKits,
-    Vector3? ShotFrom = null);
+    Vector3? ShotFrom = null,
+    bool DownByButton = false);

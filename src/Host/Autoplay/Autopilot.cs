@@ -10,9 +10,9 @@ namespace Ashfront.Host.Autoplay;
 /// <summary>
 /// A bot that plays a level through the same input a person uses: it drags the look pad toward the nearest enemy in
 /// sight, holds F while the crosshair is on one, reloads with R, crouches with Space when hurt, steps out from under
-/// enemy grenades with the move keys, throws grenades (G) and fire bottles (B) at groups and vehicles, uses med kits
-/// (H), goes through the first level's help and tutorial
-/// and taps the revive offer's button. It reads the game through its play view and the world's sight lines to
+/// enemy grenades with the move keys, throws grenades (G) and fire bottles (B) at groups, vehicles and foes it cannot
+/// get a shot at, walks round a target hidden from it, uses med kits (H), goes through the first level's help and
+/// tutorial and taps the revive offer's button. It reads the game through its play view and the world's sight lines to
 /// decide, never to act: every act is a key, a tap or a drag queued before the frame, as the host queues a person's.
 /// </summary>
 public sealed class Autopilot
@@ -25,7 +25,9 @@ public sealed class Autopilot
     private const float HurtHealth = 60f;
     private const float MedKitHealth = 35f;
     private const float NoShotSeconds = 2.5f;
-    private const float CrouchRetrySeconds = 0.6f;
+    private const float CrouchRetrySeconds = 0.2f;
+    /// <summary>A tap is down one frame and up the next: a second tap sooner than this is lost.</summary>
+    private const float TapGapSeconds = 0.05f;
     private const float ThrowSeconds = 1.4f;
     private const float MinThrowDistance = 7f;
     private const float GroupRadius = 4f;
@@ -33,6 +35,10 @@ public sealed class Autopilot
     private const float SafeBlastDistance = 7f;
     private const float SeekAfterSeconds = 5f;
     private const float SeekStop = 4f;
+    /// <summary>How far to the side of an unseen target the soldier steps round it, and how long he tries before the other side.</summary>
+    private const float FlankDistance = 7f;
+    private const float FlankStop = 1.5f;
+    private const float FlankSeconds = 6f;
     /// <summary>A foe this far out of the rotary gun's swing for this long sends the soldier off the gun.</summary>
     private const float GunArcDegrees = 40f;
     private const float OutOfArcSeconds = 1f;
@@ -61,6 +67,10 @@ public sealed class Autopilot
     private float _backOffUntil;
     private float _lastClearShot;
     private GameObject? _aimedAt;
+    private int _noShotSpells;
+    private Vector3? _flank;
+    private float _flankSide = 1f;
+    private float _flankUntil;
 
     /// <param name="wholeSession">Between levels too: from the start-up through the menus into level after level.</param>
     public Autopilot(Runtime runtime, bool wholeSession = false) : this(runtime, new LevelPlayView(), wholeSession) { }
@@ -148,11 +158,12 @@ public sealed class Autopilot
         if (_foe is { } foe)
         {
             _lastFoeSeen = now;
+            _flank = null;
             if (!dodging) _hands.Hold(KeyCode.W, false);
             var error = _look.TurnToward(view, _lead.Ahead(foe, _runtime.Time.UnscaledDeltaTime));
             if (!dodging) LeaveGunWhenOutOfArc(soldier, MathF.Abs(error.X) > GunArcDegrees, now);
             bool onFoe = CrosshairOnFoe(view, soldier);
-            RiseWhenNoShot(soldier, foe, onFoe, now);
+            RiseWhenNoShot(soldier, view, foe, onFoe, now);
             _hands.Hold(KeyCode.F, onFoe && !throwing);
             if (onFoe && !throwing) ThrowIfWorth(soldier, view, foe, now);
         }
@@ -170,16 +181,21 @@ public sealed class Autopilot
     /// <summary>
     /// Aimed at a foe for a while without the crosshair coming onto it (a prop behind him in the camera's way, or the
     /// view stopping short of it), he does as a person would: he gets up from his crouch, which lifts the view, and
-    /// the look finger presses afresh.
+    /// the look finger presses afresh. Still without a shot after that, he lobs a throw over what hides the foe.
     /// </summary>
-    private void RiseWhenNoShot(in SoldierReadout soldier, in Foe foe, bool onFoe, float now)
+    private void RiseWhenNoShot(in SoldierReadout soldier, Transform view, in Foe foe, bool onFoe, float now)
     {
-        if (onFoe || !ReferenceEquals(_aimedAt, foe.Root)) _lastClearShot = now;
+        if (onFoe || !ReferenceEquals(_aimedAt, foe.Root))
+        {
+            _lastClearShot = now;
+            _noShotSpells = 0;
+        }
         _aimedAt = foe.Root;
         if (now - _lastClearShot < NoShotSeconds) return;
         _lastClearShot = now;
         _hands.LiftFinger();
-        if (soldier.IsDown) PressCrouchButton(soldier, now);
+        if (soldier.IsDown) StandUp(soldier, now);
+        if (++_noShotSpells >= 2) Throw(soldier, view, foe, now);
     }
 
     /// <summary>Steps away from an enemy throw that will come down within its blast's reach of him; true while he does.</summary>
@@ -219,10 +235,22 @@ public sealed class Autopilot
         if (soldier.IsDown)
         {
             _hands.Hold(KeyCode.W, false);
-            PressCrouchButton(soldier, now);
+            StandUp(soldier, now);
             return true;
         }
-        _walker.WalkTo(view, body, target.Root.Transform.Position, SeekStop);
+        Vector3 at = target.Root.Transform.Position;
+        if (_flank is { } flank && now < _flankUntil)
+        {
+            if (!_walker.WalkTo(view, body, flank, FlankStop)) return true;
+        }
+        else if (!_walker.WalkTo(view, body, at, SeekStop)) return true;
+        // Up to it, or beside it, and still out of sight (a wreck or a wall stands between): he steps round it, to
+        // one side and then the other.
+        var across = new Vector3(at.Z - body.Position.Z, 0f, body.Position.X - at.X);
+        if (across.LengthSquared() < 1e-6f) across = Vector3.UnitX;
+        _flank = at + Vector3.Normalize(across) * (FlankDistance * _flankSide);
+        _flankSide = -_flankSide;
+        _flankUntil = now + FlankSeconds;
         return true;
     }
 
@@ -240,8 +268,14 @@ public sealed class Autopilot
     private void ThrowIfWorth(in SoldierReadout soldier, Transform view, in Foe foe, float now)
     {
         bool worth = foe.Kind == FoeKind.Armour || (foe.Kind != FoeKind.Aircraft && _foes.SoldiersNear(foe.AimPoint, GroupRadius) >= 2);
+        if (worth) Throw(soldier, view, foe, now);
+    }
+
+    /// <summary>A grenade, or a fire bottle once the grenades are gone, at <paramref name="foe"/> when it is far enough off to spare him.</summary>
+    private void Throw(in SoldierReadout soldier, Transform view, in Foe foe, float now)
+    {
         float distance = Vector3.Distance(view.Position, foe.AimPoint);
-        if (!worth || distance < MinThrowDistance) return;
+        if (distance < MinThrowDistance || foe.Kind == FoeKind.Aircraft) return;
         KeyCode key;
         if (soldier.Grenade.Reaches(distance)) key = KeyCode.G;
         else if (soldier.FireBottle.Reaches(distance)) key = KeyCode.B;
@@ -259,11 +293,25 @@ public sealed class Autopilot
         _nextKeyAt = now + ReloadIdleSeconds;
     }
 
-    /// <summary>Hurt, the soldier crouches where he is (the crouch button): crouched and not firing, rifle fire passes over him.</summary>
+    /// <summary>
+    /// Hurt, the soldier crouches where he is (the crouch button): crouched and not firing, rifle fire passes over him.
+    /// Otherwise he stands, out of a cover point's crouch too, for crouched he fires much more slowly.
+    /// </summary>
     private void KeepDownWhenHurt(in SoldierReadout soldier, float now)
     {
-        if (soldier.Health >= HurtHealth || soldier.IsDown) return;
-        PressCrouchButton(soldier, now);
+        if (soldier.OnRotaryGun || soldier.IsReloading) return;
+        bool down = soldier.Health < HurtHealth;
+        if (down == soldier.IsDown) return;
+        if (down) PressCrouchButton(soldier, now);
+        else StandUp(soldier, now);
+    }
+
+    /// <summary>The crouch button as often as it takes to stand: twice when a cover point, not the button, crouched him.</summary>
+    private void StandUp(in SoldierReadout soldier, float now)
+    {
+        if (now < _nextCrouchAt || !soldier.CrouchButtonShown || !soldier.IsDown) return;
+        _hands.Press(KeyCode.Space);
+        _nextCrouchAt = now + (soldier.DownByButton ? CrouchRetrySeconds : TapGapSeconds);
     }
 
     /// <summary>Space, the crouch button, which crouches or stands; pressed again only after a moment, for it toggles.</summary>

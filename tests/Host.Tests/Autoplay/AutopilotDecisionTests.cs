@@ -160,6 +160,37 @@ public sealed class AutopilotDecisionTests : IDisposable
         Assert.Equal(crouches, Drive(pilot, 0.5f, KeyCode.Space).Contains(KeyCode.Space));
     }
 
+    [Theory]
+    [InlineData(true, 1)]  // crouched by the button: one press stands him
+    [InlineData(false, 2)] // crouched by a cover point: the first press only takes that crouch over
+    public void Unhurt_and_down_it_stands_with_as_many_presses_as_the_crouch_takes(bool byButton, int presses)
+    {
+        _view.Soldier = FakePlayView.Unhurt with { IsDown = true, DownByButton = byButton };
+        var pilot = new Autopilot(_rt.Runtime, _view);
+
+        int pressed = 0;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            pilot.Drive();
+            _rt.Step();
+            if (Input.GetKeyDown(KeyCode.Space)) pressed++;
+        }
+        Assert.Equal(presses, pressed);
+    }
+
+    [Fact]
+    public void With_no_shot_at_its_foe_through_two_spells_it_lobs_a_grenade_over_what_hides_it()
+    {
+        AddFoe("foe", FoeKind.Soldier, new Vector3(4f, 0f, 12f));
+        var prop = new GameObject("Prop");
+        prop.Transform.Position = new Vector3(0f, 0f, 3f);
+        prop.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
+        var pilot = new Autopilot(_rt.Runtime, _view);
+
+        Assert.DoesNotContain(KeyCode.G, Drive(pilot, 4f, KeyCode.G));
+        Assert.Contains(KeyCode.G, Drive(pilot, 1.5f, KeyCode.G));
+    }
+
     public static TheoryData<FoeKind, float, bool, bool, KeyCode?> Throws => new()
     {
         // the foe ahead, how far, grenade ready, fire bottle ready, the key thrown (none: null)
@@ -277,7 +308,7 @@ public sealed class AutopilotDecisionTests : IDisposable
         var prop = new GameObject("Prop");
         prop.Transform.Position = new Vector3(0f, 0f, 3f);
         prop.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
-        _view.Soldier = FakePlayView.Unhurt with { IsDown = true };
+        _view.Soldier = FakePlayView.Unhurt with { IsDown = true, Health = 50f };
         var pilot = new Autopilot(_rt.Runtime, _view);
 
         Assert.DoesNotContain(KeyCode.Space, Drive(pilot, 2f, KeyCode.Space, KeyCode.F));
