@@ -47,10 +47,7 @@ public sealed class EffectPool
         pool.Fill();
     }
 
-    /// <summary>
-    /// Makes every copy not yet made (or destroyed since), hidden until spawned, and has each copy's own
-    /// <see cref="IPreparesCopies"/> make theirs.
-    /// </summary>
+    /// <summary>Makes every copy not yet made (or destroyed since), hidden until spawned and <see cref="Ready"/> to show.</summary>
     public void Fill()
     {
         for (int i = 0; i < _copies.Length; i++)
@@ -59,7 +56,7 @@ public sealed class EffectPool
             var copy = EngineObject.Instantiate(Template, System.Numerics.Vector3.Zero, Quaternion.Identity);
             copy.SetActive(false);
             _copies[i] = copy;
-            PrepareAll(copy);
+            Ready(copy);
         }
     }
 
@@ -68,6 +65,19 @@ public sealed class EffectPool
     {
         var preparers = root.GetComponentsInChildren<IPreparesCopies>(includeInactive: true);
         for (int i = 0; i < preparers.Length; i++) preparers[i].PrepareCopies();
+    }
+
+    /// <summary>
+    /// Readies a copy made ahead of play: the storage of its particles and trails, which they would otherwise make
+    /// when first shown, and the copies its own <see cref="IPreparesCopies"/> show.
+    /// </summary>
+    public static void Ready(GameObject copy)
+    {
+        var emitters = copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        for (int i = 0; i < emitters.Length; i++) emitters[i].PrepareStorage();
+        var trails = copy.GetComponentsInChildren<TrailRenderer>(includeInactive: true);
+        for (int i = 0; i < trails.Length; i++) trails[i].PrepareStorage();
+        PrepareAll(copy);
     }
 
     /// <summary>

@@ -323,6 +323,9 @@ public sealed class ParticleSystem : Behaviour
     /// settings can have alive at once (its bursts over a particle's life and a lifetime's worth of its rate), and doubles only when
     /// an emitter is changed to need more.
     /// </summary>
+    /// <summary>Makes the particle storage now, as the first emission would: a copy made ahead of play then shows without allocating.</summary>
+    public void PrepareStorage() => EnsureStorage();
+
     private void EnsureStorage()
     {
         if (_particles.Length == 0) _particles = new Particle[Math.Min(_maxParticles, PeakAlive())];

@@ -87,11 +87,7 @@ public sealed class TrailRenderer : Behaviour
         if (!_emitting || _time <= 0f) return;
         Vector3 head = Transform.Position;
         if (_count > 0 && Vector3.Distance(PointAt(_count - 1), head) < _minVertexDistance) return;
-        if (_points.Length == 0)
-        {
-            _points = new Vector3[_maxPoints];
-            _born = new float[_maxPoints];
-        }
+        PrepareStorage();
         if (_count == _points.Length) Drop();
         int slot = (_oldest + _count) % _points.Length;
         _points[slot] = head;
@@ -148,5 +144,13 @@ public sealed class TrailRenderer : Behaviour
         _emitting = src._emitting;
         _blend = src._blend;
         _maxPoints = src._maxPoints;
+    }
+
+    /// <summary>Makes the point storage now, as the first point would: a copy made ahead of play then shows without allocating.</summary>
+    public void PrepareStorage()
+    {
+        if (_points.Length != 0) return;
+        _points = new Vector3[_maxPoints];
+        _born = new float[_maxPoints];
     }
 }

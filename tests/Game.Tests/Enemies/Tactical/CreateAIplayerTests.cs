@@ -99,4 +99,42 @@ public sealed class CreateAIplayerTests : IDisposable
         _rt.StepSeconds(0.1f);
         Assert.Equal(IdleBehaviour.Patrol, controller.IdleBehaviour);
     }
+
+    [Fact]
+    public void Soldiers_made_ahead_are_shown_by_the_same_draws_and_the_unpicked_ones_let_go()
+    {
+        _ = new TacticalFixture(_rt, withRoster: false);
+        (string, int)[] Fielded(bool prepared)
+        {
+            _rt.Runtime.Random.Reseed(5);
+            var fielded = new (string, int)[12];
+            for (int i = 0; i < fielded.Length; i++)
+            {
+                var marker = new GameObject("Marker");
+                marker.SetActive(false);
+                marker.Transform.Position = new Vector3(i * 2f, 0f, 10f);
+                var create = marker.AddComponent<CreateAIplayer>();
+                create._Currentplayerteamtype = PlayerTeam.AIplayerTeam;
+                if (prepared)
+                {
+                    create.PrepareCopies();
+                    Assert.Equal(4, marker.Transform.ChildCount);
+                    Assert.Null(create.obj);
+                }
+                var made = new List<GameObject>();
+                for (int c = 0; c < marker.Transform.ChildCount; c++) made.Add(marker.Transform.GetChild(c).GameObject);
+                marker.SetActive(true);
+                var soldier = create.obj!;
+                Assert.Equal(prepared, made.Contains(soldier));
+                Assert.True(soldier.ActiveInHierarchy);
+                Assert.Equal(marker.Transform.Position, soldier.Transform.Position);
+                _rt.Step();
+                Assert.Equal(1, marker.Transform.ChildCount);
+                fielded[i] = (soldier.Name, create.AIplayerIndexvalue);
+            }
+            return fielded;
+        }
+
+        Assert.Equal(Fielded(prepared: false), Fielded(prepared: true));
+    }
 }
