@@ -56,6 +56,9 @@ public sealed class AircraftTest : MonoBehaviour, IDamageable, IPreparesCopies
     private bool _exploded;
     private EffectPool? _bombs;
     private EffectPool? _blast;
+    // The fire on the falling wreck and the one it leaves where it hits.
+    private EffectPool? _crash;
+    private const int CrashCopies = 2;
 
     public bool HasCrashed => Plane_Health <= 0f;
 
@@ -133,6 +136,7 @@ public sealed class AircraftTest : MonoBehaviour, IDamageable, IPreparesCopies
     {
         EffectPool.Prepare(ref _bombs, Bomb, BombCopies);
         EffectPool.Prepare(ref _blast, ExplosionPrefab, 1);
+        EffectPool.Prepare(ref _crash, CrashParticle, CrashCopies);
     }
 
     /// <summary>Takes <paramref name="DamageValue"/> off the health; at 0 or less the aircraft crashes, once.</summary>
@@ -147,7 +151,7 @@ public sealed class AircraftTest : MonoBehaviour, IDamageable, IPreparesCopies
     /// <summary>The aircraft burns, spins down under physics, counts one level target and is gone 5 s later at most.</summary>
     public void CrashLand()
     {
-        if (CrashParticle is not null) CrashEffect = Instantiate(CrashParticle, Transform.Position, Quaternion.Identity, Transform);
+        if (CrashParticle is not null) CrashEffect = EffectPool.Spawn(ref _crash, CrashParticle, CrashCopies, Transform.Position, Quaternion.Identity, Transform);
         var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         body.AddTorque(CrashSpin, ForceMode.Impulse);
         body.AddForce(CrashPush, ForceMode.Impulse);
@@ -162,7 +166,7 @@ public sealed class AircraftTest : MonoBehaviour, IDamageable, IPreparesCopies
     /// <summary>Smoke and fire on the aircraft, which is gone 5 s later.</summary>
     public void CrashExplode()
     {
-        if (CrashParticle is not null) Instantiate(CrashParticle, Transform.Position, Quaternion.Identity);
+        if (CrashParticle is not null) EffectPool.Spawn(ref _crash, CrashParticle, CrashCopies, Transform.Position, Quaternion.Identity);
         Destroy(GameObject, WreckLifetime);
     }
 

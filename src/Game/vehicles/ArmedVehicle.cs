@@ -39,6 +39,7 @@ public abstract class ArmedVehicle : MonoBehaviour, IDamageable, IPreparesCopies
 
     private EffectPool? _projectiles;
     private EffectPool? _flashes;
+    private EffectPool? _wreckBlast;
 
     /// <summary>Health on a 0–100 scale; each vehicle keeps it in its own named field.</summary>
     public abstract float Health { get; protected set; }
@@ -107,12 +108,16 @@ public abstract class ArmedVehicle : MonoBehaviour, IDamageable, IPreparesCopies
         SpawnAtMuzzle(Bullet, ref _projectiles, localRotation);
     }
 
-    /// <summary>Its projectiles and muzzle flashes, with each projectile's own blast.</summary>
+    /// <summary>Its projectiles and muzzle flashes, with each projectile's own blast, and the blast of its wreck.</summary>
     public void PrepareCopies()
     {
         EffectPool.Prepare(ref _projectiles, Bullet, ShotCopies);
         EffectPool.Prepare(ref _flashes, Muzzle_Effect, ShotCopies);
+        EffectPool.Prepare(ref _wreckBlast, WreckBlast, 1);
     }
+
+    /// <summary>The blast shown over the vehicle as it is destroyed.</summary>
+    protected abstract GameObject? WreckBlast { get; }
 
     /// <summary>A <see cref="Muzzle_Effect"/> on the muzzle point at its origin, turned by <paramref name="localRotation"/>.</summary>
     protected void ShowMuzzleFlash(Quaternion localRotation) => SpawnAtMuzzle(Muzzle_Effect, ref _flashes, localRotation);
@@ -126,10 +131,10 @@ public abstract class ArmedVehicle : MonoBehaviour, IDamageable, IPreparesCopies
         spawned.Transform.LocalRotation = localRotation;
     }
 
-    /// <summary>A copy of <paramref name="template"/> at this vehicle's position raised by <paramref name="height"/>, unrotated.</summary>
-    protected void SpawnAbove(GameObject? template, float height)
+    /// <summary>The <see cref="WreckBlast"/> at this vehicle's position raised by <paramref name="height"/>, unrotated; it outlives the wreck.</summary>
+    protected void ShowWreckBlast(float height)
     {
-        if (template != null) Instantiate(template, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
+        if (WreckBlast is { } blast) EffectPool.Spawn(ref _wreckBlast, blast, 1, Transform.Position + new Vector3(0f, height, 0f), Quaternion.Identity);
     }
 
     /// <summary>A rigid body on <paramref name="part"/>, added once, so the part falls and tumbles on its own.</summary>

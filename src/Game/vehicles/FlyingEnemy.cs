@@ -61,6 +61,7 @@ public abstract class FlyingEnemy : MonoBehaviour, IDamageable, IPreparesCopies
 
     private EffectPool? _flashes;
     private EffectPool? _tracers;
+    private EffectPool? _crash;
 
     /// <summary>The transform the flight moves and turns.</summary>
     protected abstract Transform? Flyer { get; }
@@ -216,7 +217,7 @@ public abstract class FlyingEnemy : MonoBehaviour, IDamageable, IPreparesCopies
     protected void SpawnCrashEffect()
     {
         if (CrashParticle is null) return;
-        CrashEffect = Instantiate(CrashParticle, Transform.Position, Quaternion.Identity, Transform);
+        CrashEffect = EffectPool.Spawn(ref _crash, CrashParticle, 1, Transform.Position, Quaternion.Identity, Transform);
     }
 
     /// <summary>Its muzzle flashes and tracers.</summary>
@@ -224,6 +225,7 @@ public abstract class FlyingEnemy : MonoBehaviour, IDamageable, IPreparesCopies
     {
         EffectPool.Prepare(ref _flashes, Muzzle_Effect, ShotCopies);
         EffectPool.Prepare(ref _tracers, Bullet, ShotCopies);
+        EffectPool.Prepare(ref _crash, CrashParticle, 1);
     }
 
     /// <summary>A muzzle flash as a child of <paramref name="muzzle"/>, square to it.</summary>

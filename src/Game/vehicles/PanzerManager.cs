@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Player;
 using Ashfront.Game.Player.Throws;
@@ -25,6 +26,8 @@ public sealed class PanzerManager : ArmedVehicle
     /// <summary>Aimed at the player before each shot; thrown off at the blast.</summary>
     public GameObject? Turret;
     public GameObject? PanzerBlast_Particle;
+
+    protected override GameObject? WreckBlast => PanzerBlast_Particle;
     /// <summary>0–100; health bars show it ÷ 100.</summary>
     public float Panzer_Health = 100f;
     /// <summary>The tracks' frame animators; the tank leaves them to run on their own.</summary>
@@ -65,7 +68,7 @@ public sealed class PanzerManager : ArmedVehicle
 
     public override void BlastVehicle()
     {
-        SpawnAbove(PanzerBlast_Particle, BlastHeight);
+        ShowWreckBlast(BlastHeight);
         CancelInvoke(nameof(GotoNextPoint));
         CancelInvoke(nameof(PanzerAim));
         CancelInvoke();

@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Player;
 using Ashfront.Game.Player.Throws;
@@ -31,6 +32,8 @@ public sealed class VehicleAmmoManager : ArmedVehicle
     /// <summary>The gun's mount; it falls off at the blast.</summary>
     public GameObject? GunParent;
     public GameObject? VehicleBlast_Particle;
+
+    protected override GameObject? WreckBlast => VehicleBlast_Particle;
     /// <summary>0–100; health bars show it ÷ 100.</summary>
     public float Vehicle_Health = 100f;
     public GameObject[] VehicleTyres = [];
@@ -93,7 +96,7 @@ public sealed class VehicleAmmoManager : ArmedVehicle
         body.AddForce(Vector3.UnitY * WreckKick, ForceMode.Impulse);
         body.AddTorque(Vector3.UnitX * WreckKick, ForceMode.Impulse);
         Loosen(GunParent);
-        SpawnAbove(VehicleBlast_Particle, BlastHeight);
+        ShowWreckBlast(BlastHeight);
         for (int i = 0; i < VehicleTyres.Length; i++) Loosen(VehicleTyres[i]);
         Invoke(nameof(Disable_Wheels), WheelsLinger);
 

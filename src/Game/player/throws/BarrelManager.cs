@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Engine.InputModel;
 using Ashfront.Game.Core;
 
@@ -9,7 +10,7 @@ namespace Ashfront.Game.Player.Throws;
 /// take 30 or 50 a collider and tactical soldiers 100, bodies are thrown, and barrels and mines in range go off in
 /// turn. It drops its tag before it gathers, so a chain sets it off only once. Developer key T sets off every barrel.
 /// </summary>
-public sealed class BarrelManager : MonoBehaviour, IDamageable
+public sealed class BarrelManager : MonoBehaviour, IDamageable, IPreparesCopies
 {
     public const float EffectLifetime = 5f;
 
@@ -17,6 +18,8 @@ public sealed class BarrelManager : MonoBehaviour, IDamageable
     public float BarrelExp_Effect;
     public float BarrelExp_Lift;
     public GameObject? BarrelExpParticle;
+
+    public void PrepareCopies() => BlastSphere.Prepare(BarrelExpParticle);
     /// <summary>From the blast to the player's object, at the last blast that reached it.</summary>
     public float DistanceFromPlayer;
 

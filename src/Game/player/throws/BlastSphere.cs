@@ -194,6 +194,14 @@ public static class BlastSphere
     // One ring of reused copies per blast template; a template gone with its scene takes its ring with it.
     private static readonly ConditionalWeakTable<GameObject, EffectPool> Pools = new();
 
+    /// <summary>Makes the reused copies of <paramref name="effect"/> now, hidden, for an owner built with its level.</summary>
+    public static void Prepare(GameObject? effect)
+    {
+        if (effect != null) PoolOf(effect).Fill();
+    }
+
+    private static EffectPool PoolOf(GameObject effect) => Pools.GetValue(effect, static t => new EffectPool(t, BlastsAtOnce));
+
     /// <summary>
     /// Shows <paramref name="effect"/> at <paramref name="at"/>, unrotated, for <paramref name="lifetime"/> s. The
     /// copies are reused blast after blast, since a blast's particles and debris are too big to copy every time. The
@@ -203,7 +211,7 @@ public static class BlastSphere
     {
         Scorch(at);
         if (effect == null) return;
-        var copy = Pools.GetValue(effect, static t => new EffectPool(t, BlastsAtOnce)).Spawn(at, Quaternion.Identity);
+        var copy = PoolOf(effect).Spawn(at, Quaternion.Identity);
         (copy.GetComponent<EffectLifetime>() ?? copy.AddComponent<EffectLifetime>()).Lifetime = lifetime;
     }
 

@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Engine.InputModel;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Game.Core;
@@ -11,7 +12,7 @@ namespace Ashfront.Game.Player.Throws;
 /// other mines in range go off in turn. It drops its tag before it gathers, so a chain sets it off only once.
 /// Developer key L throws every mine up hard and sets it off a second later.
 /// </summary>
-public sealed class LandMineManager : MonoBehaviour, IDamageable
+public sealed class LandMineManager : MonoBehaviour, IDamageable, IPreparesCopies
 {
     public const float JumpImpulse = 5f;
     /// <summary>From being set off to the blast.</summary>
@@ -24,6 +25,8 @@ public sealed class LandMineManager : MonoBehaviour, IDamageable
     public float LandMineExp_Effect;
     public float LandMineExp_Lift;
     public GameObject? LandMineExpParticle;
+
+    public void PrepareCopies() => BlastSphere.Prepare(LandMineExpParticle);
     /// <summary>From the blast to the player's object, at the last blast that reached it.</summary>
     public float DistanceFromPlayer;
 
