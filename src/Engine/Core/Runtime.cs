@@ -111,8 +111,12 @@ public sealed class Runtime : IDisposable
     internal RoutineRunner Routines { get; }
     internal TemplateCopier Templates { get; }
 
-    /// <summary>Physics steps a frame may run to catch up; a slower frame drops the rest rather than spiral.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 4;
+    /// <summary>
+    /// Physics steps a frame may run to catch up. A frame that owes more (slower than 25 fps at the default step)
+    /// keeps one step's worth for the next frame and drops the rest: the game then runs slower than the clock
+    /// instead of stacking steps into frames that are slow already, which would make them slower still.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 2;
 
     /// <summary>Exceptions caught inside frames since the runtime started.</summary>
     public int ExceptionCount { get; private set; }
@@ -149,7 +153,8 @@ public sealed class Runtime : IDisposable
     /// <see cref="HttpRequest.IsDone"/> turns true and its <see cref="HttpRequest.Completed"/> handlers run. This is
     /// the only place a request completes, so everything after it in the frame sees the same answers.</item>
     /// <item>Start of every behaviour woken since the last frame (objects created during a frame start on the next).</item>
-    /// <item>Fixed steps from an accumulator of scaled time, at most <see cref="MaxFixedStepsPerFrame"/>: each runs
+    /// <item>Fixed steps from an accumulator of scaled time, at most <see cref="MaxFixedStepsPerFrame"/> (one step's
+    /// worth of any further debt carried to the next frame, the rest dropped): each runs
     /// <c>FixedUpdate</c>, then the physics step, then trigger and collision events.</item>
     /// <item><c>Update</c>, then navigation agents move.</item>
     /// <item>Scheduled calls that are due (none while the time scale is 0).</item>
@@ -206,7 +211,7 @@ public sealed class Runtime : IDisposable
         {
             if (steps == MaxFixedStepsPerFrame)
             {
-                Time.Accumulator = 0f;
+                Time.Accumulator = MathF.Min(Time.Accumulator, scaledStep);
                 break;
             }
             Time.Accumulator -= scaledStep;

@@ -231,8 +231,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(3, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
 
         Recorder.Journal.Clear();
-        _rt.Step(1, 0.3f); // 15 steps owed, capped
+        _rt.Step(1, 0.3f); // 15 steps owed, capped: one more is kept for the next frame, the rest dropped
         Assert.Equal(_rt.Runtime.MaxFixedStepsPerFrame, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
+        _rt.Step(1, 0.001f);
+        Assert.Equal(_rt.Runtime.MaxFixedStepsPerFrame + 1, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
+        _rt.Step(1, 0.001f);
+        Assert.Equal(_rt.Runtime.MaxFixedStepsPerFrame + 1, Recorder.Journal.Count(e => e == "r.FixedUpdate"));
     }
 
     /// <summary>A seam that one part of the game declares and another's component fills: the slot is on the base type.</summary>
