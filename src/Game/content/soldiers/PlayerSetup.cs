@@ -1,4 +1,5 @@
 using Ashfront.Engine.Core;
+using Ashfront.Engine.Effects;
 using Ashfront.Game.Content.Pages;
 using Ashfront.Game.Core;
 using Ashfront.Game.Player;
@@ -28,6 +29,10 @@ public static class PlayerSetup
         if (GunTable.IsSniper(StaticVariables.mi_SelectedGun)) BuildSniperSetUp(player);
         LevelPages.Build(game, timer, hud.PlayArea);
         player.Root.GetComponent<PlayerManager>()!.Text_LF = timer.Text_LF;
+        // The gun taken into the level makes its shot effects now, with the scene, rather than in the level's first frame.
+        int gun = StaticVariables.mi_SelectedGun;
+        var guns = player.Controls.Guns;
+        if (gun >= 1 && gun <= guns.Length && guns[gun - 1] is { } selected) EffectPool.PrepareAll(selected);
         return (hud, player);
     }
 

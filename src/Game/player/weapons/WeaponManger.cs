@@ -18,7 +18,7 @@ namespace Ashfront.Game.Player.Weapons;
 /// Effects shown per hit come from small rings of reused copies rather than a fresh copy a shot, so that a long
 /// burst costs no copying.
 /// </summary>
-public sealed class WeaponManger : MonoBehaviour
+public sealed class WeaponManger : MonoBehaviour, IPreparesCopies
 {
     private const float CrouchShotDelay = 0.25f;
     private const float RefillReadyDelay = 1f;
@@ -112,7 +112,13 @@ public sealed class WeaponManger : MonoBehaviour
     protected override void Start()
     {
         if (Is_Sniper) _fDamageval = SniperAgentDamage;
-        // The shot effects are made with the level rather than during the first dozen shots of each kind.
+        // Made already when the player was built with the level; a gun added later makes them now.
+        PrepareCopies();
+    }
+
+    /// <summary>The shot effects, so that the first dozen shots of each kind copy nothing.</summary>
+    public void PrepareCopies()
+    {
         EffectPool.Prepare(ref _muzzlePool, MuzzleSplash, EffectCopies);
         EffectPool.Prepare(ref _tracerPool, BulletLine, EffectCopies);
         EffectPool.Prepare(ref _softPool, Imapact_SoftBody, EffectCopies);
