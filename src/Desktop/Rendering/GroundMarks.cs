@@ -12,8 +12,11 @@ namespace Ashfront.Desktop.Rendering;
 /// </summary>
 public sealed class GroundMarks : IDisposable
 {
-    /// <summary>How far off its surface a mark floats, so that it never fights the surface for depth.</summary>
-    private const float Lift = 0.02f;
+    /// <summary>
+    /// How far off its surface a mark floats, so that it never fights the surface for depth: on the ground, above the
+    /// painted patches and lines, whose tops lie up to 2.4 cm above it.
+    /// </summary>
+    private const float Lift = 0.03f;
     private const float BlobDarkness = 0.5f;
 
     private readonly Texture2D _blob, _hole, _scorch;

@@ -87,11 +87,17 @@ float sunlit(vec3 n)
     if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
     // Faces turned from the sun need more bias, or they shadow themselves in stripes.
     float bias = mix(0.0006, 0.003, 1.0 - max(dot(n, -sunDirection), 0.0));
-    float lit = 0.0;
-    for (int x = 0; x < 2; x++)
-        for (int y = 0; y < 2; y++)
-            lit += at.z - bias > texture(shadowMap, at.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
-    return lit * 0.25;
+    // The four texels round the point, weighed by how near it lies to each: a shadow's edge then runs smoothly
+    // across a texel instead of in steps a texel wide, which near the camera are many pixels across.
+    vec2 texel = at.xy / shadowTexel - 0.5;
+    vec2 corner = (floor(texel) + 0.5) * shadowTexel;
+    vec2 f = fract(texel);
+    float depth = at.z - bias;
+    float a = depth > texture(shadowMap, corner).r ? 0.0 : 1.0;
+    float b = depth > texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+    float c = depth > texture(shadowMap, corner + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+    float d = depth > texture(shadowMap, corner + vec2(shadowTexel)).r ? 0.0 : 1.0;
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
 #else
     return 1.0;
 #endif
