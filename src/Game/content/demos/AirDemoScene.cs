@@ -28,9 +28,7 @@ public static class AirDemoScene
     {
         Atmosphere.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.45f, 0.6f, 0.82f), new Color(0.7f, 0.74f, 0.78f), 60f, 220f);
         Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.42f, 0.45f, 0.33f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
+        DemoGround.Lay(400f, new Color(0.42f, 0.45f, 0.33f));
 
         var player = ModelParts.Part("Player", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f), new Color(0.25f, 0.55f, 0.85f));
         player.Tag = "Player";

@@ -25,9 +25,7 @@ public static class ArmourDemoScene
         Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
         GameSounds.EnsureJukebox();
 
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(300f, 1f, 300f), new Color(0.5f, 0.46f, 0.34f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
+        DemoGround.Lay(300f, new Color(0.5f, 0.46f, 0.34f));
 
         // The vehicles find the player when they are made, so the player comes first.
         BuildPlayer(Vector3.Zero);

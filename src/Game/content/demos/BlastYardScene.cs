@@ -26,9 +26,7 @@ public static class BlastYardScene
     {
         Atmosphere.Environment(new Color(0.44f, 0.42f, 0.4f), new Color(0.5f, 0.58f, 0.7f), new Color(0.7f, 0.68f, 0.64f), 35f, 140f);
         Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.48f, 0.45f, 0.36f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
+        DemoGround.Lay(200f, new Color(0.48f, 0.45f, 0.36f));
 
         // Three metres apart, well inside a barrel's radius of five, and the mines between the two rows' reach.
         for (int i = -3; i <= 3; i++) ExplosiveProps.Barrel(new Vector3(i * 3f, 0f, 8f));

@@ -43,10 +43,8 @@ public static class CombatDemoScene
         Atmosphere.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 35f, 130f);
         Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
 
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), new Color(0.5f, 0.46f, 0.36f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
-        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(60f, 60f);
+        DemoGround.Lay(200f, new Color(0.5f, 0.46f, 0.36f));
+        DemoGround.Walkable(60f);
 
         var level = new GameObject("Level");
         level.AddComponent<GameManager>();

@@ -30,11 +30,8 @@ public static class PhysicsDemoScene
         Atmosphere.Environment(new Color(0.42f, 0.44f, 0.5f), new Color(0.4f, 0.56f, 0.8f), new Color(0.7f, 0.73f, 0.76f), 30f, 120f);
         Atmosphere.Sun(new Vector3(55f, -30f, 0f), Color.White, 1.05f);
 
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), new Color(0.44f, 0.46f, 0.36f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
-        var walkable = new GameObject("Walkable").AddComponent<NavGround>();
-        walkable.Size = new Vector2(60f, 60f);
+        DemoGround.Lay(400f, new Color(0.44f, 0.46f, 0.36f));
+        DemoGround.Walkable(60f);
 
         BuildPile(new Vector3(-4f, 0f, 4f));
         BuildWalkerYard(new Vector3(8f, 0f, -2f));

@@ -1,6 +1,5 @@
 using Ashfront.Engine.Core;
 using Ashfront.Engine.MathUtil;
-using Ashfront.Engine.Navigation;
 using Ashfront.Engine.PhysicsModel;
 using Ashfront.Engine.Rendering;
 using Ashfront.Game.Content.Parts;
@@ -27,10 +26,8 @@ public static class PlayerRangeScene
     {
         Atmosphere.Environment(new Color(0.44f, 0.43f, 0.42f), new Color(0.55f, 0.62f, 0.72f), new Color(0.72f, 0.7f, 0.66f), 40f, 150f);
         Atmosphere.Sun(new Vector3(50f, -35f, 0f), Color.White, 1.05f);
-        var ground = ModelParts.Part("Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), new Color(0.45f, 0.43f, 0.36f), isStatic: true);
-        ground.Layer = LayerMask.NameToLayer("Ground");
-        ground.AddComponent<BoxCollider>();
-        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(60f, 60f);
+        DemoGround.Lay(120f, new Color(0.45f, 0.43f, 0.36f));
+        DemoGround.Walkable(60f);
 
         var core = new GameObject("LevelCore");
         core.SetActive(false); // wired up first, woken together
