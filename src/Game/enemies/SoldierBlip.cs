@@ -1,5 +1,3 @@
-using Ashfront.Engine.Core;
-using Ashfront.Game.Core;
 using Ashfront.Platform.Radar;
 
 namespace Ashfront.Game.Enemies;
@@ -8,22 +6,9 @@ namespace Ashfront.Game.Enemies;
 /// Takes a soldier's blip off the radar the moment it dies, rather than when its body has faded and gone: a dot
 /// for a dead man would send the player after no one.
 /// </summary>
-public sealed class SoldierBlip : MonoBehaviour
+public sealed class SoldierBlip : SoldierDeathListener
 {
-    private EnemyStatus? _status;
-
-    protected override void Awake()
-    {
-        _status = GetComponent<EnemyStatus>();
-        if (_status != null) _status.Died += OnDied;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_status != null) _status.Died -= OnDied;
-    }
-
-    private void OnDied(IWaveSoldier soldier)
+    protected override void SoldierDied()
     {
         if (GetComponent<RadarMarker>() is { } marker) marker.IsActive = false;
     }
