@@ -59,7 +59,6 @@ public class AdController : MonoBehaviour, IAdAdapter
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
         // The advert page outlives the scene; an adapter that does not must stop hearing from it.
         if (_screen is not null) _screen.PauseChanged -= OnApplicationPause;
     }

@@ -186,11 +186,6 @@ public sealed partial class AdManager : PageServices
         if (Loading != null) Loading.SetActive(shown);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>
     /// A page's receiver ends with its scene: a later video pays through its own path. The menu's arrival ends
     /// the start-up's loading overlay.

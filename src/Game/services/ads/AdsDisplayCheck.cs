@@ -25,12 +25,6 @@ public sealed class AdsDisplayCheck : AdController
 
     protected override void Awake() => instance = this;
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public override void ShowPellowInterstitial()
     {
         if (IsPellowInterstitialLoaded) PellowInterstitial!.Show();

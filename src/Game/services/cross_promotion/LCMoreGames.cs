@@ -41,7 +41,6 @@ public sealed class LCMoreGames : MonoBehaviour
     protected override void OnDestroy()
     {
         GameObject.Runtime.SceneLoader.SceneLoaded -= CloseWithPage;
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public bool IsOpen => Strip != null && Strip.ActiveSelf;

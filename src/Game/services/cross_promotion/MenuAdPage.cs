@@ -33,11 +33,6 @@ public sealed class MenuAdPage : MonoBehaviour
         if (Page != null) Page.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>The advert's picture has come and can be drawn.</summary>
     public bool HasImage { get; private set; }
 

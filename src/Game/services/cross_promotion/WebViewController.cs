@@ -24,11 +24,6 @@ public sealed class WebViewController : MonoBehaviour, IWebViewReceiver
 
     protected override void Start() => SetToastObj();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     private static WebViewPlugin Plugin => WebViewPlugin.Of(Runtime.Current);
 
     /// <summary>What the plug-in says when the game is shared without a link.</summary>

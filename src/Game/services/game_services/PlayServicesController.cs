@@ -43,11 +43,6 @@ public sealed class PlayServicesController : MonoBehaviour
         for (int i = 0; i < AchievementIds.Length; i++) AchievementIds[i] = Settings.AchievementIds[i];
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>
     /// Once a run, from the menu's actions: by name until a sign-in has worked, silently after. The first menu can
     /// open before the game's own publisher listens, so the check waits until the publisher is settled; if the

@@ -77,11 +77,6 @@ public sealed class NotificationController : MonoBehaviour
         Push.SetLogLevel(PushLogLevel.Verbose, PushLogLevel.None);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>Starts the push service with the configured id or the category's fallback; once a run.</summary>
     public void initNuvoraLocally()
     {

@@ -26,11 +26,6 @@ public sealed class CallbacksController : MonoBehaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>Adds <paramref name="coins"/> to the player's coins, saturating at the stored maximum.</summary>
     public void AddCoins(int coins, RewardDescType rewardDescType, RewardType rewardType)
     {

@@ -32,11 +32,6 @@ public sealed class CoinsAddedPopUp : MonoBehaviour
         if (Page != null) Page.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public bool IsOpen => Page != null && Page.ActiveSelf;
 
     public void Open(int coins, RewardDescType rewardDescType)

@@ -28,11 +28,6 @@ public sealed class GameToast : MonoBehaviour
         if (Plate != null) Plate.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>The line on screen; null when none is.</summary>
     public string? Showing => Plate != null && Plate.ActiveSelf && Message != null ? Message.Value : null;
 

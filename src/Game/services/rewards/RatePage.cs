@@ -41,11 +41,6 @@ public sealed class RatePage : MonoBehaviour
         if (Page != null) Page.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public static bool IsRated => PlayerPrefs.GetString(RatedKey, "false") == "true";
 
     public bool IsOpen => Page != null && Page.ActiveSelf;

@@ -31,11 +31,6 @@ public sealed class SharePage : MonoBehaviour
         if (Page != null) Page.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     public bool IsOpen => Page != null && Page.ActiveSelf;
 
     public void Open()

@@ -38,11 +38,6 @@ public sealed class SocialBtnsController : MonoBehaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     // Shown again with its page, it offers the next page.
     protected override void OnEnable() => Refresh();
 

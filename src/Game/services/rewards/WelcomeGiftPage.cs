@@ -31,11 +31,6 @@ public sealed class WelcomeGiftPage : MonoBehaviour
         if (Page != null) Page.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>Whether this install has not had its gift yet.</summary>
     public static bool IsDue => PlayerPrefs.GetString(ClaimedKey, "false") != "true";
 
