@@ -26,6 +26,9 @@ public sealed class AdScreen : MonoBehaviour
     public const string SkipButton = "Btn_AdSkip";
     public const string CreativeButton = "Btn_AdCreative";
 
+    /// <summary>The one picture slot of the page: the advert on screen puts its picture there as it shows.</summary>
+    private const string PictureName = "ad/screen";
+
     /// <summary>Over every page of the game.</summary>
     private const int SortOrder = 1000;
 
@@ -90,8 +93,9 @@ public sealed class AdScreen : MonoBehaviour
         _completed = false;
         var creative = ad.Creative;
         _creative.Color = Color.Lerp(creative.Color, Color.Black, 0.6f); // the brand colour, dark enough for white text
-        _picture.Sprite = ad.Sprite;
-        _picture.Color = ad.Sprite is null ? creative.Color : Color.White;
+        bool pictured = ad.Picture is { } png && Pictures.Of(GameObject.Runtime).Put(PictureName, png, out _);
+        _picture.Sprite = pictured ? Pictures.SpriteOf(PictureName) : null;
+        _picture.Color = pictured ? Color.White : creative.Color;
         _title.Value = creative.Title;
         _tagline.Value = creative.Tagline;
         _badge.Value = (creative.Format == AdFormat.Rewarded ? "REWARDED VIDEO" : "AD") + " · network " + ad.Network.ToString(CultureInfo.InvariantCulture);

@@ -7,7 +7,7 @@ namespace Ashfront.Platform.AdNetworks;
 
 /// <summary>
 /// Asks a network's ad server on the publisher for a creative (GET net/{network}/ad?format=…&amp;unit=…), then
-/// fetches its picture into the runtime's <see cref="Pictures"/>. Every outcome comes back through one callback on the main thread: the loaded
+/// fetches its picture, checked as a PNG the host can draw. Every outcome comes back through one callback on the main thread: the loaded
 /// advert, or null and why (no network, no publisher, no fill, an error, a stall past the time-out, a body that is
 /// no creative). A picture that fails leaves the advert without it rather than failing the load.
 /// </summary>
@@ -59,14 +59,12 @@ public sealed class AdServer
         }
         var picture = runtime.Http.Get(publisher.Url(creative.Image), Timeout);
         yield return picture;
-        // One picture a network and format: a network holds one loaded advert of each, and the next replaces it.
-        string name = $"ad/{network}/{formatName}";
-        string? sprite = null;
+        byte[]? png = null;
         if (picture.IsError) runtime.Log.Warning($"Network {network}: the picture of ad {creative.AdId} did not come: {picture.Error}");
-        else if (!Pictures.Of(runtime).Put(name, picture.Bytes, out string? refused))
+        else if (!Pictures.TryReadSize(picture.Bytes, out _, out _, out string? refused))
             runtime.Log.Warning($"Network {network}: the picture of ad {creative.AdId} is refused: {refused}");
-        else sprite = Pictures.SpriteOf(name);
+        else png = picture.Bytes;
         _stats.Of(network).Fills++;
-        done(new LoadedAd(network, creative, sprite), "");
+        done(new LoadedAd(network, creative, png), "");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Engine.Core;
 using Ashfront.Engine.InputModel;
+using Ashfront.Engine.Rendering;
 using Ashfront.Engine.UI;
 using Ashfront.Platform.AdNetworks;
 using Ashfront.Platform.Kestra;
@@ -60,7 +61,7 @@ public sealed class AdNetworksTests
         LoopbackPublisher.StepUntil(rt, ad.IsLoaded);
         ad.Show();
         Assert.True(Screen(rt).IsShowing);
-        Assert.NotNull(Screen(rt).Showing!.Sprite); // the creative's picture came and passed its checks
+        Assert.NotNull(Screen(rt).Showing!.Picture); // the creative's picture came and passed its checks
         Assert.Equal(0f, Time.TimeScale);
 
         rt.StepSeconds(AdScreen.CloseDelay - 0.2f);
@@ -244,5 +245,42 @@ public sealed class AdNetworksTests
         Press(rt, AdScreen.SkipButton);
 
         Assert.Equal([ZelvanShowResult.Failed, ZelvanShowResult.Finished, ZelvanShowResult.Skipped], results);
+    }
+
+    private sealed class SilentListener : IAdScreenListener
+    {
+        public void Opened() { }
+        public void Clicked() { }
+        public void VideoCompleted() { }
+        public void Closed(bool completed) { }
+    }
+
+    private static LoadedAd LoadOne(TestRuntime rt, int network)
+    {
+        LoadedAd? loaded = null;
+        AdNetworkServices.Of(rt.Runtime).Server.Load(network, AdFormat.Interstitial, "unit", (ad, error) => loaded = ad ?? throw new InvalidOperationException(error));
+        LoopbackPublisher.StepUntil(rt, () => loaded is not null);
+        return loaded!;
+    }
+
+    [Fact]
+    public async Task The_advert_on_screen_keeps_its_own_picture_while_its_network_loads_the_next()
+    {
+        await using var publisher = await LoopbackPublisher.StartAsync(ads: AlwaysFills(2));
+        using var rt = publisher.NewRuntime();
+        var shown = LoadOne(rt, 2);
+        Assert.True(Screen(rt).Show(shown, new SilentListener()));
+        var picture = Find(Screen(rt).Page.Transform, "Picture")!.GameObject.GetComponent<Image>()!;
+        Assert.True(Pictures.Of(rt.Runtime).TryGet(picture.Sprite!, out var atShow));
+
+        // The network's next advert, loaded under the one on screen, with a picture of its own.
+        LoadedAd next;
+        int tries = 0;
+        do next = LoadOne(rt, 2);
+        while (next.Creative.Image == shown.Creative.Image && ++tries < 20);
+        Assert.NotEqual(shown.Creative.Image, next.Creative.Image);
+
+        Assert.True(Pictures.Of(rt.Runtime).TryGet(picture.Sprite!, out var later));
+        Assert.Same(atShow.Png, later.Png);
     }
 }
