@@ -31,6 +31,7 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
     public const string HoldWaveName = "Hold";
 
     private static readonly Color RunMarkColor = new(0.95f, 0.8f, 0.2f);
+    private const float RunMarkRadius = 0.6f;
 
     private readonly LevelBuildContext _build = new();
 
@@ -107,14 +108,23 @@ public sealed class LevelContent(TemplateRegistry registry, bool wonByWaveList =
         Transform? runTo = null;
         if (layout.RunTo is { } mark)
         {
-            var marker = ModelParts.Part("RunTo", PrimitiveShape.Cylinder, mark.At + new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.04f, 1.2f), RunMarkColor, new Vector3(0f, mark.Yaw, 0f));
-            marker.Transform.SetParent(wave.Transform, true);
-            runTo = marker.Transform;
+            runTo = RunMark(mark.At + new Vector3(0f, 0.02f, 0f), mark.Yaw);
+            runTo.SetParent(wave.Transform, true);
         }
         return new LevelInfo.Waves
         {
             mg_WaveObj = wave, mg_EnemyObj = targets, mt_PlayerPos = runTo, EnemyCount = layout.Targets.Length + layout.Enemies.Length,
         };
+    }
+
+    /// <summary>The yellow ring a wave's soldier runs to.</summary>
+    private static Transform RunMark(Vector3 at, float yaw)
+    {
+        var mark = new GameObject("RunTo").Transform;
+        mark.Position = at;
+        mark.EulerAngles = new Vector3(0f, yaw, 0f);
+        ModelParts.FlatRing(mark, RunMarkRadius, 0.14f, 0.04f, RunMarkColor);
+        return mark;
     }
 
     /// <summary>

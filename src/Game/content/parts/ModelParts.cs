@@ -47,6 +47,23 @@ public static class ModelParts
         return root;
     }
 
+    /// <summary>
+    /// A flat ring lying on <paramref name="under"/>'s ground plane, drawn as short boxes round the circle of
+    /// <paramref name="radius"/> (the middle of the band), so that the ground shows through it: a mark to stand on.
+    /// </summary>
+    public static void FlatRing(Transform under, float radius, float width, float thickness, Color color)
+    {
+        const int segments = 16;
+        // Boxes that meet at the band's middle; the wedges left at its edges are a hundredth of its width.
+        var size = new Vector3(2f * radius * MathF.Tan(MathF.PI / segments), thickness, width);
+        for (int i = 0; i < segments; i++)
+        {
+            float degrees = 360f * i / segments;
+            float radians = degrees * MathF.PI / 180f;
+            Part(under, "Segment", PrimitiveShape.Box, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * radius, size, color, new Vector3(0f, degrees, 0f));
+        }
+    }
+
     /// <summary>An unscaled group at a local place: a pivot, a mount or a point that others are placed from.</summary>
     public static Transform Group(Transform parent, string name, Vector3 at, Vector3 euler = default)
     {

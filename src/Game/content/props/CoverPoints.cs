@@ -20,9 +20,10 @@ public static class CoverPoints
     /// <summary>Marker range.</summary>
     private const float MarkerRange = 6f;
     private static readonly Color MarkerColor = new(0.35f, 0.85f, 1f, 0.9f);
-    /// <summary>The ring the tutorial's cover hint names: a plain blue disc on the ground over the capture trigger.</summary>
+    /// <summary>The ring the tutorial's cover hint names: a blue band on the ground round the capture trigger.</summary>
     private static readonly Color RingColor = new(0.15f, 0.45f, 1f, 0.55f);
     private const float RingHeight = 0.03f;
+    private const float RingWidth = 0.18f;
 
     /// <summary>A cover point standing at <paramref name="at"/> and facing <paramref name="yaw"/> degrees.</summary>
     public static GameObject Build(Vector3 at, float yaw)
@@ -39,9 +40,8 @@ public static class CoverPoints
             float angle = i * MathF.Tau / Markers;
             Marker(point.Transform, new Vector3(MathF.Cos(angle) * RingRadius, 0.05f, MathF.Sin(angle) * RingRadius));
         }
-        var ring = ModelParts.Part("Ring", PrimitiveShape.Cylinder, at + new Vector3(0f, RingHeight, 0f),
-            new Vector3(TriggerRadius * 2f, 0.02f, TriggerRadius * 2f), RingColor);
-        ring.Transform.SetParent(point.Transform, true);
+        var ring = ModelParts.Group(point.Transform, "Ring", new Vector3(0f, RingHeight, 0f));
+        ModelParts.FlatRing(ring, TriggerRadius - RingWidth / 2f, RingWidth, 0.02f, RingColor);
         point.AddComponent<CrouchPointsManager>().DistanceMax = MarkerRange;
         return point;
     }
