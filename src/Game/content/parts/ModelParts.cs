@@ -51,7 +51,7 @@ public static class ModelParts
     /// A flat ring lying on <paramref name="under"/>'s ground plane, drawn as short boxes round the circle of
     /// <paramref name="radius"/> (the middle of the band), so that the ground shows through it: a mark to stand on.
     /// </summary>
-    public static void FlatRing(Transform under, float radius, float width, float thickness, Color color)
+    public static void FlatRing(Transform under, float radius, float width, float thickness, Color color, bool isStatic = false)
     {
         const int segments = 16;
         // Boxes that meet at the band's middle; the wedges left at its edges are a hundredth of its width.
@@ -60,7 +60,7 @@ public static class ModelParts
         {
             float degrees = 360f * i / segments;
             float radians = degrees * MathF.PI / 180f;
-            Part(under, "Segment", PrimitiveShape.Box, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * radius, size, color, new Vector3(0f, degrees, 0f));
+            Part(under, "Segment", PrimitiveShape.Box, new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * radius, size, color, new Vector3(0f, degrees, 0f), isStatic);
         }
     }
 

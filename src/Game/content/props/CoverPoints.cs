@@ -20,8 +20,11 @@ public static class CoverPoints
     /// <summary>Marker range.</summary>
     private const float MarkerRange = 6f;
     private static readonly Color MarkerColor = new(0.35f, 0.85f, 1f, 0.9f);
-    /// <summary>The ring the tutorial's cover hint names: a blue band on the ground round the capture trigger.</summary>
-    private static readonly Color RingColor = new(0.15f, 0.45f, 1f, 0.55f);
+    /// <summary>
+    /// The ring the tutorial's cover hint names: a blue band on the ground round the capture trigger. Opaque and
+    /// static, so its segments join the merged scenery instead of being sorted and drawn one by one every frame.
+    /// </summary>
+    private static readonly Color RingColor = new(0.2f, 0.45f, 0.9f);
     private const float RingHeight = 0.03f;
     private const float RingWidth = 0.18f;
 
@@ -41,7 +44,7 @@ public static class CoverPoints
             Marker(point.Transform, new Vector3(MathF.Cos(angle) * RingRadius, 0.05f, MathF.Sin(angle) * RingRadius));
         }
         var ring = ModelParts.Group(point.Transform, "Ring", new Vector3(0f, RingHeight, 0f));
-        ModelParts.FlatRing(ring, TriggerRadius - RingWidth / 2f, RingWidth, 0.02f, RingColor);
+        ModelParts.FlatRing(ring, TriggerRadius - RingWidth / 2f, RingWidth, 0.02f, RingColor, isStatic: true);
         point.AddComponent<CrouchPointsManager>().DistanceMax = MarkerRange;
         return point;
     }
